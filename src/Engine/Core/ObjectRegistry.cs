@@ -1,0 +1,421 @@
+namespace Neon.Engine.Core;
+
+/// <summary>
+/// Every live game object of one runtime, the activation and lifecycle rules, the per-frame
+/// callback lists and the deferred destroys.
+/// </summary>
+public sealed class ObjectRegistry
+{
+    private readonly Runtime _rt;
+    internal readonly List<GameObject> all = new(1024);
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Behaviour> _deferredAwake = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<(EngineObject obj, float due)> _timedDestroys = new();
+
+    private readonly List<Behaviour?> _update = new(256);
+    private readonly List<Behaviour?> _fixed = new(64);
+    private readonly List<Behaviour?> _late = new(64);
+    private readonly List<Behaviour?> _gui = new(16);
+    private readonly List<Behaviour?> _ik = new(16);
+    private bool _listsDirty;
+    private bool _allDirty;
+
+    /// <summary>While a scene builder runs, new behaviours wait for their Awake until it has returned.</summary>
+    internal bool deferAwake;
+
+    internal ObjectRegistry(Runtime rt) => _rt = rt;
+
+    public int Count => all.Count;
+    public IReadOnlyList<GameObject> All => all;
+
+    // ---------------- registration ----------------
+
+    internal void Register(GameObject go, bool parentActive)
+    {
+        go.registered = true;
+        go.scene = _rt.Scenes.SceneForNewObjects;
+        go.activeInHierarchy_ = go.activeSelf_ && parentActive;
+        all.Add(go);
+    }
+
+    /// <summary>Registers a freshly copied tree and wakes its active behaviours.</summary>
+    internal void RegisterTree(GameObject root)
+    {
+        var parent = root.transform.parent;
+        bool parentActive = parent is null || parent.gameObject.activeInHierarchy_;
+        var woken = new List<Behaviour>();
+        RegisterRec(root, parentActive, woken);
+        if (root.transform.parent is null) root.keepOnLoad = false;
+        foreach (var b in woken) Wake(b);
+    }
+
+    private void RegisterRec(GameObject go, bool parentActive, List<Behaviour> woken)
+    {
+        Register(go, parentActive);
+        foreach (var c in go.components)
+            if (c is Behaviour b) { b.callbacks = _rt.Types.MaskOf(b.GetType()); woken.Add(b); }
+        foreach (var ch in go.transform.children) RegisterRec(ch.gameObject, go.activeInHierarchy_, woken);
+    }
+
+    internal void OnComponentAdded(GameObject go, Component c)
+    {
+        if (c is not Behaviour b) return;
+        b.callbacks = _rt.Types.MaskOf(b.GetType());
+        if (!go.registered) return;
+        Wake(b);
+    }
+
+    /// <summary>Awake and OnEnable now (or after the scene builder), when the object is active.</summary>
+    private void Wake(Behaviour b)
+    {
+        if (deferAwake) { _deferredAwake.Add(b); return; }
+        if (!b.gameObject.activeInHierarchy_ || b.destroyed) return;
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            try { b.Awake(); } catch (Exception e) { Debug.LogException(e, b, "Awake"); }
+        }
+        if (b.enabledRaw && b.isActiveAndEnabled && !b.enabledCalled) CallEnable(b);
+    }
+
+    internal void FlushDeferredAwakes()
+    {
+        deferAwake = false;
+        var list = _deferredAwake.ToArray();
+        _deferredAwake.Clear();
+        foreach (var b in list) Wake(b);
+    }
+
+    private void CallEnable(Behaviour b)
+    {
+        b.enabledCalled = true;
+        try { b.OnEnable(); } catch (Exception e) { Debug.LogException(e, b, "OnEnable"); }
+        if (!b.started && !b.startQueued && b.isActiveAndEnabled)
+        {
+            b.startQueued = true;
+            _pendingStart.Add(b);
+        }
+    }
+
+    private void CallDisable(Behaviour b)
+    {
+        b.enabledCalled = false;
+        try { b.OnDisable(); } catch (Exception e) { Debug.LogException(e, b, "OnDisable"); }
+    }
+
+    // ---------------- activation ----------------
+
+    internal void RefreshActivation(GameObject go)
+    {
+        var parent = go.transform.parent;
+        bool parentActive = parent is null || parent.gameObject.activeInHierarchy_;
+        var changed = new List<GameObject>();
+        Propagate(go, parentActive, changed);
+        if (changed.Count == 0) return;
+        if (deferAwake)
+        {
+            // inside a scene builder: the deferred wake-up sorts it out after the build
+            return;
+        }
+        foreach (var g in changed)
+        {
+            if (g.activeInHierarchy_)
+            {
+                foreach (var c in g.components.ToArray())
+                    if (c is Behaviour b && !b.destroyed) Wake(b);
+            }
+            else
+            {
+                foreach (var c in g.components.ToArray())
+                {
+                    if (c is not Behaviour b || b.destroyed) continue;
+                    if (b.enabledCalled) CallDisable(b);
+                    _rt.Coroutines.StopAll(b);
+                }
+            }
+        }
+    }
+
+    internal void OnReparented(GameObject go)
+    {
+        RefreshActivation(go);
+        go.scene = go.transform.root.gameObject.scene ?? go.scene;
+    }
+
+    private static void Propagate(GameObject go, bool parentActive, List<GameObject> changed)
+    {
+        bool now = go.activeSelf_ && parentActive;
+        if (now != go.activeInHierarchy_)
+        {
+            go.activeInHierarchy_ = now;
+            changed.Add(go);
+        }
+        var ch = go.transform.children;
+        for (int i = 0; i < ch.Count; i++) Propagate(ch[i].gameObject, now, changed);
+    }
+
+    internal void RefreshBehaviour(Behaviour b)
+    {
+        if (b.destroyed || deferAwake) return;
+        if (b.enabledRaw)
+        {
+            if (b.gameObject.activeInHierarchy_)
+            {
+                if (!b.awoken) Wake(b);
+                else if (!b.enabledCalled) CallEnable(b);
+            }
+        }
+        else if (b.enabledCalled) CallDisable(b);
+    }
+
+    // ---------------- frame phases ----------------
+
+    internal void RunPendingStarts()
+    {
+        int guard = 0;
+        while (_pendingStart.Count > 0 && guard++ < 64)
+        {
+            var batch = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            foreach (var b in batch)
+            {
+                b.startQueued = false;
+                if (b.started || b.destroyed || !b.isActiveAndEnabled) continue;
+                b.started = true;
+                try { b.Start(); } catch (Exception e) { Debug.LogException(e, b, "Start"); }
+                AddToLists(b);
+            }
+        }
+    }
+
+    private void AddToLists(Behaviour b)
+    {
+        var m = b.callbacks;
+        if ((m & CallbackMask.Update) != 0) _update.Add(b);
+        if ((m & CallbackMask.FixedUpdate) != 0) _fixed.Add(b);
+        if ((m & CallbackMask.LateUpdate) != 0) _late.Add(b);
+        if ((m & CallbackMask.OnGUI) != 0) _gui.Add(b);
+        if ((m & CallbackMask.OnAnimatorIK) != 0) _ik.Add(b);
+    }
+
+    internal void RunFixedUpdate() => Run(_fixed, 0);
+    internal void RunUpdate() => Run(_update, 1);
+    internal void RunLateUpdate() => Run(_late, 2);
+    internal void RunOnGUI() => Run(_gui, 3);
+
+    private void Run(List<Behaviour?> list, int which)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (b is null) continue;
+            if (b.destroyed) { list[i] = null; _listsDirty = true; continue; }
+            if (!b.isActiveAndEnabled || b.destroyPending) continue;
+            try
+            {
+                switch (which)
+                {
+                    case 0: b.FixedUpdate(); break;
+                    case 1: b.Update(); break;
+                    case 2: b.LateUpdate(); break;
+                    default: b.OnGUI(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, b, which switch { 0 => "FixedUpdate", 1 => "Update", 2 => "LateUpdate", _ => "OnGUI" });
+            }
+        }
+    }
+
+    /// <summary>Behaviours that want OnAnimatorIK on the given object (used by the animation module).</summary>
+    internal void CallAnimatorIK(GameObject go, int layer)
+    {
+        foreach (var c in go.components)
+            if (c is Behaviour b && (b.callbacks & CallbackMask.OnAnimatorIK) != 0 && b.isActiveAndEnabled && b.started)
+                b.InvokeAnimatorIK(layer);
+    }
+
+    // ---------------- destroy ----------------
+
+    internal void ScheduleDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f) { _timedDestroys.Add((obj, _rt.Clock.time + delay)); return; }
+        if (obj.destroyPending) return;
+        obj.destroyPending = true;
+        _destroyQueue.Add(obj);
+    }
+
+    internal void ProcessDestroys()
+    {
+        if (_timedDestroys.Count > 0)
+        {
+            float now = _rt.Clock.time;
+            for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (_timedDestroys[i].due > now) continue;
+                var o = _timedDestroys[i].obj;
+                _timedDestroys.RemoveAt(i);
+                ScheduleDestroy(o, 0f);
+            }
+        }
+        int guard = 0;
+        while (_destroyQueue.Count > 0 && guard++ < 16)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+        Compact();
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.destroyed) return;
+        switch (obj)
+        {
+            case GameObject go: DestroyGameObject(go); break;
+            case Transform t: DestroyGameObject(t.gameObject); break;
+            case Behaviour b: DestroyBehaviour(b, detach: true); break;
+            case Component c:
+                c.destroyed = true;
+                c.gameObject.components.Remove(c);
+                break;
+        }
+    }
+
+    private void DestroyBehaviour(Behaviour b, bool detach)
+    {
+        if (b.destroyed) return;
+        if (b.enabledCalled) CallDisable(b);
+        if (b.awoken)
+        {
+            try { b.OnDestroy(); } catch (Exception e) { Debug.LogException(e, b, "OnDestroy"); }
+        }
+        b.destroyed = true;
+        _rt.Coroutines.StopAll(b);
+        _rt.Invokes.Cancel(b, null);
+        _listsDirty = true;
+        if (detach) b.gameObject.components.Remove(b);
+    }
+
+    private void DestroyGameObject(GameObject go)
+    {
+        if (go.destroyed) return;
+        var tree = new List<GameObject>();
+        Collect(go, tree);
+        // disable everything first, then destroy, children before parents
+        foreach (var g in tree)
+            foreach (var c in g.components.ToArray())
+                if (c is Behaviour b && b.enabledCalled && !b.destroyed) CallDisable(b);
+        for (int i = tree.Count - 1; i >= 0; i--)
+        {
+            var g = tree[i];
+            foreach (var c in g.components.ToArray())
+            {
+                if (c is Behaviour b) DestroyBehaviour(b, detach: false);
+                else c.destroyed = true;
+            }
+            g.destroyed = true;
+            g.activeInHierarchy_ = false;
+        }
+        go.transform.SetParentRaw(null);
+        _allDirty = true;
+    }
+
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var ch in go.transform.children) Collect(ch.gameObject, into);
+    }
+
+    /// <summary>Destroys every root object not kept across loads (a scene swap).</summary>
+    internal void DestroySceneObjects()
+    {
+        foreach (var go in all.ToArray())
+            if (!go.destroyed && go.transform.parent is null && !go.keepOnLoad) DestroyGameObject(go);
+        _pendingStart.RemoveAll(static b => b.destroyed);
+        _timedDestroys.RemoveAll(static t => t.obj.destroyed);
+        Compact();
+    }
+
+    private void Compact()
+    {
+        if (_allDirty) { all.RemoveAll(static g => g.destroyed); _allDirty = false; }
+        if (!_listsDirty) return;
+        _update.RemoveAll(static b => b is null || b.destroyed);
+        _fixed.RemoveAll(static b => b is null || b.destroyed);
+        _late.RemoveAll(static b => b is null || b.destroyed);
+        _gui.RemoveAll(static b => b is null || b.destroyed);
+        _ik.RemoveAll(static b => b is null || b.destroyed);
+        _listsDirty = false;
+    }
+
+    // ---------------- finding ----------------
+
+    internal GameObject? Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var parts = name.TrimStart('/').Split('/', 2);
+            foreach (var go in all)
+            {
+                if (go.destroyed || go.transform.parent is not null || go.name != parts[0]) continue;
+                var t = parts.Length == 1 ? go.transform : go.transform.Find(parts[1]);
+                if (t is not null && t.gameObject.activeInHierarchy_) return t.gameObject;
+            }
+            return null;
+        }
+        foreach (var go in all)
+            if (!go.destroyed && go.activeInHierarchy_ && go.name == name) return go;
+        return null;
+    }
+
+    /// <summary>Finds by name including inactive objects (for tools and tests).</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        foreach (var go in all)
+            if (!go.destroyed && go.name == name) return go;
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in all)
+            if (!go.destroyed && go.activeInHierarchy_ && go.tag == tag) return go;
+        return null;
+    }
+
+    internal GameObject[] FindAllWithTag(string tag)
+    {
+        var r = new List<GameObject>();
+        foreach (var go in all)
+            if (!go.destroyed && go.activeInHierarchy_ && go.tag == tag) r.Add(go);
+        return r.ToArray();
+    }
+
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var go in all)
+        {
+            if (go.destroyed || (!includeInactive && !go.activeInHierarchy_)) continue;
+            foreach (var c in go.components)
+                if (c is T t && !c.destroyed) return t;
+        }
+        return null;
+    }
+
+    internal T[] FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var r = new List<T>();
+        foreach (var go in all)
+        {
+            if (go.destroyed || (!includeInactive && !go.activeInHierarchy_)) continue;
+            foreach (var c in go.components)
+                if (c is T t && !c.destroyed) r.Add(t);
+        }
+        return r.ToArray();
+    }
+}

@@ -1,0 +1,282 @@
+using Neon.Engine.Storage;
+
+namespace Neon.Engine.Core;
+
+/// <summary>How a runtime is set up.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>Folder for prefs.json, log.txt and screenshots; null keeps everything in memory.</summary>
+    public string? DataDir;
+
+    /// <summary>Seed of the runtime's random numbers.</summary>
+    public int Seed = 12345;
+
+    /// <summary>Echo log lines to stderr.</summary>
+    public bool EchoLog;
+
+    /// <summary>True when no window is drawn (tests, tools, benchmarks).</summary>
+    public bool Headless = true;
+}
+
+/// <summary>
+/// A part of the engine that takes part in the frame loop. Every phase has an empty default.
+/// Systems run in ascending <see cref="Order"/>.
+/// </summary>
+public interface IFrameSystem
+{
+    int Order => 0;
+
+    /// <summary>Before anything else in a frame (input is read here).</summary>
+    void BeginFrame() { }
+
+    /// <summary>Once per fixed step, after FixedUpdate (physics steps and raises its callbacks here).</summary>
+    void FixedStep(float dt) { }
+
+    /// <summary>After Update, before timed sequences (UI event handling).</summary>
+    void AfterUpdate() { }
+
+    /// <summary>After LateUpdate (animation and IK).</summary>
+    void AfterLateUpdate() { }
+
+    /// <summary>Drawing: 3D, then UI, then the immediate-mode GUI. Runs headless too; backends draw only with a window.</summary>
+    void Render() { }
+
+    /// <summary>After rendering, before deferred destroys.</summary>
+    void EndFrame() { }
+
+    /// <summary>The running scene is about to be torn down.</summary>
+    void SceneUnloading() { }
+}
+
+/// <summary>A module created on first use by <see cref="Runtime.Get{T}"/> that wants to hook itself in.</summary>
+public interface IRuntimeModule
+{
+    void Attach(Runtime runtime);
+}
+
+/// <summary>Things the game asks of the desktop.</summary>
+public interface IPlatformServices
+{
+    /// <summary>Hands a URL to the desktop. Returns false when it could not be handed over.</summary>
+    bool OpenURL(string url);
+    void Quit();
+}
+
+/// <summary>
+/// All process state of one game instance: clock, log, prefs, random numbers, objects, scenes,
+/// timed sequences and the engine modules. Static-looking accessors (Time, Debug, Prefs, ...)
+/// read the runtime bound to the current thread, so every test can make its own.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? s_current;
+
+    private readonly Dictionary<Type, object> _modules = new();
+    private readonly List<IFrameSystem> _systems = new();
+    private IFrameSystem[] _systemArray = Array.Empty<IFrameSystem>();
+    private bool _disposed;
+
+    public RuntimeOptions Options { get; }
+    public Clock Clock { get; } = new();
+    public LogSink Log { get; }
+    public PrefsStore Prefs { get; }
+    public System.Random Random { get; }
+    public ObjectRegistry Objects { get; }
+    public SceneRegistry Scenes { get; }
+    public CoroutineScheduler Coroutines { get; }
+    public InvokeScheduler Invokes { get; }
+    internal TypeCache Types { get; } = new();
+
+    /// <summary>Gives primitives their renderer and collider (installed by the rendering and physics modules).</summary>
+    public Action<GameObject, PrimitiveType>? PrimitiveFactory;
+
+    /// <summary>URL opening and quitting; the desktop version by default.</summary>
+    public IPlatformServices Platform { get; set; }
+
+    /// <summary>Size of the drawing surface in pixels.</summary>
+    public int ScreenWidth = 1280, ScreenHeight = 720;
+
+    /// <summary>Set by Application.Quit; hosts stop their loop when they see it.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        var prev = s_current;
+        s_current = this;
+        try
+        {
+            Log = new LogSink(this, Options.DataDir, Options.EchoLog);
+            Random = new System.Random(Options.Seed);
+            Objects = new ObjectRegistry(this);
+            Scenes = new SceneRegistry(this);
+            Coroutines = new CoroutineScheduler(this);
+            Invokes = new InvokeScheduler(this);
+            Prefs = new PrefsStore(Options.DataDir, Log);
+            Platform = new DesktopPlatform(this);
+        }
+        finally { s_current = prev; }
+    }
+
+    /// <summary>The runtime bound to this thread.</summary>
+    public static Runtime Current => s_current ?? throw new InvalidOperationException("No runtime is bound to this thread; create a Runtime and call Bind()");
+
+    public static Runtime? CurrentOrNull => s_current;
+
+    /// <summary>Binds this runtime to the current thread until the returned scope is disposed.</summary>
+    public BindScope Bind()
+    {
+        var prev = s_current;
+        s_current = this;
+        return new BindScope(prev);
+    }
+
+    public readonly struct BindScope(Runtime? previous) : IDisposable
+    {
+        public void Dispose() => s_current = previous;
+    }
+
+    // ---------------- modules ----------------
+
+    /// <summary>The runtime's single instance of a module or shared-value holder, created on first use.</summary>
+    public T Get<T>() where T : class, new()
+    {
+        if (_modules.TryGetValue(typeof(T), out var m)) return (T)m;
+        var created = new T();
+        _modules[typeof(T)] = created;
+        if (created is IRuntimeModule rm)
+        {
+            using (Bind()) rm.Attach(this);
+        }
+        return created;
+    }
+
+    /// <summary>The instance of T if one exists.</summary>
+    public T? TryGet<T>() where T : class => _modules.TryGetValue(typeof(T), out var m) ? (T)m : null;
+
+    /// <summary>Installs an instance of T (replacing any earlier one), e.g. a fake for tests.</summary>
+    public void Set<T>(T instance) where T : class
+    {
+        _modules[typeof(T)] = instance;
+        if (instance is IRuntimeModule rm)
+        {
+            using (Bind()) rm.Attach(this);
+        }
+    }
+
+    public void AddSystem(IFrameSystem system)
+    {
+        if (_systems.Contains(system)) return;
+        _systems.Add(system);
+        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _systemArray = _systems.ToArray();
+    }
+
+    public void RemoveSystem(IFrameSystem system)
+    {
+        if (_systems.Remove(system)) _systemArray = _systems.ToArray();
+    }
+
+    public IReadOnlyList<IFrameSystem> Systems => _systemArray;
+
+    internal void NotifySceneUnloading()
+    {
+        foreach (var s in _systemArray)
+        {
+            try { s.SceneUnloading(); } catch (Exception e) { Debug.LogException(e, null, $"{s.GetType().Name}.SceneUnloading"); }
+        }
+    }
+
+    // ---------------- the frame ----------------
+
+    /// <summary>Runs one whole frame that took <paramref name="realDeltaTime"/> real seconds.</summary>
+    public void Frame(float realDeltaTime)
+    {
+        if (_disposed) throw new ObjectDisposedException(nameof(Runtime));
+        using var _ = Bind();
+        var clock = Clock;
+        var systems = _systemArray;
+
+        clock.BeginFrame(realDeltaTime);
+        foreach (var s in systems) SafeSystem(s, 0, 0f);
+
+        Scenes.ProcessPending();
+        Objects.RunPendingStarts();
+
+        clock.fixedAccumulator += clock.frameDeltaTime;
+        int steps = 0;
+        while (clock.fixedAccumulator >= clock.fixedDeltaTime && clock.fixedDeltaTime > 0f)
+        {
+            if (steps++ >= clock.maxFixedStepsPerFrame) { clock.fixedAccumulator = 0f; break; }
+            clock.fixedAccumulator -= clock.fixedDeltaTime;
+            clock.inFixedTimeStep = true;
+            clock.deltaTime = clock.fixedDeltaTime;
+            clock.fixedTime += clock.fixedDeltaTime;
+            Objects.RunFixedUpdate();
+            systems = _systemArray;
+            foreach (var s in systems) SafeSystem(s, 1, clock.fixedDeltaTime);
+            Coroutines.ResumeFixed();
+            clock.inFixedTimeStep = false;
+            clock.deltaTime = clock.frameDeltaTime;
+            Objects.RunPendingStarts();
+        }
+        clock.deltaTime = clock.frameDeltaTime;
+
+        Objects.RunUpdate();
+        systems = _systemArray;
+        foreach (var s in systems) SafeSystem(s, 2, 0f);
+        Coroutines.ResumeFrame();
+        Invokes.Run();
+        Objects.RunLateUpdate();
+        foreach (var s in systems) SafeSystem(s, 3, 0f);
+
+        systems = _systemArray;
+        foreach (var s in systems) SafeSystem(s, 4, 0f);
+
+        foreach (var s in systems) SafeSystem(s, 5, 0f);
+        Coroutines.ResumeEndOfFrame();
+        Objects.ProcessDestroys();
+        Prefs.FlushIfDirty();
+    }
+
+    private static void SafeSystem(IFrameSystem s, int phase, float dt)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case 0: s.BeginFrame(); break;
+                case 1: s.FixedStep(dt); break;
+                case 2: s.AfterUpdate(); break;
+                case 3: s.AfterLateUpdate(); break;
+                case 4: s.Render(); break;
+                default: s.EndFrame(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, null, $"{s.GetType().Name} phase {phase}");
+        }
+    }
+
+    /// <summary>Calls OnGUI on every behaviour that has one (the UI module calls this while it draws).</summary>
+    public void RunOnGUI() => Objects.RunOnGUI();
+
+    /// <summary>Calls OnAnimatorIK on the behaviours of <paramref name="go"/> (the animation module calls this).</summary>
+    public void RunAnimatorIK(GameObject go, int layer) => Objects.CallAnimatorIK(go, layer);
+
+    internal void RequestQuit() => QuitRequested = true;
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        using (Bind())
+        {
+            try { Prefs.FlushIfDirty(); } catch (Exception e) { Log.Write(LogLevel.Error, "prefs flush failed: " + e.Message); }
+            foreach (var m in _modules.Values)
+                if (m is IDisposable d) { try { d.Dispose(); } catch (Exception e) { Log.Write(LogLevel.Error, $"{m.GetType().Name}.Dispose: {e.Message}"); } }
+        }
+        _disposed = true;
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,75 @@
+using System.Reflection;
+
+namespace Neon.Engine.Core;
+
+/// <summary>Reflection facts about component types, worked out once per runtime.</summary>
+internal sealed class TypeCache
+{
+    private readonly Dictionary<Type, CallbackMask> _masks = new();
+    private readonly Dictionary<Type, FieldInfo[]> _copyFields = new();
+    private readonly Dictionary<(Type, string, Type?), MethodInfo?> _methods = new();
+
+    private const BindingFlags InstanceAll = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    public CallbackMask MaskOf(Type t)
+    {
+        if (_masks.TryGetValue(t, out var m)) return m;
+        m = CallbackMask.None;
+        if (Overrides(t, "Update")) m |= CallbackMask.Update;
+        if (Overrides(t, "FixedUpdate")) m |= CallbackMask.FixedUpdate;
+        if (Overrides(t, "LateUpdate")) m |= CallbackMask.LateUpdate;
+        if (Overrides(t, "OnGUI")) m |= CallbackMask.OnGUI;
+        if (Overrides(t, "OnAnimatorIK")) m |= CallbackMask.OnAnimatorIK;
+        _masks[t] = m;
+        return m;
+    }
+
+    private static bool Overrides(Type t, string method)
+    {
+        var mi = t.GetMethod(method, InstanceAll, method == "OnAnimatorIK" ? new[] { typeof(int) } : Type.EmptyTypes);
+        return mi is not null && mi.GetBaseDefinition().DeclaringType == typeof(Behaviour) && mi.DeclaringType != typeof(Behaviour);
+    }
+
+    /// <summary>Fields copied by Instantiate: public ones and [SerializeField] ones, not [DontCopy], [NonSerialized] or delegates.</summary>
+    public FieldInfo[] CopyFieldsOf(Type t)
+    {
+        if (_copyFields.TryGetValue(t, out var f)) return f;
+        var list = new List<FieldInfo>();
+        for (var cur = t; cur is not null && cur != typeof(Behaviour) && cur != typeof(Component) && cur != typeof(EngineObject) && cur != typeof(object); cur = cur.BaseType)
+        {
+            foreach (var fi in cur.GetFields(InstanceAll | BindingFlags.DeclaredOnly))
+            {
+                if (fi.IsLiteral) continue;
+                if (typeof(Delegate).IsAssignableFrom(fi.FieldType)) continue;
+                if (fi.IsDefined(typeof(DontCopyAttribute)) || fi.IsDefined(typeof(NonSerializedAttribute))) continue;
+                if (fi.IsPublic || fi.IsDefined(typeof(SerializeFieldAttribute))) list.Add(fi);
+            }
+        }
+        f = list.ToArray();
+        _copyFields[t] = f;
+        return f;
+    }
+
+    /// <summary>A message receiver: a method with no parameter, or one parameter taking <paramref name="argType"/>.</summary>
+    public MethodInfo? MethodOf(Type t, string name, Type? argType)
+    {
+        var key = (t, name, argType);
+        if (_methods.TryGetValue(key, out var mi)) return mi;
+        mi = null;
+        for (var cur = t; cur is not null && mi is null; cur = cur.BaseType)
+        {
+            foreach (var m in cur.GetMethods(InstanceAll | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0 || (ps.Length == 1 && (argType is null ? !ps[0].ParameterType.IsValueType || ps[0].HasDefaultValue : ps[0].ParameterType.IsAssignableFrom(argType))))
+                {
+                    // prefer the exact arity match
+                    if (mi is null || (ps.Length == 1) == (argType is not null)) mi = m;
+                }
+            }
+        }
+        _methods[key] = mi;
+        return mi;
+    }
+}

@@ -1,0 +1,15 @@
+using Neon.Engine.Core;
+
+namespace Neon.Engine.Physics;
+
+/// <summary>What a character controller reports to OnControllerColliderHit when a move touches something.</summary>
+public sealed class ControllerColliderHit
+{
+    public Collider? collider { get; init; }
+    public GameObject? gameObject => collider?.gameObject;
+    public Transform? transform => collider?.transform;
+    public Vector3 point { get; init; }
+    public Vector3 normal { get; init; }
+    public Vector3 moveDirection { get; init; }
+    public float moveLength { get; init; }
+}
