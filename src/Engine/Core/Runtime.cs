@@ -16,6 +16,9 @@ public sealed class RuntimeOptions
 
     /// <summary>True when no window is drawn (tests, tools, benchmarks).</summary>
     public bool Headless = true;
+
+    /// <summary>No advertisement is ever ready (the --no-ads option).</summary>
+    public bool NoAds;
 }
 
 /// <summary>

@@ -21,6 +21,7 @@ public sealed partial class HeadlessHost : IDisposable
         options.Headless = true;
         Runtime = new Runtime(options);
         Runtime.Scenes.asyncMinimumSeconds = 0.1f;
+        EngineModules.InstallAll(Runtime);
         _scope = Runtime.Bind();
     }
 
