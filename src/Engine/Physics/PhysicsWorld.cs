@@ -434,6 +434,12 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         b.SetActivationState(true);
     }
 
+    /// <summary>Teleports the body when game code has moved its transform since the last sync.</summary>
+    internal void SyncBody(Rigidbody rb)
+    {
+        if (rb.body is not null && rb.transform.version != rb.syncedVersion) TeleportFromTransform(rb);
+    }
+
     internal void TeleportFromTransform(Rigidbody rb)
     {
         var b = rb.body;
@@ -533,6 +539,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         {
             var rb = bodies[i];
             var b = rb.body!;
+            rb.activationOverride = 0;
             if (rb.dampingDt != dt)
             {
                 rb.dampingDt = dt;
@@ -545,6 +552,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
                 if (rb.moveRotation is { } targetRot)
                     b.AngularVelocity = (JVector)AngularVelocityTo(b.Orientation, targetRot, dt);
                 rb.pendingDv = rb.pendingDw = rb.pendingImpulseTorque = Vector3.Zero;
+                rb.preStepVelocity = b.Velocity;
                 continue;
             }
             if (rb.movePosition is { } p) { b.Position = p; rb.movePosition = null; b.SetActivationState(true); }
@@ -566,6 +574,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
                 b.AngularVelocity = (JVector)rb.Mask((Vector3)b.AngularVelocity + dw, linear: false);
                 rb.pendingDw = rb.pendingImpulseTorque = Vector3.Zero;
             }
+            rb.preStepVelocity = b.Velocity;
         }
     }
 
@@ -668,8 +677,9 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
             Rigidbody r => FirstSolidCollider(r),
             _ => null,
         };
-        var v1 = selfBody is not null && selfBody.IsValid ? (Vector3)selfBody.Velocity : Vector3.Zero;
-        var v2 = otherBody is not null && otherBody.IsValid ? (Vector3)otherBody.Velocity : Vector3.Zero;
+        // velocities going into the step: after it the solver has already stopped them
+        var v1 = self is Rigidbody r1 ? r1.preStepVelocity : Vector3.Zero;
+        var v2 = other is Rigidbody r2 ? r2.preStepVelocity : Vector3.Zero;
         Vector3 point = Vector3.Zero, normal = Vector3.Zero;
         if (enter && selfBody is not null && otherBody is not null && selfBody.IsValid && otherBody.IsValid)
             ContactGeometry(selfBody, otherBody, out point, out normal);
