@@ -75,13 +75,17 @@ public sealed class StoryScene : Behaviour
 
     private IEnumerator TypeCaption(string caption)
     {
+        // One character per 0.02 s of game time, however many frames that is.
         Ui.SetText(_label, "");
-        var typed = new System.Text.StringBuilder(caption.Length);
-        foreach (var ch in caption)
+        float start = Time.time;
+        int shown = 0;
+        while (shown < caption.Length)
         {
-            yield return new WaitForSeconds(CharacterDelay);
-            typed.Append(ch);
-            Ui.SetText(_label, typed.ToString());
+            yield return null;
+            int due = Math.Min(caption.Length, (int)((Time.time - start) / CharacterDelay + 1e-3f));
+            if (due == shown) continue;
+            shown = due;
+            Ui.SetText(_label, caption[..shown]);
         }
     }
 
