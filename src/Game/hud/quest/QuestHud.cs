@@ -19,6 +19,12 @@ public static class QuestHud
             go.transform.SetParent((parent ?? canvas).transform);
             return go;
         }
+        GameObject Label(string name, GameObject? parent = null)
+        {
+            var go = Item(name, parent);
+            QuestUi.Ensure(go);
+            return go;
+        }
 
         qm.Scorebar = Item("Scorebar");
         qm.Healthbar = Item("Healthbar");
@@ -35,15 +41,21 @@ public static class QuestHud
         qm.Pause = Item("PauseMenu");
         qm.info = Item("OpenInfoPanel");
         qm.Timer_Image = Item("Timer_Image");
-        qm.timerLabel = Item("timerLabel", qm.Timer_Image);
+        qm.timerLabel = Label("timerLabel", qm.Timer_Image);
+        qm.TimerText = Label("TimerText", qm.Timer_Image);
+        qm.NameText = Label("NameText", qm.Scorebar);
+        qm.ScoreText = Label("ScoreText", qm.Scorebar);
         qm.NewTimer = Item("NewTimer");
+        qm.NewTimerBar = Label("NewTimerBar", qm.NewTimer);
         qm.NewTimer.SetActive(false);
 
         qm.panel = Item("panel");
+        QuestUi.Ensure(qm.panel);
         var icons = new List<GameObject?>();
         foreach (var name in QuestTable.TargetNames)
         {
             var icon = Item(name, qm.panel);
+            Label("Amount", icon);
             icon.SetActive(false);
             icons.Add(icon);
         }
@@ -54,14 +66,18 @@ public static class QuestHud
         qm.infoBoxOk = Item("Startok", qm.infoBox);
         qm.infoBox.SetActive(false);
         qm.questInfoPanel = Item("questInfoPanel");
+        Label("questInfoText", qm.questInfoPanel);
         qm.questInfoPanel.SetActive(false);
         qm.pauseWindow = Item("pauseWindow");
         qm.pauseWindow.SetActive(false);
         qm.NotifyPanel = Item("NotifyPanel");
+        qm.NotifyText = Label("NotifyText", qm.NotifyPanel);
         qm.Eat = Item("Eat");
         qm.Eat.SetActive(false);
         qm.rateBox = Item("rateBox");
+        QuestUi.Ensure(qm.rateBox).canvasEnabled = false;
         qm.successBox = Item("successBox");
+        qm.ShowScoreText = Label("ShowScoreText", qm.successBox);
         qm.successBox.SetActive(false);
         qm.gameOver = Item("gameOver");
         qm.gameOver.SetActive(false);
@@ -70,6 +86,7 @@ public static class QuestHud
         qm.SkipWindow = Item("SkipWindow");
         qm.SkipWindow.SetActive(false);
         qm.gameOverPanel = Item("gameOverPanel");
+        Label("gameOverPanelText", qm.gameOverPanel);
         return canvas;
     }
 }
