@@ -16,6 +16,7 @@ public static class QuestUi
         public float fill = 1f;
         public float height;
         public bool canvasEnabled = true;
+        public Neon.Engine.Rendering.Sprite? sprite;
     }
 
     private static Widget? W(GameObject? go) => go ? go!.GetComponentInChildren<Widget>(true) : null;
@@ -30,6 +31,9 @@ public static class QuestUi
 
     public static float GetHeight(GameObject? go) => go ? go!.GetComponent<Widget>()?.height ?? 0f : 0f;
     public static void AddHeight(GameObject? go, float h) { var w = go ? go!.GetComponent<Widget>() : null; if (w is not null) w.height += h; }
+
+    public static Neon.Engine.Rendering.Sprite? GetSprite(GameObject? go) => go ? go!.GetComponent<Widget>()?.sprite : null;
+    public static void SetSprite(GameObject? go, Neon.Engine.Rendering.Sprite? s) { var w = go ? go!.GetComponent<Widget>() : null; if (w is not null) w.sprite = s; }
 
     public static bool GetCanvas(GameObject? go) => go ? go!.GetComponent<Widget>()?.canvasEnabled ?? false : false;
     public static void SetCanvas(GameObject? go, bool on) { var w = go ? go!.GetComponent<Widget>() : null; if (w is not null) w.canvasEnabled = on; }

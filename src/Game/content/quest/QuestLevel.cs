@@ -1,5 +1,6 @@
 using Neon.Engine.Core;
 using Neon.Game.ambience;
+using Neon.Game.frontend;
 using Neon.Game.hud.quest;
 using Neon.Game.platform.ads;
 using Neon.Game.quest;
@@ -26,6 +27,10 @@ public static class QuestLevel
         var qm = lc.GetComponent<QuestManager>() ?? lc.AddComponent<QuestManager>();
         if (lc.GetComponent<CLProgress>() == null) lc.AddComponent<CLProgress>();
         if (lc.GetComponent<SeasonSelect>() == null) lc.AddComponent<SeasonSelect>();
+
+        // The rewarded-video offer of the skip window; a watched video calls SkipLevel beside it.
+        if (lc.GetComponent<watchvideo>() == null) lc.AddComponent<watchvideo>();
+        FrontEndAdsBridge.InstallIfDefault(Runtime.Current);
 
         if (EngineObject.FindObjectOfType<AdsBridge>(true) == null) new GameObject("AdsBridge").AddComponent<AdsBridge>();
 
