@@ -93,7 +93,7 @@ public sealed class gameplay : Behaviour
             if (Active(buycar)) DNTBUYCAR();
             else if (Active(notEnoughscr)) OK();
             else if (Active(notavail)) OKfalsi();
-            else SceneManager.LoadScene("MainMenu");
+            else BackToMenu();
         }
     }
 
@@ -320,6 +320,13 @@ public sealed class gameplay : Behaviour
             return "StoryScene";
         }
         return "CrazyLevelScene";
+    }
+
+    /// <summary>The shop's menu button: back to "MainMenu" (the back key does the same).</summary>
+    public void BackToMenu()
+    {
+        Click();
+        SceneManager.LoadScene("MainMenu");
     }
 
     // ---------------- helpers ----------------
