@@ -1,0 +1,38 @@
+using System.Collections;
+using Neon.Engine.Core;
+
+namespace Neon.Game.quest.placeholders;
+
+/// <summary>
+/// Stand-in for the active-hero registry until the real one is on the level controller: it
+/// hides and shows one controls group and hands out one camera rig. It removes itself when the
+/// object carries a real registry.
+/// </summary>
+public sealed class PlaceholderHeroRegistry : Behaviour, IHeroRegistry
+{
+    public int selectedHero;
+    public GameObject? joysticks;
+    public GameObject? cams;
+
+    public int SelectedHeroIndex => selectedHero;
+
+    protected override void Awake() => Placeholders.YieldTo<IHeroRegistry>(this);
+
+    public void disableComponents()
+    {
+        if (gameObject.activeInHierarchy) StartCoroutine(Disable());
+    }
+
+    private IEnumerator Disable()
+    {
+        yield return new WaitForSeconds(0.5f);
+        if (joysticks != null) joysticks.SetActive(false);
+    }
+
+    public void enableComponents()
+    {
+        if (joysticks != null) joysticks.SetActive(true);
+    }
+
+    public GameObject? getActiveCamera() => cams;
+}
