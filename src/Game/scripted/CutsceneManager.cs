@@ -1,5 +1,6 @@
 using System.Collections;
 using Neon.Engine.Core;
+using Neon.Game.quest;
 
 namespace Neon.Game.scripted;
 
@@ -8,7 +9,7 @@ namespace Neon.Game.scripted;
 /// starting point, flies towards the quest's subject for (time - 0.5) s, holds for 1 s and
 /// switches itself off.
 /// </summary>
-public sealed class CutsceneManager : Behaviour
+public sealed class CutsceneManager : Behaviour, ICutsceneIntro
 {
     /// <summary>True while the camera is flying.</summary>
     public bool started;
