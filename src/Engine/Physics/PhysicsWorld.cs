@@ -479,6 +479,16 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         {
             var rb = bodies[i];
             if (rb.transform.version != rb.syncedVersion) TeleportFromTransform(rb);
+            // a part taken off the body (re-parented elsewhere) leaves it
+            var cols = rb.colliders;
+            for (int k = cols.Count - 1; k >= 0; k--)
+            {
+                var c = cols[k];
+                var ct = c.transform;
+                if (ct.version == c.syncedVersion) continue;
+                c.syncedVersion = ct.version;
+                if (c.gameObject != rb.gameObject && !ct.IsChildOf(rb.transform)) { Detach(c); Queue(c); }
+            }
         }
         ProcessPending();
     }
@@ -502,12 +512,19 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
             return;
         }
         var b = c.body;
-        if (b is null) return;
         if (c is CharacterController cc)
         {
-            b.Position = cc.CapsuleCenter();
+            if (b is not null) b.Position = cc.CapsuleCenter();
             return;
         }
+        if (FindAttachedRigidbody(c) is not null)
+        {
+            // re-parented under a rigid body: it becomes part of that body
+            Detach(c);
+            Queue(c);
+            return;
+        }
+        if (b is null) return;
         b.Position = t.TransformPoint(c.LocalCenter);
         b.Orientation = Quaternion.Normalize(t.rotation * c.axisRotation);
     }

@@ -258,4 +258,27 @@ public class RigidbodyTests
         host.RunSeconds(1.5f);
         Assert.True(rb.transform.position.Y < -1f);
     }
+
+    [Fact]
+    public void PartsFollowTheirParentWhenReparented()
+    {
+        using var host = Fx.Host();
+        var car = Fx.Crate("Car", new Vector3(0f, 10f, 0f));
+        car.useGravity = false;
+        var door = Fx.Box("Door", new Vector3(5f, 10f, 0f), Vector3.One);
+        host.Step(3);
+        Assert.Null(door.attachedRigidbody);
+
+        door.transform.SetParent(car.transform, true);
+        host.Step(3);
+        Assert.Same(car, door.attachedRigidbody);
+        Assert.Same(car.jitterBody, door.body);
+
+        door.transform.SetParent(null, true);
+        host.Step(3);
+        Assert.Null(door.attachedRigidbody);
+        car.velocity = new Vector3(0f, 0f, 5f);
+        host.RunSeconds(0.5f);
+        Assert.Equal(new Vector3(5f, 10f, 0f), door.bounds.center);
+    }
 }
