@@ -38,6 +38,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
     private readonly List<Behaviour> _hitReceivers = new(8);
     internal readonly List<IDynamicTreeProxy> scratchProxies = new(64);
     private readonly List<IDynamicTreeProxy> _queryProxies = new(64);
+    internal readonly List<Collider> queryResults = new(32);
     private readonly List<Collider> _scratchColliders = new(16);
     private readonly Dictionary<Type, bool> _wantsHits = new();
 
