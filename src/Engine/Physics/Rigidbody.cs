@@ -305,7 +305,7 @@ public sealed class Rigidbody : Behaviour
 
     protected internal override void OnEnable()
     {
-        Runtime.CurrentOrNull?.TryGet<PhysicsWorld>()?.AddRigidbody(this);
+        Runtime.CurrentOrNull?.Get<PhysicsWorld>().AddRigidbody(this);
     }
 
     protected internal override void OnDisable()
