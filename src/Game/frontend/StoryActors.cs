@@ -19,4 +19,7 @@ public static class StoryActors
     public static void PlayState(GameObject? actor, string state) { }
 
     public static void SetFlag(GameObject? actor, string flag, bool value) { }
+
+    /// <summary>Cross-fades a legacy clip of the actor.</summary>
+    public static void CrossFadeClip(GameObject? actor, string clip) { }
 }
