@@ -10,7 +10,7 @@ namespace Neon.Game.scripted;
 /// The active-hero registry as scripted tasks use it. Implemented by <c>dogsactive</c> on the
 /// level controller object.
 /// </summary>
-public interface IHeroRegistry
+public interface IScriptedHero
 {
     /// <summary>The on-foot hero root (<c>germanshepherds</c>): moved and turned onto markers.</summary>
     GameObject? HeroRoot { get; }
