@@ -30,7 +30,6 @@ public static class QuestLevel
 
         // The rewarded-video offer of the skip window; a watched video calls SkipLevel beside it.
         if (lc.GetComponent<watchvideo>() == null) lc.AddComponent<watchvideo>();
-        FrontEndAdsBridge.InstallIfDefault(Runtime.Current);
 
         if (EngineObject.FindObjectOfType<AdsBridge>(true) == null) new GameObject("AdsBridge").AddComponent<AdsBridge>();
 
