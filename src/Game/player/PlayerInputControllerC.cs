@@ -6,7 +6,9 @@ using Neon.Engine.Physics;
 using Neon.Engine.Storage;
 using Neon.Engine.UI;
 using Neon.Game.platform.kits;
+using Neon.Game.ambience;
 using Neon.Game.quest;
+using Neon.Game.scripted;
 
 namespace Neon.Game.player;
 
@@ -33,8 +35,8 @@ public sealed class PlayerInputControllerC : Behaviour, IMoveBlocker, IEatContro
     public ICollectionQuest? colQuest;
     public float maxStamina = 1f;
     public float stamina = 1f;
-    public IDayNight? daynight;
-    public IPointsAndDestinations? pointAndDest;
+    public DayNight? daynight;
+    public PointsAndDestinations? pointAndDest;
     public CharacterMotor? motor;
 
     /// <summary>Set while the eat prompt is in play.</summary>
@@ -59,10 +61,10 @@ public sealed class PlayerInputControllerC : Behaviour, IMoveBlocker, IEatContro
             var registry = FindObjectOfType<dogsactive>();
             if (registry != null) mainModel = registry.HeroModel;
         }
-        daynight = FindObjectOfType<IDayNight>();
+        daynight = FindObjectOfType<DayNight>();
         questM = FindObjectOfType<QuestManager>();
         colQuest = FindObjectOfType<ICollectionQuest>();
-        pointAndDest = FindObjectOfType<IPointsAndDestinations>();
+        pointAndDest = FindObjectOfType<PointsAndDestinations>();
         if (HomePopUp != null) HomePopUp.gameObject.SetActive(false);
     }
 

@@ -19,19 +19,6 @@ public interface IHeroStatus
     void Death();
 }
 
-/// <summary>The day-night swap the sleep routine calls. Implemented by <c>DayNight</c>.</summary>
-public interface IDayNight
-{
-    void startNight();
-    void startDay();
-}
-
-/// <summary>The point-and-destination quests: a "Trigger" volume was reached. Implemented by <c>PointsAndDestinations</c>.</summary>
-public interface IPointsAndDestinations
-{
-    void Action();
-}
-
 /// <summary>The collect-one-after-another quest. Implemented by <c>CollectionQuest</c>.</summary>
 public interface ICollectionQuest
 {

@@ -12,7 +12,7 @@ namespace Neon.Game.player;
 /// controls group and the on-foot camera rig. The quest manager hides and shows the controls
 /// through it.
 /// </summary>
-public sealed class dogsactive : Behaviour, Neon.Game.quest.IHeroRegistry, Neon.Game.scripted.IHeroRegistry
+public sealed class dogsactive : Behaviour, Neon.Game.quest.IHeroRegistry, Neon.Game.scripted.IScriptedHero
 {
     /// <summary>The hero root (whatever hero is selected).</summary>
     public GameObject? germanshepherds;
