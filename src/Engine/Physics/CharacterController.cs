@@ -137,6 +137,8 @@ public sealed class CharacterController : Collider
                 TryStep(start, ref p, ref flags, motion, horizontal, r, hl);
         }
 
+        Depenetrate(ref p, r, hl);
+
         // stay grounded while standing or walking on the ground
         if ((flags & CollisionFlags.Below) == 0 && motion.Y <= 1e-5f && GroundProbe(p, r, hl))
             flags |= CollisionFlags.Below;
@@ -204,7 +206,8 @@ public sealed class CharacterController : Collider
             }
             if (lambda <= 0f)
             {
-                Depenetrate(ref p, r, hl);
+                // started touching: restore the gap and try again, or give up when nothing moved
+                if (!Depenetrate(ref p, r, hl)) break;
                 continue;
             }
             var n = (Vector3)JVector.NormalizeSafe(jn);
@@ -247,13 +250,15 @@ public sealed class CharacterController : Collider
         // down onto the step
         float downLen = up + skin + MathF.Max(0f, -motion.Y) + 0.01f;
         jq = q;
-        if (!tree.SweepCastCapsule(r, hl, ident, jq, -JVector.UnitY, downLen + skin, _pre, null, out _, out _, out _, out var jn, out float ld) || ld <= 0f)
+        if (!tree.SweepCastCapsule(r, hl, ident, jq, -JVector.UnitY, downLen + skin, _pre, null, out _, out _, out var foot, out _, out float ld) || ld <= 0f)
             return;
-        var n = (Vector3)JVector.NormalizeSafe(jn);
-        if (n.Y < 0f) n = -n;
-        if (n.Y < SlopeCos) return;
         q.Y -= MathF.Max(MathF.Min(ld, downLen) - skin, 0f);
+        // the ledge must be under the capsule's foot, not just its rim caught on an edge
+        var bottom = q - new Vector3(0f, hl, 0f);
+        var toFoot = bottom - (Vector3)foot;
+        if (toFoot.LengthSquared() < 1e-12f || Vector3.Normalize(toFoot).Y < SlopeCos) return;
 
+        Depenetrate(ref q, r, hl);
         // keep it only when it gets further than walking into the obstacle did
         var hdir = Vector3.Normalize(horizontal);
         float plainProgress = Vector3.Dot(p - start, hdir);
@@ -278,15 +283,20 @@ public sealed class CharacterController : Collider
         return n.Y >= SlopeCos - 1e-3f;
     }
 
-    private void Depenetrate(ref Vector3 p, float r, float hl)
+    /// <summary>
+    /// Pushes the capsule out of everything it overlaps, and away from surfaces nearer than the skin
+    /// width (moves graze surfaces they do not sweep into, so the gap is restored here).
+    /// </summary>
+    private bool Depenetrate(ref Vector3 p, float r, float hl)
     {
         var w = world!;
         float skin = MathF.Max(skinWidth, 1e-4f);
-        var capsule = SupportPrimitives.CreateCapsule(r, hl);
+        var capsule = SupportPrimitives.CreateCapsule(r + skin, hl);
         var cand = w.scratchProxies;
+        bool any = false;
         for (int iter = 0; iter < 4; iter++)
         {
-            var ext = new JVector(r + skin, r + hl + skin, r + skin);
+            var ext = new JVector(r + 2f * skin, r + hl + 2f * skin, r + 2f * skin);
             var box = new JBoundingBox((JVector)p - ext, (JVector)p + ext);
             cand.Clear();
             w.jitter.DynamicTree.Query(cand, box);
@@ -297,15 +307,16 @@ public sealed class CharacterController : Collider
                 var b = s.RigidBody;
                 JVector jp = p;
                 var bo = b.Orientation; var bp = b.Position; var ident = JQuaternion.Identity;
-                if (!NarrowPhase.Overlap(capsule, s, ident, bo, jp, bp)) continue;
                 if (!NarrowPhase.Collision(capsule, s, ident, bo, jp, bp, out _, out _, out var n, out float pen)) continue;
-                if (pen <= 0f) continue;
-                p -= (Vector3)n * (pen + skin * 0.5f);
+                if (pen <= 1e-5f) continue;
+                p -= (Vector3)n * pen;
                 moved = true;
             }
             if (!moved) break;
+            any = true;
         }
         cand.Clear();
+        return any;
     }
 
     private void Record(Collider c, JVector point, Vector3 normal, Vector3 motion)

@@ -44,7 +44,7 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            if (inWorld) return owner is not null && !owner.destroyed ? owner : null;
+            if (inWorld && !pendingAttach) return owner is not null && !owner.destroyed ? owner : null;
             return PhysicsWorld.FindRigidbody(this);
         }
     }

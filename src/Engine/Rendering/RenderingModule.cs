@@ -7,5 +7,11 @@ public static class RenderingModule
 {
     public static void Install(Runtime runtime)
     {
+        var world = RenderWorld.Of(runtime);
+        runtime.PrimitiveFactory += (go, type) =>
+        {
+            go.AddComponent<MeshFilter>().sharedMesh = world.PrimitiveMesh(type);
+            go.AddComponent<MeshRenderer>().sharedMaterial = world.DefaultMaterial;
+        };
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Neon.Engine.Core;
 using Neon.Engine.Storage;
+using Neon.Game.platform.ads;
 
 namespace Neon.Game.frontend;
 
@@ -29,7 +30,7 @@ public sealed class gameplay : Behaviour
         new(1.0f, 0.4f, 0.9f, 1.0f, "6,000", "This Player Will unlock after 7th level", 3500, "car2"),
     };
 
-    public GameObject? AdsObj;
+    public AdsBridge? AdsObj;
     public GameObject?[] bikes = Array.Empty<GameObject?>();
     public GameObject?[] Anim = Array.Empty<GameObject?>();
     public GameObject?[] lights = Array.Empty<GameObject?>();
@@ -57,6 +58,7 @@ public sealed class gameplay : Behaviour
 
     protected override void Start()
     {
+        AdsObj = FindObjectOfType<AdsBridge>();
         LogoPresetation.firstLaunch = false;
         if (cam is not null && pos2 is not null) journeyLength = Vector3.Distance(cam.position, pos2.position);
         startTime = Time.time;
@@ -93,7 +95,7 @@ public sealed class gameplay : Behaviour
             if (Active(buycar)) DNTBUYCAR();
             else if (Active(notEnoughscr)) OK();
             else if (Active(notavail)) OKfalsi();
-            else SceneManager.LoadScene("MainMenu");
+            else BackToMenu();
         }
     }
 
@@ -243,10 +245,10 @@ public sealed class gameplay : Behaviour
 
     public void ShowAd(string zone)
     {
-        var ads = FrontEndAds.Current;
-        if (ads.VideoReady(zone))
+        var video = AdNetworks.Current.Video;
+        if (video.IsReady(zone))
         {
-            ads.ShowVideo(zone, HandleShowResult);
+            video.Show(zone, HandleShowResult);
             return;
         }
         Show(notavail, true);
@@ -254,14 +256,14 @@ public sealed class gameplay : Behaviour
         Show(maincanvas, false);
     }
 
-    private void HandleShowResult(AdResult result)
+    private void HandleShowResult(ShowResult result)
     {
         if (!this) return;
         switch (result)
         {
-            case AdResult.Failed: Debug.Log("Ad failed"); ifVideoNotWatched(); break;
-            case AdResult.Skipped: Debug.Log("Ad Skipped"); ifVideoNotWatched(); break;
-            case AdResult.Finished: ifVideoWatched(); break;
+            case ShowResult.Failed: Debug.Log("Ad failed"); ifVideoNotWatched(); break;
+            case ShowResult.Skipped: Debug.Log("Ad Skipped"); ifVideoNotWatched(); break;
+            case ShowResult.Finished: ifVideoWatched(); break;
         }
     }
 
@@ -295,7 +297,7 @@ public sealed class gameplay : Behaviour
     public void playlevel()
     {
         Click();
-        FrontEndAds.Current.SplashAutomaticInterstitial();
+        AdNetworks.Current.NetworkD.ShowAutoInterstitial();
         StartCoroutine(PlaySequence());
     }
 
@@ -320,6 +322,13 @@ public sealed class gameplay : Behaviour
             return "StoryScene";
         }
         return "CrazyLevelScene";
+    }
+
+    /// <summary>The shop's menu button: back to "MainMenu" (the back key does the same).</summary>
+    public void BackToMenu()
+    {
+        Click();
+        SceneManager.LoadScene("MainMenu");
     }
 
     // ---------------- helpers ----------------

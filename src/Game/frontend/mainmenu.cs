@@ -1,12 +1,13 @@
 using Neon.Engine.Core;
 using Neon.Engine.Storage;
+using Neon.Game.platform.ads;
 
 namespace Neon.Game.frontend;
 
 /// <summary>The main panel of "MainMenu" (its own object): play, reset, rate, more games, exit.</summary>
 public sealed class mainmenu : Behaviour
 {
-    public GameObject? AdsObj;
+    public AdsBridge? AdsObj;
     /// <summary>The exit panel's switch: enabled while the exit panel shows.</summary>
     public Behaviour? exitscreen;
     public GameObject? Playbutton;
@@ -24,6 +25,7 @@ public sealed class mainmenu : Behaviour
         if (Playbutton) Playbutton!.SetActive(false);
         Time.timeScale = 1f;
         Invoke(nameof(PlayShow), 2f);
+        AdsObj = FindObjectOfType<AdsBridge>();
         Screen.orientation = ScreenOrientation.LandscapeLeft;
         if (ExitCanvas) ExitCanvas!.SetActive(false);
         if (exitscreen) exitscreen!.enabled = false;
@@ -61,7 +63,7 @@ public sealed class mainmenu : Behaviour
         Click();
         PlayVideo.firstLaunch = false;
         SceneManager.LoadScene("InAppPurchase");
-        FrontEndAds.Current.SplashShow();
+        AdNetworks.Current.NetworkD.ShowSplash();
     }
 
     public void Reset()
@@ -78,7 +80,7 @@ public sealed class mainmenu : Behaviour
     public void Exitscreen()
     {
         Click();
-        FrontEndAds.Current.Bridge("ShowVideoOrPreloadedInterstitial");
+        if (AdsObj) AdsObj!.ShowVideoOrPreloadedInterstitial();
         if (ExitCanvas) ExitCanvas!.SetActive(true);
         if (exitscreen) exitscreen!.enabled = true;
     }

@@ -1,4 +1,5 @@
 using Neon.Engine.Core;
+using Neon.Game.platform.ads;
 
 namespace Neon.Game.frontend;
 
@@ -16,26 +17,26 @@ public sealed class watchvideo : Behaviour
 
     public void ShowAd(string zone)
     {
-        var ads = FrontEndAds.Current;
-        if (ads.VideoReady(zone))
+        var net = AdNetworks.Current;
+        if (net.Video.IsReady(zone))
         {
-            ads.ShowVideo(zone, HandleShowResult);
+            net.Video.Show(zone, HandleShowResult);
         }
-        else if (ads.InterstitialPreloaded())
+        else if (net.NetworkA.HasPreloadedInterstitial())
         {
-            ads.ShowInterstitial();
+            net.NetworkA.ShowInterstitial();
             ifVideoWatched();
         }
     }
 
-    private void HandleShowResult(AdResult result)
+    private void HandleShowResult(ShowResult result)
     {
         if (!this) return;
         switch (result)
         {
-            case AdResult.Failed: Debug.Log("Ad failed"); ifVideoNotWatched(); break;
-            case AdResult.Skipped: Debug.Log("Ad Skipped"); ifVideoNotWatched(); break;
-            case AdResult.Finished: ifVideoWatched(); break;
+            case ShowResult.Failed: Debug.Log("Ad failed"); ifVideoNotWatched(); break;
+            case ShowResult.Skipped: Debug.Log("Ad Skipped"); ifVideoNotWatched(); break;
+            case ShowResult.Finished: ifVideoWatched(); break;
         }
     }
 

@@ -2,25 +2,35 @@ using Neon.Engine.Core;
 
 namespace Neon.Game.quest;
 
-// The HUD's texts, images, canvases, sounds and keys, written through the engine's UI, audio and
-// input once those are in place.
+// The HUD's texts, images, canvases, sounds and keys.
 public sealed partial class QuestManager
 {
-    public GameObject? timerLabel;
+    /// <summary>Labels: the hero's name, the score, the reward of the success box, the countdown, the timer caption, the notification.</summary>
+    public GameObject? NameText, ScoreText, ShowScoreText, TimerText, timerLabel, NotifyText;
 
-    private void SetName(string s) { }
-    private void SetScore(string s) { }
-    private void SetShowScore(string s) { }
-    private void SetTimerText(string s) { }
-    private void SetNotifyText(string s) { }
-    private void SetInfoPanelText(string s) { }
-    private void SetGameOverPanelText(string s) { }
-    private void SetIconLabel(GameObject icon, string s) { }
-    private void SetRateBoxCanvas(bool on) { }
-    private float _barFill = 1f;
-    private float GetBarFill() => _barFill;
-    private void SetBarFill(float f) => _barFill = Math.Clamp(f, 0f, 1f);
-    private void GrowPanel(float height) { }
+    /// <summary>The bar of the bar timer (its fill runs down).</summary>
+    public GameObject? NewTimerBar;
+
+    private void SetName(string s) => QuestUi.SetText(NameText, s);
+    private void SetScore(string s) => QuestUi.SetText(ScoreText, s);
+    private void SetShowScore(string s) => QuestUi.SetText(ShowScoreText, s);
+    private void SetTimerText(string s) => QuestUi.SetText(TimerText, s);
+    private void SetNotifyText(string s) => QuestUi.SetText(NotifyText, s);
+    private void SetInfoPanelText(string s) => QuestUi.SetText(questInfoPanel, s);
+    private void SetGameOverPanelText(string s) => QuestUi.SetText(gameOverPanel, s);
+    private static void SetIconLabel(GameObject icon, string s) => QuestUi.SetText(icon, s);
+    private void SetRateBoxCanvas(bool on) => QuestUi.SetCanvas(rateBox, on);
+    private float GetBarFill() => QuestUi.GetFill(NewTimerBar);
+    private void SetBarFill(float f) => QuestUi.SetFill(NewTimerBar, f);
+
+    private void GrowPanel(float height)
+    {
+        if (panel == null) return;
+        QuestUi.AddHeight(panel, height);
+        var lp = panel.transform.localPosition;
+        panel.transform.localPosition = new Vector3(lp.X, lp.Y - 25f, lp.Z);
+    }
+
     private void PlaySuccessSound() { }
     private void PlayFailureSound() { }
     private bool DebugKeyPressed() => false;

@@ -1,6 +1,6 @@
 using Neon.Engine.Core;
 using Neon.Engine.Hosting;
-using Neon.Game.frontend;
+using Neon.Game.platform.ads;
 
 namespace Neon.Game.Tests.FrontEnd;
 
@@ -10,14 +10,14 @@ public sealed class FrontEndHost : IDisposable
     public readonly string DataDir = Path.Combine(Path.GetTempPath(), "nra-fe-" + Guid.NewGuid().ToString("N"));
     public readonly HeadlessHost Host;
     public readonly RecordingPlatform Platform = new();
-    public readonly ScriptedAds Ads = new();
+    public readonly ScriptedAds Ads = new() { AutoVideoResult = ShowResult.Finished };
 
     public FrontEndHost()
     {
         Directory.CreateDirectory(DataDir);
         Host = new HeadlessHost(new RuntimeOptions { DataDir = DataDir });
         Host.Runtime.Platform = Platform;
-        Host.Runtime.Get<FrontEndAds>().service = Ads;
+        AdNetworks.Use(AdNetworks.Of(Ads));
     }
 
     public Runtime Runtime => Host.Runtime;
@@ -39,19 +39,3 @@ public sealed class RecordingPlatform : IPlatformServices
     public void Quit() => Quits++;
 }
 
-/// <summary>Ads whose readiness and video result the test decides.</summary>
-public sealed class ScriptedAds : IFrontEndAds
-{
-    public bool videoReady;
-    public bool interstitialReady;
-    public AdResult result = AdResult.Finished;
-    public readonly List<string> Calls = new();
-
-    public bool VideoReady(string zone) => videoReady;
-    public void ShowVideo(string zone, Action<AdResult> onResult) { Calls.Add("video:" + zone); onResult(result); }
-    public bool InterstitialPreloaded() => interstitialReady;
-    public void ShowInterstitial() => Calls.Add("interstitial");
-    public void SplashAutomaticInterstitial() => Calls.Add("splashAuto");
-    public void SplashShow() => Calls.Add("splash");
-    public void Bridge(string operation) => Calls.Add("bridge:" + operation);
-}

@@ -1,5 +1,6 @@
 using Neon.Engine.Core;
 using Neon.Game.frontend;
+using Neon.Game.platform.ads;
 
 namespace Neon.Game.Tests.FrontEnd;
 
@@ -18,6 +19,7 @@ public class MenuLogicTests
         var m = new Menu();
         fx.Runtime.Scenes.Register("MainMenu", () =>
         {
+            new GameObject("AdsBridge").AddComponent<AdsBridge>();
             m.main = new GameObject("mainCanvas");
             m.main.SetActive(false);
             m.menu = m.main.AddComponent<mainmenu>();
@@ -213,14 +215,14 @@ public class MenuLogicTests
     }
 
     [Theory]
-    [InlineData(AdResult.Finished, false, false)]
-    [InlineData(AdResult.Skipped, true, true)]
-    [InlineData(AdResult.Failed, true, true)]
-    public void A_watched_video_lifts_the_lock_for_this_visit_only(AdResult result, bool lockAfter, bool offerAfter)
+    [InlineData(ShowResult.Finished, false, false)]
+    [InlineData(ShowResult.Skipped, true, true)]
+    [InlineData(ShowResult.Failed, true, true)]
+    public void A_watched_video_lifts_the_lock_for_this_visit_only(ShowResult result, bool lockAfter, bool offerAfter)
     {
         using var fx = new FrontEndHost();
-        fx.Ads.videoReady = true;
-        fx.Ads.result = result;
+        fx.Ads.RewardedReady = true;
+        fx.Ads.AutoVideoResult = result;
         var (_, modes, lockImage, offer) = BuildModes(fx);
         modes.showCnvFreeMode();
         modes.watchVideo();
@@ -238,10 +240,10 @@ public class MenuLogicTests
         var (_, modes, lockImage, _) = BuildModes(fx);
         modes.watchVideo();
         Assert.True(lockImage.activeSelf);
-        Assert.Empty(fx.Ads.Calls);
-        fx.Ads.interstitialReady = true;
+        Assert.Empty(fx.Ads.Shown);
+        fx.Ads.PreloadedA = true;
         modes.watchVideo();
-        Assert.Contains("interstitial", fx.Ads.Calls);
+        Assert.Contains("A", fx.Ads.Shown);
         Assert.False(lockImage.activeSelf);
     }
 
@@ -349,13 +351,14 @@ public class MenuLogicTests
     public void Exit_panel_opens_with_an_ad_and_closes_and_exit_quits()
     {
         using var fx = new FrontEndHost();
+        fx.Ads.VideoReady = true;
         var m = BuildMenu(fx);
         m.main.SetActive(true);
         fx.Host.Step();
         m.menu.Exitscreen();
         Assert.True(m.exitPanel.activeSelf);
         Assert.True(m.menu.exitscreen!.enabled);
-        Assert.Contains("bridge:ShowVideoOrPreloadedInterstitial", fx.Ads.Calls);
+        Assert.Contains("Video.Show()", fx.Ads.Calls);
         m.menu.noexit();
         Assert.False(m.exitPanel.activeSelf);
         Assert.False(m.menu.exitscreen!.enabled);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Neon.Engine.Core;
 using Neon.Game.frontend;
+using Neon.Game.platform.ads;
 
 namespace Neon.Game.Tests.FrontEnd;
 
@@ -145,28 +146,28 @@ public class ShopTests
     }
 
     [Theory]
-    [InlineData(1, AdResult.Finished, 1, true)]
-    [InlineData(2, AdResult.Finished, 1, true)]
-    [InlineData(1, AdResult.Skipped, 0, true)]
-    [InlineData(2, AdResult.Failed, 0, true)]
-    public void Video_results_for_the_locked_sets(int set, AdResult result, int stored, bool playShown)
+    [InlineData(1, ShowResult.Finished, 1, true)]
+    [InlineData(2, ShowResult.Finished, 1, true)]
+    [InlineData(1, ShowResult.Skipped, 0, true)]
+    [InlineData(2, ShowResult.Failed, 0, true)]
+    public void Video_results_for_the_locked_sets(int set, ShowResult result, int stored, bool playShown)
     {
         using var fx = new FrontEndHost();
         fx.Prefs.SetInt("TotalScore", 700);
-        fx.Ads.videoReady = true;
-        fx.Ads.result = result;
+        fx.Ads.RewardedReady = true;
+        fx.Ads.AutoVideoResult = result;
         var s = Build(fx);
         for (int i = 0; i < set; i++) s.g.nextteam();
         s.g.bikeselect(); // not enough score: the box offering the video
         s.g.watchVideo();
-        Assert.Contains("video:rewardedVideo", fx.Ads.Calls);
+        Assert.Contains("Video.Show(rewardedVideo)", fx.Ads.Calls);
         Assert.Equal(stored, fx.Prefs.GetInt(set == 1 ? "car1" : "car2"));
         Assert.Equal(700, fx.Prefs.GetInt("TotalScore"));
         Assert.Equal(playShown, s.play.activeSelf);
         Assert.False(s.buy.activeSelf || s.lockIcon.activeSelf || s.notEnough.activeSelf);
         Assert.True(s.main.activeSelf);
-        if (result == AdResult.Skipped) Assert.True(fx.Runtime.Log.Contains("Ad Skipped"));
-        if (result == AdResult.Failed) Assert.True(fx.Runtime.Log.Contains("Ad failed"));
+        if (result == ShowResult.Skipped) Assert.True(fx.Runtime.Log.Contains("Ad Skipped"));
+        if (result == ShowResult.Failed) Assert.True(fx.Runtime.Log.Contains("Ad failed"));
     }
 
     [Fact]
@@ -210,7 +211,7 @@ public class ShopTests
         s.g.nextteam();
         Assert.True(s.play.activeSelf);
         s.g.playlevel();
-        Assert.Contains("splashAuto", fx.Ads.Calls);
+        Assert.Contains("D.ShowAutoInterstitial", fx.Ads.Calls);
         Assert.False(s.main.activeSelf);
         fx.Host.RunSeconds(1.4f);
         Assert.Equal("InAppPurchase", fx.Runtime.Scenes.active.name);

@@ -4,17 +4,16 @@ using Neon.Engine.Core;
 namespace Neon.Game.quest.placeholders;
 
 /// <summary>
-/// Stand-in for the active-hero registry until the real one is on the level controller: it
-/// hides and shows one controls group and hands out one camera rig. It removes itself when the
-/// object carries a real registry.
+/// Stand-in for the active-hero registry until the real one is on the level controller: it reads
+/// the shop's selected hero index, hides and shows one controls group and hands out one camera
+/// rig. It removes itself when the object carries a real registry.
 /// </summary>
 public sealed class PlaceholderHeroRegistry : Behaviour, IHeroRegistry
 {
-    public int selectedHero;
     public GameObject? joysticks;
     public GameObject? cams;
 
-    public int SelectedHeroIndex => selectedHero;
+    public int SelectedHeroIndex => Neon.Game.frontend.gameplay.count;
 
     protected override void Awake() => Placeholders.YieldTo<IHeroRegistry>(this);
 
