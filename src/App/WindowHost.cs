@@ -63,6 +63,7 @@ internal static class WindowHost
             SetTargetFPS(fixedRun ? 0 : 60);
             if (o.Fullscreen) ToggleBorderlessWindowed();
             RenderingModule.AttachWindow(rt);
+            Neon.Engine.Input.InputModule.UseRaylib(rt);
             rt.ScreenWidth = GetScreenWidth();
             rt.ScreenHeight = GetScreenHeight();
             rt.Scenes.LoadNow(scene);
