@@ -13,7 +13,7 @@ namespace Neon.Game.content.city;
 public sealed partial class CityBuilder
 {
     private readonly CityLayout _L;
-    private readonly StaticGeometryBuilder _g = new(64f);
+    private readonly StaticGeometryBuilder _g = new(CityLayout.Pitch, new Vector2(-208f, -208f));
     private readonly System.Random _rng;
     private readonly Transform _root;
     private readonly Transform _solids;
@@ -145,10 +145,8 @@ public sealed partial class CityBuilder
         var arm = at + towardStreet * 0.8f + new Vector3(0, h, 0);
         var armSize = MathF.Abs(towardStreet.X) > 0.5f ? new Vector3(1.6f, 0.12f, 0.12f) : new Vector3(0.12f, 0.12f, 1.6f);
         Box(arm, armSize, P.Metal);
-        var headSize = MathF.Abs(towardStreet.X) > 0.5f ? new Vector3(1.0f, 0.16f, 0.45f) : new Vector3(0.45f, 0.16f, 1.0f);
+        var headSize = MathF.Abs(towardStreet.X) > 0.5f ? new Vector3(0.8f, 0.12f, 0.35f) : new Vector3(0.35f, 0.12f, 0.8f);
         Glow(at + towardStreet * 1.5f + new Vector3(0, h - 0.15f, 0), headSize, light);
-        // a soft pool of light on the pavement under the lamp
-        Flat(at + towardStreet * 1.8f + new Vector3(0, 0.17f, 0), 3.2f, 3.2f, Color.Lerp(P.Sidewalk, light, 0.25f), 0.35f);
     }
 
     // ---------------- ground and water ----------------
@@ -218,7 +216,7 @@ public sealed partial class CityBuilder
                             Flat(mid + off, axis == 0 ? 0.18f : 3f, axis == 0 ? 3f : 0.18f, lineColor, 0.35f);
                             Flat(mid - off, axis == 0 ? 0.18f : 3f, axis == 0 ? 3f : 0.18f, lineColor, 0.35f);
                         }
-                        else Flat(mid, axis == 0 ? 0.22f : 3f, axis == 0 ? 3f : 0.22f, lineColor, 0.3f);
+                        else Flat(mid, axis == 0 ? 0.22f : 3f, axis == 0 ? 3f : 0.22f, lineColor, 0.12f);
                     }
                 }
             }
@@ -237,7 +235,7 @@ public sealed partial class CityBuilder
                     {
                         var p = centre + across * (st * 2.1f);
                         bool alongX = MathF.Abs(dir.X) > 0.5f;
-                        Flat(p, alongX ? 2.6f : 0.9f, alongX ? 0.9f : 2.6f, P.Lane, 0.22f);
+                        Flat(p, alongX ? 2.6f : 0.9f, alongX ? 0.9f : 2.6f, P.Lane, 0.08f);
                     }
                 }
             }
@@ -383,7 +381,7 @@ public sealed partial class CityBuilder
             var face = new Vector3(c.X, 0, c.Z) + n * ((side < 2 ? s.Z : s.X) * 0.5f);
             var along = new Vector3(n.Z, 0, n.X);
             var tint = Color.Lerp(P.Warm, b.neon, 0.35f + 0.3f * b.variation);
-            _g.AddBox(face + n * 0.06f + new Vector3(0, 1.9f, 0), Abs(along * (width * 0.86f)) + Abs(n * 0.12f) + new Vector3(0, 2.6f, 0), tint, 0.55f);
+            _g.AddBox(face + n * 0.06f + new Vector3(0, 1.9f, 0), Abs(along * (width * 0.86f)) + Abs(n * 0.12f) + new Vector3(0, 2.6f, 0), tint, 0.45f, SurfaceStyle.Shopfront);
             _g.AddBox(face + n * 0.7f + new Vector3(0, 3.5f, 0), Abs(along * (width * 0.9f)) + Abs(n * 1.3f) + new Vector3(0, 0.16f, 0), b.neon, 0.85f);
             if (side == b.signSide && h > 14f)
             {

@@ -8,7 +8,7 @@ public static class CityPalette
     public static readonly Color Asphalt = new(0.055f, 0.055f, 0.072f);
     public static readonly Color Sidewalk = new(0.17f, 0.16f, 0.21f);
     public static readonly Color Curb = new(0.30f, 0.28f, 0.36f);
-    public static readonly Color Lane = new(0.75f, 0.75f, 0.8f);
+    public static readonly Color Lane = new(0.55f, 0.55f, 0.6f);
     public static readonly Color LaneYellow = new(0.95f, 0.75f, 0.25f);
     public static readonly Color Grass = new(0.05f, 0.16f, 0.09f);
     public static readonly Color Foliage = new(0.07f, 0.25f, 0.14f);
@@ -17,7 +17,7 @@ public static class CityPalette
     public static readonly Color Quay = new(0.22f, 0.21f, 0.27f);
     public static readonly Color Paving = new(0.26f, 0.24f, 0.30f);
     public static readonly Color Cobble = new(0.24f, 0.19f, 0.17f);
-    public static readonly Color Roof = new(0.08f, 0.08f, 0.11f);
+    public static readonly Color Roof = new(0.15f, 0.14f, 0.18f);
     public static readonly Color Metal = new(0.12f, 0.12f, 0.15f);
 
     public static readonly Color Pink = new(1f, 0.18f, 0.65f);
@@ -34,8 +34,8 @@ public static class CityPalette
 
     public static readonly Color[] Bodies =
     {
-        new(0.11f, 0.11f, 0.17f), new(0.14f, 0.12f, 0.20f), new(0.09f, 0.13f, 0.18f),
-        new(0.16f, 0.15f, 0.21f), new(0.12f, 0.10f, 0.15f), new(0.10f, 0.15f, 0.17f),
-        new(0.19f, 0.17f, 0.23f), new(0.08f, 0.09f, 0.13f),
+        new(0.15f, 0.15f, 0.22f), new(0.19f, 0.16f, 0.26f), new(0.13f, 0.17f, 0.23f),
+        new(0.21f, 0.20f, 0.27f), new(0.16f, 0.13f, 0.20f), new(0.13f, 0.19f, 0.22f),
+        new(0.24f, 0.22f, 0.29f), new(0.11f, 0.12f, 0.17f),
     };
 }
