@@ -1,4 +1,3 @@
-#if FRONTEND_SCREENS
 using System.Numerics;
 using Neon.Engine.Core;
 using Neon.Engine.Physics;
@@ -46,8 +45,9 @@ public static class StorySceneBuilder
         for (int i = 0; i < 6; i++) shots[i] = new Scenes { scene = ShotLabels[i], time = ShotTimes[i] };
 
         // 0: the skyline at peace; the camera drifts toward the towers.
-        shots[0].Actors = new GameObject("Shot0");
-        Part(PrimitiveType.Sphere, "Moon", shots[0].Actors.transform, new Vector3(-80, 140, 300), new Vector3(18, 18, 18), new Color(1f, 0.95f, 0.8f), new Color(1f, 0.95f, 0.8f));
+        var s0 = new GameObject("Shot0");
+        shots[0].Actors = s0;
+        Part(PrimitiveType.Sphere, "Moon", s0.transform, new Vector3(-80, 140, 300), new Vector3(18, 18, 18), new Color(1f, 0.95f, 0.8f), new Color(1f, 0.95f, 0.8f));
         shots[0].camPosition = Mark("Cam0", new Vector3(20, 55, -250));
         shots[0].lookPoint = Mark("CityCentre", new Vector3(0, 25, 0));
 
@@ -169,4 +169,3 @@ public static class StorySceneBuilder
         return root;
     }
 }
-#endif
