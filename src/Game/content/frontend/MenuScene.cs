@@ -164,6 +164,7 @@ public static class MenuScene
         Button("AddName", box.transform, "SAVE", KeyCode.Return, 30, 214, 300, 56, info.AddName, Lime);
         Button("CancelName", box.transform, "BACK", KeyCode.None, 350, 214, 220, 56, info.CancelName, Red, 22, "Esc");
         info.NameObject = field; info.NameField = field; info.MainCanvas = main; info.ExitCanvas = exitButtons;
+        field.GetComponent<InputField>()!.onSubmit.AddListener(_ => info.AddName());
     }
 
     private static void BuildRating(GameObject rate, mainmenu menu)
