@@ -130,21 +130,11 @@ public static class FrontEndArt
             1 => new Color(0.45f, 0.2f, 0.12f),
             _ => new Color(0.28f, 0.2f, 0.4f),
         };
-        float bulk = index == 2 ? 1.25f : index == 1 ? 1.05f : 1f;
-        var hero = new GameObject("Hero");
-        hero.transform.SetParent(root.transform, false);
-        hero.transform.localPosition = new Vector3(-0.9f, 0f, 0f);
-        var t = hero.transform;
-        Part(PrimitiveType.Cube, "LegL", t, new Vector3(-0.17f * bulk, 0.48f, 0), new Vector3(0.22f * bulk, 0.95f, 0.26f), NeonUi.Shade(body, 0.8f));
-        Part(PrimitiveType.Cube, "LegR", t, new Vector3(0.17f * bulk, 0.48f, 0), new Vector3(0.22f * bulk, 0.95f, 0.26f), NeonUi.Shade(body, 0.8f));
-        Part(PrimitiveType.Cube, "Torso", t, new Vector3(0, 1.35f, 0), new Vector3(0.62f * bulk, 0.8f, 0.36f * bulk), body);
-        Part(PrimitiveType.Cube, "Chest", t, new Vector3(0, 1.45f, -0.19f * bulk), new Vector3(0.3f, 0.12f, 0.02f), accent, accent);
-        Part(PrimitiveType.Cube, "ArmL", t, new Vector3(-0.42f * bulk, 1.3f, 0), new Vector3(0.18f * bulk, 0.78f, 0.22f), NeonUi.Shade(body, 0.9f));
-        Part(PrimitiveType.Cube, "ArmR", t, new Vector3(0.42f * bulk, 1.3f, 0), new Vector3(0.18f * bulk, 0.78f, 0.22f), NeonUi.Shade(body, 0.9f));
-        Part(PrimitiveType.Sphere, "Head", t, new Vector3(0, 1.98f, 0), new Vector3(0.36f, 0.4f, 0.38f), new Color(0.75f, 0.6f, 0.5f));
-        Part(PrimitiveType.Cube, "Visor", t, new Vector3(0, 2.0f, -0.17f), new Vector3(0.3f, 0.08f, 0.06f), accent, accent);
-        Part(PrimitiveType.Cube, "Pack", t, new Vector3(0, 1.4f, 0.26f * bulk), new Vector3(0.44f, 0.55f, 0.2f), new Color(0.2f, 0.2f, 0.24f));
-        if (index == 2) Part(PrimitiveType.Cube, "Shoulders", t, new Vector3(0, 1.72f, 0), new Vector3(1.05f, 0.18f, 0.44f), NeonUi.Shade(accent, 0.6f), NeonUi.Shade(accent, 0.5f));
+        var heroRoot = new GameObject("Hero");
+        heroRoot.transform.SetParent(root.transform, false);
+        heroRoot.transform.localPosition = new Vector3(-0.9f, 0f, 0f);
+        Neon.Game.content.player.HeroFigures.Model(new Neon.Game.content.player.Parts(), heroRoot.transform, index,
+            Neon.Game.content.player.HeroFigures.BodyMaterial(index), new List<GameObject>(), "HeroModel");
 
         var bike = new GameObject("Bike");
         bike.transform.SetParent(root.transform, false);
