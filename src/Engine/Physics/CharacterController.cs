@@ -177,8 +177,9 @@ public sealed class CharacterController : Collider
     {
         if (proxy is not IColliderShape cs) return false;
         var c = cs.Owner;
-        if (c == this || c.isTrigger) return false;
-        return world is not null && !world.LayersIgnored(gameObject.layer, c.gameObject.layer);
+        if (c == this || world is null || !world.MayCollide(this, c)) return false;
+        // the controller's own parts (weapons, hit boxes, model pieces) never block it
+        return !c.transform.IsChildOf(transform);
     }
 
     private float SlopeCos => MathF.Cos(Math.Clamp(slopeLimit, 0f, 90f) * (MathF.PI / 180f));

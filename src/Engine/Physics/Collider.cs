@@ -112,8 +112,7 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnEnable()
     {
-        var rt = Runtime.CurrentOrNull;
-        rt?.TryGet<PhysicsWorld>()?.AddCollider(this);
+        Runtime.CurrentOrNull?.Get<PhysicsWorld>().AddCollider(this);
     }
 
     protected internal override void OnDisable()

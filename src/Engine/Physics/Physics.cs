@@ -16,8 +16,7 @@ public static class Physics
 
     private static PhysicsWorld W => Runtime.Current.Get<PhysicsWorld>();
 
-    [ThreadStatic] private static List<Collider>? t_results;
-    private static List<Collider> Results => t_results ??= new List<Collider>(32);
+    private static List<Collider> Results => W.queryResults;
 
     public static Vector3 gravity
     {

@@ -38,6 +38,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
     private readonly List<Behaviour> _hitReceivers = new(8);
     internal readonly List<IDynamicTreeProxy> scratchProxies = new(64);
     private readonly List<IDynamicTreeProxy> _queryProxies = new(64);
+    internal readonly List<Collider> queryResults = new(32);
     private readonly List<Collider> _scratchColliders = new(16);
     private readonly Dictionary<Type, bool> _wantsHits = new();
 
@@ -434,6 +435,12 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         b.SetActivationState(true);
     }
 
+    /// <summary>Teleports the body when game code has moved its transform since the last sync.</summary>
+    internal void SyncBody(Rigidbody rb)
+    {
+        if (rb.body is not null && rb.transform.version != rb.syncedVersion) TeleportFromTransform(rb);
+    }
+
     internal void TeleportFromTransform(Rigidbody rb)
     {
         var b = rb.body;
@@ -473,6 +480,16 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         {
             var rb = bodies[i];
             if (rb.transform.version != rb.syncedVersion) TeleportFromTransform(rb);
+            // a part taken off the body (re-parented elsewhere) leaves it
+            var cols = rb.colliders;
+            for (int k = cols.Count - 1; k >= 0; k--)
+            {
+                var c = cols[k];
+                var ct = c.transform;
+                if (ct.version == c.syncedVersion) continue;
+                c.syncedVersion = ct.version;
+                if (c.gameObject != rb.gameObject && !ct.IsChildOf(rb.transform)) { Detach(c); Queue(c); }
+            }
         }
         ProcessPending();
     }
@@ -496,12 +513,19 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
             return;
         }
         var b = c.body;
-        if (b is null) return;
         if (c is CharacterController cc)
         {
-            b.Position = cc.CapsuleCenter();
+            if (b is not null) b.Position = cc.CapsuleCenter();
             return;
         }
+        if (FindAttachedRigidbody(c) is not null)
+        {
+            // re-parented under a rigid body: it becomes part of that body
+            Detach(c);
+            Queue(c);
+            return;
+        }
+        if (b is null) return;
         b.Position = t.TransformPoint(c.LocalCenter);
         b.Orientation = Quaternion.Normalize(t.rotation * c.axisRotation);
     }
@@ -533,6 +557,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         {
             var rb = bodies[i];
             var b = rb.body!;
+            rb.activationOverride = 0;
             if (rb.dampingDt != dt)
             {
                 rb.dampingDt = dt;
@@ -545,6 +570,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
                 if (rb.moveRotation is { } targetRot)
                     b.AngularVelocity = (JVector)AngularVelocityTo(b.Orientation, targetRot, dt);
                 rb.pendingDv = rb.pendingDw = rb.pendingImpulseTorque = Vector3.Zero;
+                rb.preStepVelocity = b.Velocity;
                 continue;
             }
             if (rb.movePosition is { } p) { b.Position = p; rb.movePosition = null; b.SetActivationState(true); }
@@ -566,6 +592,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
                 b.AngularVelocity = (JVector)rb.Mask((Vector3)b.AngularVelocity + dw, linear: false);
                 rb.pendingDw = rb.pendingImpulseTorque = Vector3.Zero;
             }
+            rb.preStepVelocity = b.Velocity;
         }
     }
 
@@ -668,8 +695,9 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
             Rigidbody r => FirstSolidCollider(r),
             _ => null,
         };
-        var v1 = selfBody is not null && selfBody.IsValid ? (Vector3)selfBody.Velocity : Vector3.Zero;
-        var v2 = otherBody is not null && otherBody.IsValid ? (Vector3)otherBody.Velocity : Vector3.Zero;
+        // velocities going into the step: after it the solver has already stopped them
+        var v1 = self is Rigidbody r1 ? r1.preStepVelocity : Vector3.Zero;
+        var v2 = other is Rigidbody r2 ? r2.preStepVelocity : Vector3.Zero;
         Vector3 point = Vector3.Zero, normal = Vector3.Zero;
         if (enter && selfBody is not null && otherBody is not null && selfBody.IsValid && otherBody.IsValid)
             ContactGeometry(selfBody, otherBody, out point, out normal);

@@ -32,6 +32,8 @@ public sealed class Rigidbody : Behaviour
     internal Quaternion? moveRotation;
     internal float dampingDt = -1f;                 // step length the Jitter damping was computed for
     internal bool sleepRequested;
+    internal int activationOverride;                // 1 woken, 2 put to sleep, until the next step shows it
+    internal Vector3 preStepVelocity;               // velocity going into the last step (for collision reports)
 
     /// <summary>The underlying Jitter2 body while the rigid body is in the world (for joints and other advanced use).</summary>
     public RigidBody? jitterBody => body;
@@ -125,7 +127,12 @@ public sealed class Rigidbody : Behaviour
     /// <summary>The body's position; setting it teleports the body and its transform.</summary>
     public Vector3 position
     {
-        get => body is not null ? (Vector3)body.Position : transform.position;
+        get
+        {
+            if (body is null) return transform.position;
+            world?.SyncBody(this);
+            return body.Position;
+        }
         set
         {
             transform.position = value;
@@ -135,7 +142,12 @@ public sealed class Rigidbody : Behaviour
 
     public Quaternion rotation
     {
-        get => body is not null ? (Quaternion)body.Orientation : transform.rotation;
+        get
+        {
+            if (body is null) return transform.rotation;
+            world?.SyncBody(this);
+            return body.Orientation;
+        }
         set
         {
             transform.rotation = value;
@@ -222,17 +234,21 @@ public sealed class Rigidbody : Behaviour
 
     public void Sleep()
     {
-        if (body is not null) body.SetActivationState(false);
+        if (body is not null) { body.SetActivationState(false); activationOverride = 2; }
         else sleepRequested = true;
     }
 
     public void WakeUp()
     {
         sleepRequested = false;
-        body?.SetActivationState(true);
+        if (body is not null) { body.SetActivationState(true); activationOverride = 1; }
     }
 
-    public bool IsSleeping() => body is not null ? !body.IsActive : sleepRequested;
+    public bool IsSleeping()
+    {
+        if (body is null) return sleepRequested;
+        return activationOverride switch { 1 => false, 2 => true, _ => !body.IsActive };
+    }
 
     // ---- helpers ----
 
@@ -289,7 +305,7 @@ public sealed class Rigidbody : Behaviour
 
     protected internal override void OnEnable()
     {
-        Runtime.CurrentOrNull?.TryGet<PhysicsWorld>()?.AddRigidbody(this);
+        Runtime.CurrentOrNull?.Get<PhysicsWorld>().AddRigidbody(this);
     }
 
     protected internal override void OnDisable()

@@ -1,4 +1,5 @@
 using Neon.Engine.Core;
+using Neon.Engine.Rendering;
 
 namespace Neon.Game.ambience;
 
@@ -16,7 +17,7 @@ public sealed class SeasonSelect : Behaviour
         public GameObject? Particles;
 
         /// <summary>The sky of the season.</summary>
-        public object? Skybox;
+        public Sky? Skybox;
     }
 
     public Season[] Choice = { new(), new(), new() };
@@ -24,11 +25,6 @@ public sealed class SeasonSelect : Behaviour
     /// <summary>The season last applied ("" before any).</summary>
     public string current = "";
 
-    /// <summary>The sky last applied.</summary>
-    public object? appliedSkybox;
-
-    /// <summary>Applies the sky to the world; set by the scene (the renderer's sky setting).</summary>
-    public Action<object?>? applySky;
 
     public void Selection(string Name)
     {
@@ -36,8 +32,7 @@ public sealed class SeasonSelect : Behaviour
         if (index < 0 || Choice is null || index >= Choice.Length || Choice[index] is null) return;
         var season = Choice[index];
         if (index > 0 && season.Particles != null) season.Particles.SetActive(true);
-        appliedSkybox = season.Skybox;
-        applySky?.Invoke(season.Skybox);
+        if (season.Skybox is not null) RenderSettings.skybox = season.Skybox;
         current = Name;
     }
 }

@@ -37,6 +37,7 @@ public sealed class PlayerInfo : Behaviour
         if (MainCanvas) MainCanvas!.SetActive(false);
         if (ExitCanvas) ExitCanvas!.SetActive(false);
         gameObject.SetActive(true);
+        Ui.FocusInput(NameField);
     }
 
     /// <summary>Stores the typed name (an empty one keeps the stored name) and returns to the main panel.</summary>

@@ -29,6 +29,7 @@ public sealed class StoryScene : Behaviour
     public GameObject? panel;
     /// <summary>Second camera rig of shot 3; child 2 is the orbiting camera.</summary>
     public GameObject? multiCam;
+    public Neon.Engine.Audio.AudioClip?[] sounds = Array.Empty<Neon.Engine.Audio.AudioClip?>();
     public GameObject? daylight;
     public int lastingScene;
     public Scenes[] SceneNum = Array.Empty<Scenes>();

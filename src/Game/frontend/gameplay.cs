@@ -1,4 +1,5 @@
 using System.Numerics;
+using Neon.Engine.Audio;
 using Neon.Engine.Core;
 using Neon.Engine.Storage;
 using Neon.Game.platform.ads;
@@ -35,6 +36,7 @@ public sealed class gameplay : Behaviour
     public GameObject?[] Anim = Array.Empty<GameObject?>();
     public GameObject?[] lights = Array.Empty<GameObject?>();
     public string[] playerSelectAnimName = Array.Empty<string>();
+    public AudioClip?[] selectedSound = Array.Empty<AudioClip?>();
     public Transform? cam;
     public Transform? pos1, pos2, pos3, pos4, pos5;
     public GameObject? prices;
@@ -46,6 +48,10 @@ public sealed class gameplay : Behaviour
     public GameObject? notEnoughscr;
     public GameObject? buy, play;
     public int purchasedcar1, purchasedcar2;
+    /// <summary>Button click, played once at volume 0.2.</summary>
+    public AudioClip? sound_touch;
+    public AudioSource? audio;
+    public AudioClip? defaultClip;
     public float speed = 0.1f;
     public float startTime, journeyLength;
     public GameObject? notavail;
@@ -64,6 +70,12 @@ public sealed class gameplay : Behaviour
         startTime = Time.time;
         Time.timeScale = 1f;
         count = 0;
+        audio = GetComponent<AudioSource>();
+        if (audio is not null)
+        {
+            audio.volume = 1f;
+            defaultClip = audio.clip;
+        }
         Show(buycar, false);
         Show(notEnoughscr, false);
         Show(notavail, false);
@@ -335,7 +347,7 @@ public sealed class gameplay : Behaviour
 
     private void ShowScore() => Ui.SetText(score, scorecount.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    private void Click() => FrontEndAudio.Click(gameObject, 0.2f);
+    private void Click() => FrontEndAudio.Click(gameObject, sound_touch, 0.2f);
 
     private static bool Active(GameObject? go) => go && go!.activeSelf;
 

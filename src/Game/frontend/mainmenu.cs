@@ -1,3 +1,4 @@
+using Neon.Engine.Audio;
 using Neon.Engine.Core;
 using Neon.Engine.Storage;
 using Neon.Game.platform.ads;
@@ -10,6 +11,10 @@ public sealed class mainmenu : Behaviour
     public AdsBridge? AdsObj;
     /// <summary>The exit panel's switch: enabled while the exit panel shows.</summary>
     public Behaviour? exitscreen;
+    /// <summary>Button click, played once at volume 0.4.</summary>
+    public AudioClip? sound_touch;
+    public AudioSource? audio;
+    public AudioClip? defaultClip;
     public GameObject? Playbutton;
     public GameObject? Morebutton, Exitbutton, RateUsButton;
     public GameObject? ExitCanvas;
@@ -25,6 +30,12 @@ public sealed class mainmenu : Behaviour
         if (Playbutton) Playbutton!.SetActive(false);
         Time.timeScale = 1f;
         Invoke(nameof(PlayShow), 2f);
+        audio = GetComponent<AudioSource>();
+        if (audio is not null)
+        {
+            audio.volume = 1f;
+            defaultClip = audio.clip;
+        }
         AdsObj = FindObjectOfType<AdsBridge>();
         Screen.orientation = ScreenOrientation.LandscapeLeft;
         if (ExitCanvas) ExitCanvas!.SetActive(false);
@@ -56,7 +67,7 @@ public sealed class mainmenu : Behaviour
         }
     }
 
-    private void Click() => FrontEndAudio.Click(gameObject, 0.4f);
+    private void Click() => FrontEndAudio.Click(gameObject, sound_touch, 0.4f);
 
     public void PlayLevel()
     {

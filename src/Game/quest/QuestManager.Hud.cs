@@ -1,3 +1,4 @@
+using Neon.Engine.Audio;
 using Neon.Engine.Core;
 
 namespace Neon.Game.quest;
@@ -31,8 +32,21 @@ public sealed partial class QuestManager
         panel.transform.localPosition = new Vector3(lp.X, lp.Y - 25f, lp.Z);
     }
 
-    private void PlaySuccessSound() { }
-    private void PlayFailureSound() { }
+    /// <summary>Played once at success (volume 0.8) and at game over.</summary>
+    public AudioClip? successSound, failureSound;
+
+    private AudioSource? _voice;
+
+    private void PlayOnce(AudioClip? clip, float volume)
+    {
+        if (clip is null) return;
+        if (_voice == null) _voice = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+        _voice!.playOnAwake = false;
+        _voice.PlayOneShot(clip, volume);
+    }
+
+    private void PlaySuccessSound() => PlayOnce(successSound, 0.8f);
+    private void PlayFailureSound() => PlayOnce(failureSound, 1f);
     private bool DebugKeyPressed() => false;
     private void HideTimerLabel() { if (timerLabel != null) timerLabel.SetActive(false); }
 }

@@ -1,5 +1,7 @@
 using System.Collections;
 using Neon.Engine.Core;
+using Neon.Engine.Animation;
+using Neon.Engine.Physics;
 using Neon.Engine.Storage;
 using Neon.Game.ambience;
 using Neon.Game.platform.ads;
@@ -273,7 +275,9 @@ public sealed partial class QuestManager : Behaviour
     private void PlayPanelClip(string clip)
     {
         if (gameOverPanel == null) return;
-        gameOverPanel.GetComponent<IClipPlayer>()?.Play(clip);
+        var anim = gameOverPanel.GetComponent<Animation>();
+        if (anim != null && anim.GetClip(clip) is not null) anim.Play(clip);
+        else gameOverPanel.GetComponent<IClipPlayer>()?.Play(clip);
     }
 
     // ---------------- intro and briefing ----------------
@@ -480,7 +484,8 @@ public sealed partial class QuestManager : Behaviour
         IsSuccess = true;
         if (BikeModel != null)
         {
-            foreach (var bike in BikeLoadouts()) bike.SetDrag(1000f);
+            var rb = BikeModel.GetComponent<Rigidbody>();
+            if (rb != null) rb.drag = 1000f;
             var body = BikeModel.transform.childCount > 0 ? BikeModel.transform.GetChild(0) : null;
             if (body != null && body.childCount > 3) body.GetChild(3).gameObject.SetActive(false);
         }

@@ -65,9 +65,6 @@ public interface IBikeLoadout
 
     /// <summary>Sets the bike's health (quest 3 makes it all but indestructible).</summary>
     void SetHealth(float health);
-
-    /// <summary>Brakes the bike hard when a quest succeeds (its physics body's drag).</summary>
-    void SetDrag(float drag);
 }
 
 /// <summary>A character that can be brought back after death (the hero's status behaviour).</summary>
@@ -100,7 +97,7 @@ public interface IDirectionArrow
     void setTarget(Transform tgt);
 }
 
-/// <summary>A legacy animation clip player (the game-over panel's open and close clips).</summary>
+/// <summary>A clip player for the game-over panel's "GameOver_Open" / "GameOver_Close" when it has no engine animation.</summary>
 public interface IClipPlayer
 {
     void Play(string clip);

@@ -149,4 +149,21 @@ public class CharacterControllerTests
         Assert.Equal(0f, go.transform.position.X);
         Assert.False(Neon.Engine.Physics.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 100f, ~(1 << 10)));
     }
+
+    [Fact]
+    public void ItsOwnPartsAndIgnoredCollidersDoNotBlockIt()
+    {
+        using var host = Fx.Host();
+        Fx.Ground();
+        var wall = Fx.Box("Wall", new Vector3(3f, 2f, 0f), new Vector3(1f, 4f, 10f));
+        var (cc, _) = Fx.Walker(new Vector3(0f, StandY, 0f), new Vector3(5f, 0f, 0f));
+        var sword = new GameObject("Sword");
+        sword.transform.SetParent(cc.transform, false);
+        sword.transform.localPosition = new Vector3(0.8f, 0f, 0f);
+        sword.AddComponent<BoxCollider>().size = new Vector3(0.6f, 0.2f, 0.2f);
+        Neon.Engine.Physics.Physics.IgnoreCollision(cc, wall);
+        host.RunSeconds(1.5f);
+        Assert.True(cc.transform.position.X > 5f, $"blocked at x = {cc.transform.position.X}");
+        Assert.Equal(StandY, cc.transform.position.Y, 0.01f);
+    }
 }

@@ -23,6 +23,9 @@ public static class NeonUi
     public static readonly Color White = new(0.95f, 0.97f, 1f, 1f);
     public static readonly Color Dim = new(0.65f, 0.7f, 0.85f, 1f);
 
+    /// <summary>The colour darkened (k &lt; 1) or brightened, alpha kept.</summary>
+    public static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
+
     /// <summary>A root canvas at the reference resolution.</summary>
     public static GameObject Canvas(string name, int sortingOrder)
     {

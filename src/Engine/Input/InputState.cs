@@ -1,0 +1,375 @@
+using Neon.Engine.Core;
+
+namespace Neon.Engine.Input;
+
+/// <summary>
+/// All input of one runtime: keys, mouse, pad, touches, virtual buttons and axes. It is fed once
+/// per frame, before any behaviour runs, from its <see cref="source"/> (the window) and from
+/// <see cref="scripted"/> (tests, the headless host, input scripts).
+///
+/// Edges: a key (or virtual button) that goes down and up within one frame is reported as held and
+/// pressed ("Down") in that frame and released ("Up") in the next, so a quick tap is never lost.
+/// </summary>
+public sealed class InputState : IRuntimeModule, IFrameSystem
+{
+    internal const int KeySlots = 400;
+
+    private Runtime? _rt;
+    private readonly InputFrame _frame = new();
+
+    // keys, mouse buttons and pad buttons by KeyCode value
+    private readonly bool[] _held = new bool[KeySlots];
+    private readonly bool[] _prevHeld = new bool[KeySlots];
+    private readonly bool[] _releaseNext = new bool[KeySlots];
+    private readonly bool[] _pressedNow = new bool[KeySlots];
+    private readonly bool[] _mouseOverUI = new bool[5];
+
+    // virtual buttons by name
+    private sealed class VButton { public bool held, prevHeld, releaseNext, pressedNow, combined, prevCombined; }
+    private readonly Dictionary<string, VButton> _buttons = new(StringComparer.Ordinal);
+    private readonly List<(string name, bool down)> _virtualEvents = new();
+    private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _smoothed = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+
+    private Vector2 _mouseTopLeft, _prevMouseTopLeft, _mouseDelta, _scroll;
+    private bool _mouseKnown;
+    private string _inputString = "";
+    private readonly float[] _pad = new float[6];
+    private bool _padConnected;
+    private Vector2 _pressPos;
+    private Touch[] _touches = Array.Empty<Touch>();
+    private Vector3? _virtualAcceleration;
+    private float _tiltX, _tiltY;
+    private bool _anyKey, _anyKeyDown;
+
+    /// <summary>The window's input, or null headless.</summary>
+    public IInputSource? source;
+
+    /// <summary>Input queued by code; delivered after the window's input each frame.</summary>
+    public readonly ScriptedInputSource scripted = new();
+
+    /// <summary>The one table of button and axis bindings.</summary>
+    public InputBindings bindings = InputBindings.CreateDefault();
+
+    /// <summary>
+    /// Asked when a mouse button goes down: true when the pointer (window pixels, origin top-left)
+    /// is over a UI element that takes the click. Such presses do not count for virtual buttons.
+    /// Set by the UI module.
+    /// </summary>
+    public Func<Vector2, bool>? pointerOverUI;
+
+    public int Order => -1000;
+
+    public void Attach(Runtime runtime)
+    {
+        _rt = runtime;
+        runtime.AddSystem(this);
+    }
+
+    private int ScreenH => _rt?.ScreenHeight ?? 720;
+
+    // ---------------- the frame ----------------
+
+    public void BeginFrame()
+    {
+        Array.Copy(_held, _prevHeld, KeySlots);
+        Array.Clear(_pressedNow);
+        for (int i = 0; i < KeySlots; i++)
+        {
+            if (!_releaseNext[i]) continue;
+            _releaseNext[i] = false;
+            _held[i] = false;
+        }
+
+        _frame.Clear();
+        try { source?.Poll(_frame); }
+        catch (Exception e) { _rt?.Log.Write(LogLevel.Error, "input source failed: " + e.Message); }
+        scripted.Poll(_frame);
+
+        _prevMouseTopLeft = _mouseTopLeft;
+        if (_frame.mousePosition is { } mp)
+        {
+            if (!_mouseKnown) _prevMouseTopLeft = mp;
+            _mouseTopLeft = mp;
+            _mouseKnown = true;
+        }
+        _mouseDelta = _mouseTopLeft - _prevMouseTopLeft;
+        _scroll = _frame.scroll;
+
+        foreach (var e in _frame.keyEvents) ApplyKey(e);
+
+        var sb = new System.Text.StringBuilder();
+        foreach (var c in _frame.chars) sb.Append(c);
+        foreach (var e in _frame.keyEvents)
+        {
+            if (!e.down) continue;
+            // Backspace and Enter also travel in inputString, as text fields expect.
+            if (e.key == KeyCode.Backspace) sb.Append('\b');
+            else if (e.key is KeyCode.Return or KeyCode.KeypadEnter) sb.Append('\n');
+        }
+        _inputString = sb.ToString();
+
+        _padConnected = _frame.gamepadConnected;
+        Array.Copy(_frame.gamepadAxes, _pad, 6);
+
+        ApplyVirtualEvents();
+        UpdateButtons();
+        UpdateAxes();
+        UpdateTouches();
+
+        _anyKey = false; _anyKeyDown = false;
+        for (int i = 1; i < KeySlots; i++)
+        {
+            if (_held[i]) _anyKey = true;
+            if (_held[i] && !_prevHeld[i]) _anyKeyDown = true;
+        }
+        foreach (var b in _buttons.Values)
+        {
+            if (b.held) _anyKey = true;
+            if (b.held && !b.prevHeld) _anyKeyDown = true;
+        }
+    }
+
+    private void ApplyKey(KeyEvent e)
+    {
+        int i = (int)e.key;
+        if (i <= 0 || i >= KeySlots) return;
+        if (e.down)
+        {
+            if (_releaseNext[i]) { _releaseNext[i] = false; return; }
+            if (_held[i]) return;
+            _held[i] = true;
+            _pressedNow[i] = true;
+            int mb = i - (int)KeyCode.Mouse0;
+            if (mb is >= 0 and < 5)
+            {
+                _mouseOverUI[mb] = _mouseKnown && pointerOverUI is not null && SafeOverUI(_mouseTopLeft);
+                if (mb == 0) _pressPos = _mouseTopLeft;
+            }
+        }
+        else
+        {
+            if (!_held[i]) return;
+            if (_pressedNow[i]) _releaseNext[i] = true;   // keep the tap visible for this frame
+            else _held[i] = false;
+        }
+    }
+
+    private bool SafeOverUI(Vector2 p)
+    {
+        try { return pointerOverUI!(p); }
+        catch (Exception e) { _rt?.Log.Write(LogLevel.Error, "UI pointer test failed: " + e.Message); return false; }
+    }
+
+    private VButton Button(string name)
+    {
+        if (!_buttons.TryGetValue(name, out var b)) _buttons[name] = b = new VButton();
+        return b;
+    }
+
+    private void ApplyVirtualEvents()
+    {
+        foreach (var b in _buttons.Values)
+        {
+            b.prevHeld = b.held;
+            b.pressedNow = false;
+            if (b.releaseNext) { b.releaseNext = false; b.held = false; }
+        }
+        foreach (var (name, down) in _virtualEvents)
+        {
+            var b = Button(name);
+            if (down)
+            {
+                if (b.releaseNext) { b.releaseNext = false; continue; }
+                if (b.held) continue;
+                b.held = true;
+                b.pressedNow = true;
+            }
+            else
+            {
+                if (!b.held) continue;
+                if (b.pressedNow) b.releaseNext = true;
+                else b.held = false;
+            }
+        }
+        _virtualEvents.Clear();
+    }
+
+    private void UpdateButtons()
+    {
+        foreach (var name in bindings.buttons.Keys) Button(name);
+        foreach (var (name, b) in _buttons)
+        {
+            b.prevCombined = b.combined;
+            bool on = b.held;
+            if (!on && bindings.buttons.TryGetValue(name, out var keys))
+            {
+                foreach (var k in keys)
+                {
+                    if (!KeyHeld(k)) continue;
+                    int mb = k - KeyCode.Mouse0;
+                    if (mb is >= 0 and < 5 && _mouseOverUI[mb]) continue;
+                    on = true;
+                    break;
+                }
+            }
+            if (!on && _padConnected && bindings.triggerButtons.TryGetValue(name, out int axis) && _pad[axis] > 0.5f) on = true;
+            b.combined = on;
+        }
+    }
+
+    private void UpdateAxes()
+    {
+        float dt = _rt?.Clock.unscaledDeltaTime ?? 0f;
+        foreach (var (name, ax) in bindings.axes)
+        {
+            if (ax.source != AxisSource.Keys) continue;
+            float target = KeysRaw(ax);
+            _smoothed.TryGetValue(name, out float cur);
+            if (target != 0f)
+            {
+                if (ax.snap && cur != 0f && MathF.Sign(cur) != MathF.Sign(target)) cur = 0f;
+                cur = Mathf.MoveTowards(cur, target, ax.sensitivity * dt);
+            }
+            else cur = Mathf.MoveTowards(cur, 0f, ax.gravity * dt);
+            _smoothed[name] = cur;
+        }
+        // Tilt: the arrow keys lean the device; the right stick too.
+        float tx = (KeyHeld(KeyCode.RightArrow) ? 1f : 0f) - (KeyHeld(KeyCode.LeftArrow) ? 1f : 0f);
+        float ty = (KeyHeld(KeyCode.UpArrow) ? 1f : 0f) - (KeyHeld(KeyCode.DownArrow) ? 1f : 0f);
+        _tiltX = Mathf.MoveTowards(_tiltX, tx, 3f * dt);
+        _tiltY = Mathf.MoveTowards(_tiltY, ty, 3f * dt);
+    }
+
+    private void UpdateTouches()
+    {
+        bool held = _held[(int)KeyCode.Mouse0], prev = _prevHeld[(int)KeyCode.Mouse0];
+        if (!held && !prev) { _touches = Array.Empty<Touch>(); return; }
+        var t = new Touch
+        {
+            fingerId = 0,
+            position = BottomLeft(_mouseTopLeft),
+            rawPosition = BottomLeft(_pressPos),
+            deltaPosition = new Vector2(_mouseDelta.X, -_mouseDelta.Y),
+            deltaTime = _rt?.Clock.unscaledDeltaTime ?? 0f,
+            tapCount = 1,
+        };
+        t.phase = held && !prev ? TouchPhase.Began
+            : !held ? TouchPhase.Ended
+            : _mouseDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+        _touches = new[] { t };
+    }
+
+    private Vector2 BottomLeft(Vector2 topLeft) => new(topLeft.X, ScreenH - topLeft.Y);
+
+    // ---------------- queries ----------------
+
+    private static bool Valid(KeyCode k) => (int)k > 0 && (int)k < KeySlots;
+
+    public bool KeyHeld(KeyCode k) => Valid(k) && _held[(int)k];
+    public bool KeyPressed(KeyCode k) => Valid(k) && _held[(int)k] && !_prevHeld[(int)k];
+    public bool KeyReleased(KeyCode k) => Valid(k) && !_held[(int)k] && _prevHeld[(int)k];
+
+    private bool Known(string name)
+    {
+        if (_buttons.ContainsKey(name) || bindings.buttons.ContainsKey(name)) return true;
+        if (_warned.Add(name)) _rt?.Log.Write(LogLevel.Warning, $"Input button '{name}' is not set up");
+        return false;
+    }
+
+    public bool ButtonHeld(string name) => Known(name) && Button(name).combined;
+    public bool ButtonPressed(string name) => Known(name) && Button(name) is var b && b.combined && !b.prevCombined;
+    public bool ButtonReleased(string name) => Known(name) && Button(name) is var b && !b.combined && b.prevCombined;
+
+    private float KeysRaw(AxisBinding ax)
+    {
+        float v = 0f;
+        foreach (var k in ax.positive) if (KeyHeld(k)) { v += 1f; break; }
+        foreach (var k in ax.negative) if (KeyHeld(k)) { v -= 1f; break; }
+        return v;
+    }
+
+    private float PadValue(AxisBinding ax)
+    {
+        if (!_padConnected || ax.gamepadAxis < 0 || ax.gamepadAxis >= _pad.Length) return 0f;
+        float v = _pad[ax.gamepadAxis];
+        if (MathF.Abs(v) < ax.deadZone) return 0f;
+        return ax.invertGamepad ? -v : v;
+    }
+
+    public float Axis(string name, bool raw)
+    {
+        _virtualAxes.TryGetValue(name, out float virt);
+        if (!bindings.axes.TryGetValue(name, out var ax))
+        {
+            if (!_virtualAxes.ContainsKey(name) && _warned.Add(name))
+                _rt?.Log.Write(LogLevel.Warning, $"Input axis '{name}' is not set up");
+            return virt;
+        }
+        switch (ax.source)
+        {
+            case AxisSource.MouseX: return _mouseDelta.X * ax.scale + PadValue(ax) + virt;
+            case AxisSource.MouseY: return -_mouseDelta.Y * ax.scale + PadValue(ax) + virt;
+            case AxisSource.ScrollWheel: return _scroll.Y * ax.scale + virt;
+        }
+        float keys;
+        if (raw) keys = KeysRaw(ax);
+        else { _smoothed.TryGetValue(name, out keys); }
+        return Math.Clamp(keys + PadValue(ax) + virt, -1f, 1f);
+    }
+
+    // ---------------- virtual input ----------------
+
+    public void SetVirtualButton(string name, bool down)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        Button(name);
+        _virtualEvents.Add((name, down));
+    }
+
+    public void SetVirtualAxis(string name, float value)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        if (float.IsNaN(value)) value = 0f;
+        _virtualAxes[name] = Math.Clamp(value, -1f, 1f);
+    }
+
+    public void SetVirtualAcceleration(Vector3? value) => _virtualAcceleration = value;
+
+    // ---------------- pointer, text, misc ----------------
+
+    /// <summary>Pointer in window pixels, origin top-left.</summary>
+    public Vector2 mouseTopLeft => _mouseTopLeft;
+
+    /// <summary>Pointer in window pixels, origin bottom-left.</summary>
+    public Vector2 mouseBottomLeft => BottomLeft(_mouseTopLeft);
+
+    /// <summary>Pointer movement this frame in pixels, y down.</summary>
+    public Vector2 mouseDeltaTopLeft => _mouseDelta;
+    public Vector2 scroll => _scroll;
+    public string inputString => _inputString;
+    public Touch[] touches => _touches;
+    public bool anyKey => _anyKey;
+    public bool anyKeyDown => _anyKeyDown;
+    public bool gamepadConnected => _padConnected;
+    public float GamepadAxis(int i) => (uint)i < (uint)_pad.Length ? _pad[i] : 0f;
+
+    /// <summary>True while mouse button <paramref name="b"/> is held after a press that started over the UI.</summary>
+    public bool MousePressStartedOverUI(int b) => (uint)b < 5u && _mouseOverUI[b] && _held[(int)KeyCode.Mouse0 + b];
+
+    public Vector3 acceleration
+    {
+        get
+        {
+            if (_virtualAcceleration is { } v) return v;
+            float x = _tiltX, y = _tiltY;
+            if (_padConnected)
+            {
+                if (MathF.Abs(_pad[2]) > 0.19f) x += _pad[2];
+                if (MathF.Abs(_pad[3]) > 0.19f) y -= _pad[3];
+            }
+            return new Vector3(Math.Clamp(x, -1f, 1f), Math.Clamp(y, -1f, 1f), 0f);
+        }
+    }
+}

@@ -1,0 +1,216 @@
+using Neon.Engine.Core;
+
+namespace Neon.Engine.UI;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
+public enum HorizontalWrapMode { Wrap, Overflow }
+public enum VerticalWrapMode { Truncate, Overflow }
+
+/// <summary>Extra drawing around letters.</summary>
+public enum TextEffect { None, Shadow, Outline, Glow }
+
+/// <summary>
+/// A text label. Sizes are in reference units (a 24 unit label is 24 pixels tall at 1280x720).
+/// The game's font is a bold sans serif for every style; <see cref="fontStyle"/> is kept for code
+/// that sets it. Long lines wrap at word boundaries unless <see cref="horizontalOverflow"/> is
+/// Overflow; with <see cref="resizeTextForBestFit"/> the size shrinks (down to the minimum) until
+/// the text fits.
+/// </summary>
+public sealed class Text : Graphic
+{
+    [SerializeField] private string _text = "";
+
+    public int fontSize = 24;
+    public FontStyle fontStyle = FontStyle.Bold;
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public float lineSpacing = 1f;
+    public bool supportRichText = true;
+    public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+    public VerticalWrapMode verticalOverflow = VerticalWrapMode.Overflow;
+    public bool resizeTextForBestFit;
+    public int resizeTextMinSize = 10;
+    public int resizeTextMaxSize = 40;
+    public TextEffect effect = TextEffect.None;
+    public Color effectColor = new(0f, 0f, 0f, 0.6f);
+    public Vector2 effectDistance = new(2f, -2f);
+
+    /// <summary>Upper-case the shown text (the stored text is unchanged).</summary>
+    public bool upperCase;
+
+    public Text() { raycastTarget = false; }
+
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    public bool bold
+    {
+        get => fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        set => fontStyle = value ? FontStyle.Bold : FontStyle.Normal;
+    }
+
+    /// <summary>The text as drawn: rich-text tags removed, upper-cased when asked.</summary>
+    public string displayText
+    {
+        get
+        {
+            var s = supportRichText ? TextLayout.StripTags(_text) : _text;
+            return upperCase ? s.ToUpperInvariant() : s;
+        }
+    }
+
+    /// <summary>Width of the text on one line, reference units.</summary>
+    public float preferredWidth
+    {
+        get
+        {
+            var m = EventSystem.current.textMeasurer;
+            float w = 0f;
+            foreach (var line in displayText.Split('\n')) w = MathF.Max(w, m.Measure(line, fontSize));
+            return w;
+        }
+    }
+
+    /// <summary>Height of the wrapped text in its rectangle's width, reference units.</summary>
+    public float preferredHeight
+    {
+        get
+        {
+            var r = rectTransform.rect;
+            var lay = TextLayout.Layout(this, r.width, r.height, EventSystem.current.textMeasurer);
+            return lay.lines.Count * lay.lineHeight;
+        }
+    }
+}
+
+/// <summary>Measures text widths in reference units at a font size.</summary>
+public interface ITextMeasurer
+{
+    float Measure(string text, float fontSize);
+}
+
+/// <summary>Width estimate used without a window (close to the game's bold sans serif).</summary>
+public sealed class ApproximateTextMeasurer : ITextMeasurer
+{
+    public float Measure(string text, float fontSize)
+    {
+        float w = 0f;
+        foreach (var c in text)
+        {
+            w += c switch
+            {
+                ' ' => 0.33f,
+                'i' or 'l' or 'j' or '\'' or '.' or ',' or ':' or ';' or '!' or '|' or 'I' => 0.34f,
+                'f' or 't' or 'r' or '(' or ')' or '[' or ']' or '-' => 0.45f,
+                'm' or 'w' or 'M' or 'W' => 0.95f,
+                >= 'A' and <= 'Z' => 0.74f,
+                >= '0' and <= '9' => 0.7f,
+                _ => 0.64f,
+            };
+        }
+        return w * fontSize;
+    }
+}
+
+/// <summary>Lines of a text label laid out in a width.</summary>
+public sealed class TextLayout
+{
+    public readonly List<string> lines = new();
+    public readonly List<float> widths = new();
+    public float fontSize;
+    public float lineHeight;
+
+    /// <summary>Removes &lt;b&gt;, &lt;i&gt;, &lt;color=...&gt;, &lt;size=...&gt; tags and their closers.</summary>
+    public static string StripTags(string s)
+    {
+        if (s.IndexOf('<') < 0) return s;
+        var sb = new System.Text.StringBuilder(s.Length);
+        int i = 0;
+        while (i < s.Length)
+        {
+            if (s[i] == '<')
+            {
+                int close = s.IndexOf('>', i + 1);
+                if (close > i)
+                {
+                    var tag = s.Substring(i + 1, close - i - 1).TrimStart('/').ToLowerInvariant();
+                    if (tag is "b" or "i" || tag.StartsWith("color", StringComparison.Ordinal) || tag.StartsWith("size", StringComparison.Ordinal))
+                    {
+                        i = close + 1;
+                        continue;
+                    }
+                }
+            }
+            sb.Append(s[i]);
+            i++;
+        }
+        return sb.ToString();
+    }
+
+    public static TextLayout Layout(Text t, float width, float height, ITextMeasurer m)
+    {
+        var s = t.displayText;
+        bool wrap = t.horizontalOverflow == HorizontalWrapMode.Wrap;
+        if (!t.resizeTextForBestFit) return Layout(s, t.fontSize, t.lineSpacing, wrap, width, m);
+        int max = Math.Max(1, t.resizeTextMaxSize), min = Math.Clamp(t.resizeTextMinSize, 1, max);
+        TextLayout? lay = null;
+        for (int size = max; size >= min; size--)
+        {
+            lay = Layout(s, size, t.lineSpacing, wrap, width, m);
+            bool fitsH = lay.lines.Count * lay.lineHeight <= height + 0.5f;
+            bool fitsW = lay.widths.Count == 0 || lay.widths.Max() <= width + 0.5f;
+            if (fitsH && fitsW) return lay;
+        }
+        return lay ?? Layout(s, min, t.lineSpacing, wrap, width, m);
+    }
+
+    public static TextLayout Layout(string s, float fontSize, float lineSpacing, bool wrap, float width, ITextMeasurer m)
+    {
+        var lay = new TextLayout { fontSize = fontSize, lineHeight = fontSize * 1.2f * (lineSpacing <= 0f ? 1f : lineSpacing) };
+        foreach (var para in s.Replace("\r\n", "\n").Split('\n'))
+        {
+            if (!wrap || width <= 0f || m.Measure(para, fontSize) <= width)
+            {
+                lay.Add(para, m.Measure(para, fontSize));
+                continue;
+            }
+            var words = para.Split(' ');
+            var line = "";
+            foreach (var word in words)
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (m.Measure(candidate, fontSize) <= width || line.Length == 0)
+                {
+                    // a single word wider than the line is broken by characters
+                    if (line.Length == 0 && m.Measure(word, fontSize) > width)
+                    {
+                        var chunk = "";
+                        foreach (var c in word)
+                        {
+                            if (chunk.Length > 0 && m.Measure(chunk + c, fontSize) > width)
+                            {
+                                lay.Add(chunk, m.Measure(chunk, fontSize));
+                                chunk = "";
+                            }
+                            chunk += c;
+                        }
+                        line = chunk;
+                    }
+                    else line = candidate;
+                }
+                else
+                {
+                    lay.Add(line, m.Measure(line, fontSize));
+                    line = word;
+                }
+            }
+            lay.Add(line, m.Measure(line, fontSize));
+        }
+        return lay;
+    }
+
+    private void Add(string line, float w) { lines.Add(line); widths.Add(w); }
+}
