@@ -205,8 +205,8 @@ public static class PlayerLevel
         sounds.runningSound = new GameObject("RunningSound");
         sounds.runningSound.transform.SetParent(sprintImg.transform, false);
         sounds.runningSound.SetActive(false);
-        FootstepAudio.Attach(sounds.walkingSound, running: false);
-        FootstepAudio.Attach(sounds.runningSound, running: true);
+        Loop(sounds.walkingSound, "footsteps_walk");
+        Loop(sounds.runningSound, "footsteps_run");
         made.SprintButton = sprintImg.gameObject;
 
         var mainControl = PlayerHud.Group("MainControl", ct);
@@ -361,6 +361,15 @@ public static class PlayerLevel
         PlayerHud.KeyCap(img.transform, key, w, h, accent);
         var zone = img.gameObject.AddComponent<TouchZone>();
         zone.buttonName = button;
+    }
+
+    private static void Loop(GameObject go, string clip)
+    {
+        var src = go.AddComponent<Neon.Engine.Audio.AudioSource>();
+        src.clip = Neon.Engine.Audio.SoundLibrary.Clip(clip);
+        src.loop = true;
+        src.playOnAwake = true;
+        src.volume = 0.6f;
     }
 
     private static GameObject MakeCanvas()
