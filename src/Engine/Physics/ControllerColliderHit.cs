@@ -6,6 +6,10 @@ namespace Neon.Engine.Physics;
 public sealed class ControllerColliderHit
 {
     public Collider? collider { get; init; }
+    /// <summary>The controller that moved.</summary>
+    public CharacterController? controller { get; init; }
+    /// <summary>The rigid body of what was hit, if any (for pushing it).</summary>
+    public Rigidbody? rigidbody => collider is null ? null : collider.attachedRigidbody;
     public GameObject? gameObject => collider?.gameObject;
     public Transform? transform => collider?.transform;
     public Vector3 point { get; init; }

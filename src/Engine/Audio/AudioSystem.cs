@@ -1,0 +1,113 @@
+using Neon.Engine.Core;
+
+namespace Neon.Engine.Audio;
+
+/// <summary>
+/// The runtime's audio: the backend, the listener's volume and pause, and the clock of every
+/// playing source. Sources are timed here from real (unscaled) frame time, whether or not a sound
+/// device exists, so game logic that waits for a sound behaves the same everywhere.
+/// </summary>
+public sealed class AudioSystem : IRuntimeModule, IFrameSystem, IDisposable
+{
+    private Runtime? _rt;
+    private IAudioBackend _backend = new SilentAudioBackend();
+    private readonly List<AudioSource?> _sources = new(32);
+    private readonly List<AudioListener?> _listeners = new(2);
+    private bool _dirty;
+    private float _volume = 1f;
+
+    public int Order => -50;
+
+    public void Attach(Runtime runtime)
+    {
+        _rt = runtime;
+        runtime.AddSystem(this);
+    }
+
+    public IAudioBackend backend => _backend;
+
+    /// <summary>Replaces the backend (the old one is disposed). Playing sources go on silently until played again.</summary>
+    public void UseBackend(IAudioBackend b)
+    {
+        if (b is null || ReferenceEquals(b, _backend)) return;
+        foreach (var s in _sources) s?.DropVoices();
+        var old = _backend;
+        _backend = b;
+        try { old.Dispose(); } catch (Exception e) { Debug.LogWarning("audio backend dispose: " + e.Message); }
+    }
+
+    /// <summary>Master volume 0..1 (AudioListener.volume).</summary>
+    public float volume
+    {
+        get => _volume;
+        set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>Pauses every source that does not ignore it (AudioListener.pause).</summary>
+    public bool pause;
+
+    /// <summary>Sources with something playing or scheduled.</summary>
+    public int activeSourceCount { get { int n = 0; foreach (var s in _sources) if (s is not null) n++; return n; } }
+
+    internal void Track(AudioSource s)
+    {
+        if (s.tracked) return;
+        s.tracked = true;
+        _sources.Add(s);
+    }
+
+    internal void Untrack(AudioSource s)
+    {
+        if (!s.tracked) return;
+        s.tracked = false;
+        int i = _sources.IndexOf(s);
+        if (i >= 0) { _sources[i] = null; _dirty = true; }
+    }
+
+    internal void AddListener(AudioListener l) { if (!_listeners.Contains(l)) _listeners.Add(l); }
+    internal void RemoveListener(AudioListener l) { int i = _listeners.IndexOf(l); if (i >= 0) _listeners.RemoveAt(i); }
+
+    /// <summary>The first enabled listener, or null.</summary>
+    public AudioListener? listener
+    {
+        get
+        {
+            foreach (var l in _listeners) if (l is not null && l.isActiveAndEnabled) return l;
+            return null;
+        }
+    }
+
+    public void BeginFrame()
+    {
+        var rt = _rt ?? Runtime.Current;
+        float dt = rt.Clock.unscaledDeltaTime;
+        var l = listener;
+        bool hasListener = l is not null;
+        Vector3 lp = hasListener ? l!.transform.position : Vector3.Zero;
+        int n = _sources.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var s = _sources[i];
+            if (s is null) continue;
+            if (s.destroyed) { s.DropVoices(); _sources[i] = null; s.tracked = false; _dirty = true; continue; }
+            try { s.Advance(dt, pause, _volume, hasListener, lp); }
+            catch (Exception e) { Debug.LogException(e, s, "AudioSource"); }
+        }
+        try { _backend.Update(); } catch (Exception e) { Debug.LogWarning("audio backend: " + e.Message); }
+        if (_dirty)
+        {
+            _sources.RemoveAll(static s => s is null);
+            _dirty = false;
+        }
+    }
+
+    public void SceneUnloading() { }
+
+    public void Dispose()
+    {
+        foreach (var s in _sources) s?.DropVoices();
+        _sources.Clear();
+        try { _backend.Dispose(); } catch (Exception e) { Debug.LogWarning("audio backend dispose: " + e.Message); }
+        _backend = new SilentAudioBackend();
+    }
+}

@@ -1,0 +1,4 @@
+namespace Neon.Engine.Rendering;
+
+/// <summary>What a camera clears before drawing.</summary>
+public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }

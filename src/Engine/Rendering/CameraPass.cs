@@ -1,0 +1,70 @@
+using Neon.Engine.Core;
+
+namespace Neon.Engine.Rendering;
+
+/// <summary>A static chunk to draw, with its placement and distance from the eye.</summary>
+internal struct ChunkDraw
+{
+    public StaticMeshChunk chunk;
+    public Matrix4x4 model;
+    public bool identity;
+    public float sqrDistance;
+}
+
+/// <summary>A mesh to draw with a material at a world placement.</summary>
+internal struct MeshDraw
+{
+    public Mesh mesh;
+    public Material material;
+    public Matrix4x4 world;
+    public float sqrDistance;
+    public int meshKey;
+}
+
+/// <summary>
+/// Everything one camera draws in a frame, worked out on the CPU (culling, ordering, lights):
+/// the same work runs headless, where only the drawing is left out.
+/// </summary>
+internal sealed class CameraPass
+{
+    public const int MaxPointLights = 4;
+
+    public Camera camera = null!;
+    public Matrix4x4 view, projection, viewProjection;
+    public Vector3 eye, forward;
+    public Frustum frustum;
+    public Rect pixelRect;
+    public RenderTexture? target;
+    public int targetWidth, targetHeight;
+    public CameraClearFlags clearFlags;
+    public Color background;
+    public Sky? sky;
+
+    public Vector3 sunDirection;
+    public Color sunColor;
+    public Color ambient;
+    public Color groundGlow;
+    public Color fogColor;
+    public Vector2 fogRange;
+
+    public int pointLightCount;
+    public readonly Vector3[] pointPositions = new Vector3[MaxPointLights];
+    public readonly Color[] pointColors = new Color[MaxPointLights];
+    public readonly float[] pointRanges = new float[MaxPointLights];
+
+    public readonly List<ChunkDraw> chunks = new(256);
+    public readonly List<MeshDraw> opaque = new(256);
+    public readonly List<MeshDraw> transparent = new(32);
+    public readonly List<ParticleSystem> particles = new(16);
+
+    public void Clear()
+    {
+        chunks.Clear();
+        opaque.Clear();
+        transparent.Clear();
+        particles.Clear();
+        pointLightCount = 0;
+        sky = null;
+        target = null;
+    }
+}

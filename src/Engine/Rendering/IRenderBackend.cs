@@ -1,0 +1,25 @@
+namespace Neon.Engine.Rendering;
+
+/// <summary>Draws the passes the render system has planned. The raylib backend is the one real implementation.</summary>
+internal interface IRenderBackend : IDisposable
+{
+    /// <summary>Start of the frame's drawing (before the first camera).</summary>
+    void BeginFrame(RenderFrameInfo info);
+
+    /// <summary>Draws one camera's pass into its target.</summary>
+    void DrawPass(CameraPass pass);
+
+    /// <summary>End of the 3D drawing; the 2D overlay comes next.</summary>
+    void EndPasses();
+}
+
+/// <summary>Per-frame data handed to the backend.</summary>
+internal readonly struct RenderFrameInfo(int screenWidth, int screenHeight, float time, int screenCameras)
+{
+    public int screenWidth { get; } = screenWidth;
+    public int screenHeight { get; } = screenHeight;
+    public float time { get; } = time;
+
+    /// <summary>How many cameras draw to the screen (0: the backend clears it).</summary>
+    public int screenCameras { get; } = screenCameras;
+}

@@ -1,0 +1,3 @@
+namespace Neon.Engine.Rendering;
+
+public enum LightType { Spot, Directional, Point }

@@ -1,0 +1,105 @@
+using Neon.Engine.Core;
+
+namespace Neon.Engine.Rendering;
+
+/// <summary>
+/// Triangle geometry in the engine's left-handed space. A triangle faces the side from which its
+/// corners run clockwise, i.e. Cross(b - a, c - a) points out of its front.
+/// The arrays are used as given: after changing one in place, assign it again or call
+/// <see cref="MarkChanged"/> so that the drawing side picks the change up.
+/// </summary>
+public sealed class Mesh
+{
+    private Vector3[] _vertices = Array.Empty<Vector3>();
+    private Vector3[] _normals = Array.Empty<Vector3>();
+    private Color[] _colors = Array.Empty<Color>();
+    private Vector2[] _uv = Array.Empty<Vector2>();
+    private int[] _triangles = Array.Empty<int>();
+    private Aabb _bounds = new(Vector3.Zero, Vector3.Zero);
+
+    public string name = "Mesh";
+
+    /// <summary>Bumped on every change; the backend re-uploads when it differs from what it holds.</summary>
+    public int revision { get; private set; }
+
+    public Vector3[] vertices
+    {
+        get => _vertices;
+        set { _vertices = value ?? Array.Empty<Vector3>(); RecalculateBounds(); MarkChanged(); }
+    }
+
+    public Vector3[] normals
+    {
+        get => _normals;
+        set { _normals = value ?? Array.Empty<Vector3>(); MarkChanged(); }
+    }
+
+    /// <summary>Per-vertex colours (multiplied with the material colour); empty means white.</summary>
+    public Color[] colors
+    {
+        get => _colors;
+        set { _colors = value ?? Array.Empty<Color>(); MarkChanged(); }
+    }
+
+    public Vector2[] uv
+    {
+        get => _uv;
+        set { _uv = value ?? Array.Empty<Vector2>(); MarkChanged(); }
+    }
+
+    /// <summary>Three vertex indices per triangle.</summary>
+    public int[] triangles
+    {
+        get => _triangles;
+        set { _triangles = value ?? Array.Empty<int>(); MarkChanged(); }
+    }
+
+    public int vertexCount => _vertices.Length;
+
+    /// <summary>Box around the vertices in the mesh's own space.</summary>
+    public Aabb localBounds => _bounds;
+
+    public void MarkChanged() => revision++;
+
+    public void Clear()
+    {
+        _vertices = Array.Empty<Vector3>(); _normals = Array.Empty<Vector3>(); _colors = Array.Empty<Color>();
+        _uv = Array.Empty<Vector2>(); _triangles = Array.Empty<int>();
+        _bounds = new Aabb(Vector3.Zero, Vector3.Zero);
+        MarkChanged();
+    }
+
+    public void SetTriangles(int[] tris, int submesh = 0) => triangles = tris;
+
+    public void RecalculateBounds()
+    {
+        if (_vertices.Length == 0) { _bounds = new Aabb(Vector3.Zero, Vector3.Zero); return; }
+        var b = Aabb.Empty;
+        foreach (var v in _vertices) b.Encapsulate(v);
+        _bounds = b;
+    }
+
+    /// <summary>Smooth normals from the triangles (shared vertices get averaged normals).</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[_vertices.Length];
+        for (int i = 0; i + 2 < _triangles.Length; i += 3)
+        {
+            int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
+            if ((uint)a >= n.Length || (uint)b >= n.Length || (uint)c >= n.Length) continue;
+            var f = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            n[a] += f; n[b] += f; n[c] += f;
+        }
+        for (int i = 0; i < n.Length; i++)
+        {
+            float l = n[i].Length();
+            n[i] = l > 1e-12f ? n[i] / l : Vector3.UnitY;
+        }
+        normals = n;
+    }
+
+    /// <summary>A new mesh of the engine's primitive shape (same sizes as <see cref="GameObject.CreatePrimitive"/>).</summary>
+    public static Mesh CreatePrimitive(PrimitiveType type) => PrimitiveMeshes.Create(type);
+
+    public override string ToString() => $"{name} (Mesh, {vertexCount} vertices)";
+}

@@ -1,0 +1,267 @@
+using Neon.Engine.Core;
+
+namespace Neon.Engine.Rendering;
+
+/// <summary>
+/// The render phase of the frame: orders the enabled cameras (render-texture cameras first, then
+/// by depth), plans each camera's pass (culls static chunks and renderers against its view,
+/// orders chunks nearest first with the ground last, groups identical meshes, picks the lights),
+/// hands the passes to the backend and then has the UI module draw over them. Headless, the planning runs
+/// just the same and nothing is drawn. Nothing here allocates once the lists have grown.
+/// </summary>
+internal sealed class RenderSystem : IFrameSystem
+{
+    private readonly RenderWorld _world;
+    private readonly Runtime _rt;
+    private Camera[] _order = new Camera[8];
+    private readonly List<CameraPass> _passes = new();
+    private readonly ChunkOrder _chunkOrder = new();
+    private readonly OpaqueOrder _opaqueOrder = new();
+    private readonly TransparentOrder _transparentOrder = new();
+    private readonly Light?[] _nearLights = new Light?[CameraPass.MaxPointLights];
+    private readonly float[] _nearScores = new float[CameraPass.MaxPointLights];
+
+    internal RenderStats stats;
+
+    public RenderSystem(RenderWorld world, Runtime rt)
+    {
+        _world = world;
+        _rt = rt;
+    }
+
+    public int Order => 1000;
+
+    public void SceneUnloading() => _rt.Get<RenderEnvironment>().Reset();
+
+    public void Render()
+    {
+        stats = default;
+        var cams = _world.cameras;
+        int n = cams.Count;
+        if (_order.Length < n) _order = new Camera[Math.Max(n, _order.Length * 2)];
+        int screenCams = 0;
+        for (int i = 0; i < n; i++)
+        {
+            _order[i] = cams[i];
+            if (cams[i].targetTexture is null) screenCams++;
+        }
+        SortCameras(_order, n);
+
+        var rs = _world.renderers;
+        for (int i = 0; i < rs.Count; i++) rs[i].isVisible = false;
+
+        var backend = _world.Backend;
+        backend?.BeginFrame(new RenderFrameInfo(_rt.ScreenWidth, _rt.ScreenHeight, _rt.Clock.unscaledTime, screenCams));
+        for (int i = 0; i < n; i++)
+        {
+            while (_passes.Count <= i) _passes.Add(new CameraPass());
+            var pass = _passes[i];
+            Plan(pass, _order[i]);
+            stats.cameras++;
+            backend?.DrawPass(pass);
+            if (pass.target is not null) pass.target.renderCount++;
+            _order[i] = null!;
+        }
+        backend?.EndPasses();
+        // the UI draws over the 3D pass; headless runs get their UI pass from the UI module itself
+        if (!_rt.Options.Headless) UI.UIModule.Draw(_rt);
+    }
+
+    private static void SortCameras(Camera[] a, int n)
+    {
+        // insertion sort: few cameras, stable, no allocation
+        for (int i = 1; i < n; i++)
+        {
+            var c = a[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, a[j])) { a[j + 1] = a[j]; j--; }
+            a[j + 1] = c;
+        }
+    }
+
+    private static bool Before(Camera x, Camera y)
+    {
+        bool xt = x.targetTexture is not null, yt = y.targetTexture is not null;
+        if (xt != yt) return xt;
+        return x.depth < y.depth;
+    }
+
+    // ---------------- planning ----------------
+
+    internal void Plan(CameraPass pass, Camera cam)
+    {
+        pass.Clear();
+        var env = _rt.Get<RenderEnvironment>();
+        var t = cam.transform;
+        pass.camera = cam;
+        pass.eye = t.position;
+        pass.forward = t.forward;
+        pass.target = cam.targetTexture;
+        pass.pixelRect = cam.pixelRect;
+        pass.targetWidth = cam.targetTexture?.width ?? Math.Max(1, _rt.ScreenWidth);
+        pass.targetHeight = cam.targetTexture?.height ?? Math.Max(1, _rt.ScreenHeight);
+        pass.view = cam.worldToCameraMatrix;
+        pass.projection = cam.projectionMatrix;
+        pass.viewProjection = pass.view * pass.projection;
+        pass.frustum = new Frustum(pass.viewProjection);
+        pass.clearFlags = cam.clearFlags;
+        pass.background = cam.backgroundColor;
+        if (cam.clearFlags == CameraClearFlags.Skybox)
+        {
+            var own = cam.GetComponent<Skybox>();
+            pass.sky = own is not null && own.enabled && own.material is not null ? own.material : env.skybox;
+        }
+
+        PlanLights(pass, env);
+        int mask = cam.cullingMask;
+        PlanChunks(pass, mask);
+        PlanRenderers(pass, mask);
+        PlanParticles(pass, mask);
+    }
+
+    private void PlanLights(CameraPass pass, RenderEnvironment env)
+    {
+        var lights = _world.lights;
+        Light? sun = env.sun is not null && env.sun && env.sun.isActiveAndEnabled ? env.sun : null;
+        int near = 0;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.type == LightType.Directional)
+            {
+                if (env.sun is null && (sun is null || l.intensity > sun.intensity)) sun = l;
+                continue;
+            }
+            if (l.intensity <= 0f || l.range <= 0f) continue;
+            var p = l.transform.position;
+            float score = Vector3.Distance(p, pass.eye) - l.range;
+            if (!pass.frustum.Intersects(p, l.range)) continue;
+            // keep the nearest few
+            if (near < _nearLights.Length) { _nearLights[near] = l; _nearScores[near] = score; near++; }
+            else
+            {
+                int worst = 0;
+                for (int k = 1; k < near; k++) if (_nearScores[k] > _nearScores[worst]) worst = k;
+                if (score < _nearScores[worst]) { _nearLights[worst] = l; _nearScores[worst] = score; }
+            }
+        }
+        for (int k = 0; k < near; k++)
+        {
+            var l = _nearLights[k]!;
+            pass.pointPositions[k] = l.transform.position;
+            pass.pointColors[k] = l.color * l.intensity;
+            pass.pointRanges[k] = l.range;
+            _nearLights[k] = null;
+        }
+        pass.pointLightCount = near;
+
+        if (sun is not null)
+        {
+            pass.sunDirection = Vector3.Normalize(sun.transform.forward);
+            pass.sunColor = sun.color * sun.intensity;
+        }
+        else
+        {
+            pass.sunDirection = -Vector3.UnitY;
+            pass.sunColor = Color.black;
+        }
+        pass.ambient = env.ambientLight * env.ambientIntensity;
+        pass.groundGlow = env.groundGlow;
+        pass.fogColor = env.fogColor;
+        if (!env.fog) pass.fogRange = new Vector2(1e7f, 2e7f);
+        else if (env.fogMode == FogMode.Linear) pass.fogRange = new Vector2(env.fogStartDistance, MathF.Max(env.fogStartDistance + 0.01f, env.fogEndDistance));
+        else pass.fogRange = new Vector2(0f, 2.5f / MathF.Max(1e-5f, env.fogDensity));
+    }
+
+    private void PlanChunks(CameraPass pass, int mask)
+    {
+        var batches = _world.batches;
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if ((mask & (1 << (batch.gameObject.layer & 31))) == 0) continue;
+            var model = batch.transform.localToWorldMatrix;
+            bool identity = model.IsIdentity;
+            var list = batch.chunks;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var ch = list[i];
+                var wb = identity ? ch.bounds : ch.bounds.Transformed(model);
+                if (!pass.frustum.Intersects(wb)) { stats.chunksCulled++; continue; }
+                pass.chunks.Add(new ChunkDraw { chunk = ch, model = model, identity = identity, sqrDistance = wb.SqrDistance(pass.eye) });
+            }
+        }
+        pass.chunks.Sort(_chunkOrder);
+        stats.chunksVisible += pass.chunks.Count;
+    }
+
+    private void PlanRenderers(CameraPass pass, int mask)
+    {
+        var rs = _world.renderers;
+        for (int i = 0; i < rs.Count; i++)
+        {
+            if (rs[i] is not MeshRenderer mr) continue;
+            var go = mr.gameObject;
+            if ((mask & (1 << (go.layer & 31))) == 0) continue;
+            var mesh = mr.drawnMesh;
+            if (mesh is null || mesh.vertexCount == 0) continue;
+            var mat = mr.sharedMaterial ?? _world.DefaultMaterial;
+            var world = mr.transform.localToWorldMatrix;
+            var wb = mesh.localBounds.Transformed(world);
+            if (!pass.frustum.Intersects(wb)) { stats.renderersCulled++; continue; }
+            mr.isVisible = true;
+            var d = new MeshDraw
+            {
+                mesh = mesh,
+                material = mat,
+                world = world,
+                sqrDistance = wb.SqrDistance(pass.eye),
+                meshKey = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mesh),
+            };
+            if (mat.transparent) pass.transparent.Add(d); else pass.opaque.Add(d);
+        }
+        pass.opaque.Sort(_opaqueOrder);
+        pass.transparent.Sort(_transparentOrder);
+        stats.renderersVisible += pass.opaque.Count + pass.transparent.Count;
+    }
+
+    private void PlanParticles(CameraPass pass, int mask)
+    {
+        var ps = _world.particles;
+        for (int i = 0; i < ps.Count; i++)
+        {
+            var p = ps[i];
+            if (p.particleCount == 0) continue;
+            if ((mask & (1 << (p.gameObject.layer & 31))) == 0) continue;
+            pass.particles.Add(p);
+            stats.particles += p.particleCount;
+        }
+    }
+
+    private sealed class ChunkOrder : IComparer<ChunkDraw>
+    {
+        public int Compare(ChunkDraw a, ChunkDraw b)
+        {
+            if (a.chunk.drawLast != b.chunk.drawLast) return a.chunk.drawLast ? 1 : -1;
+            return a.sqrDistance.CompareTo(b.sqrDistance);
+        }
+    }
+
+    private sealed class OpaqueOrder : IComparer<MeshDraw>
+    {
+        public int Compare(MeshDraw a, MeshDraw b)
+        {
+            if (a.meshKey != b.meshKey) return a.meshKey.CompareTo(b.meshKey);
+            return a.sqrDistance.CompareTo(b.sqrDistance);
+        }
+    }
+
+    private sealed class TransparentOrder : IComparer<MeshDraw>
+    {
+        public int Compare(MeshDraw a, MeshDraw b)
+        {
+            int q = a.material.renderQueue.CompareTo(b.material.renderQueue);
+            return q != 0 ? q : b.sqrDistance.CompareTo(a.sqrDistance);
+        }
+    }
+}

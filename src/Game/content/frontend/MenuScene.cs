@@ -1,0 +1,207 @@
+using System.Numerics;
+using Neon.Engine.Core;
+using Neon.Engine.Input;
+using Neon.Engine.UI;
+using Neon.Game.frontend;
+using Neon.Game.platform.ads;
+using static Neon.Game.content.frontend.NeonUi;
+
+namespace Neon.Game.content.frontend;
+
+/// <summary>
+/// "MainMenu": a live orbit over Center City under the privacy notice, the loading bar with the
+/// intro clip, the main panel, the modes, the level select, the name entry, the rating panel and
+/// the exit panel.
+/// </summary>
+public static class MenuScene
+{
+    public static void Build()
+    {
+        new GameObject("AdsBridge").AddComponent<AdsBridge>();
+        var music = new GameObject("MenuMusic");
+        music.AddComponent<DontDestroyOnloadC>();
+        music.AddComponent<AudioManager>();
+        FrontEndWorld.MenuMusic(music);
+
+        var cam = FrontEndWorld.MenuCity();
+
+        // ---------------- the menu canvas ----------------
+        var canvas = Canvas("MenuCanvas", 0).transform;
+
+        var main = Group("mainCanvas", canvas);
+        main.SetActive(false);
+        var menu = main.AddComponent<mainmenu>();
+        main.AddComponent<MainMenu>();
+        Label("Title", main.transform, "NEON RALLY", 60, 48, 700, 80, 72, Cyan, TextAnchor.MiddleLeft, true, TextEffect.Glow);
+        Label("Title2", main.transform, "ARENA", 64, 118, 700, 70, 60, Magenta, TextAnchor.MiddleLeft, true, TextEffect.Glow);
+        Label("Tagline", main.transform, "Center City needs a hero tonight.", 66, 186, 700, 30, 22, Dim, TextAnchor.MiddleLeft, false);
+
+        var exitButtons = Group("ExitButtonCanvas", canvas);
+        exitButtons.SetActive(false);
+
+        var modes = Group("Modes", canvas);
+        var levels = Group("LevelSelect", canvas);
+        var name = Group("NameCanvas", canvas);
+        var rate = Group("RateUsCanvas", canvas);
+        var exitPanel = Group("ExitCanvas", canvas);
+
+        float bx = 60, by = 240, bw = 380, bh = 54, gap = 12;
+        int row = 0;
+        GameObject MenuButton(string op, string caption, KeyCode key, Action a, Color? accent = null)
+            => Button(op, main.transform, caption, key, bx, by + (row++) * (bh + gap), bw, bh, a, accent);
+
+        var play = MenuButton("OpenModes", "PLAY", KeyCode.Return, () => menu.OpenPanel(modes), Magenta);
+        menu.Playbutton = play;
+        MenuButton("PlayStory", "STORY", KeyCode.S, menu.PlayStory);
+        MenuButton("OpenLevels", "LEVELS", KeyCode.L, () => menu.OpenPanel(levels));
+        MenuButton("OpenNameEntry", "HERO NAME", KeyCode.N, () => name.GetComponent<PlayerInfo>()!.OpenNameEntry());
+        menu.RateUsButton = MenuButton("Rateus", "RATE US", KeyCode.R, menu.Rateus);
+        menu.Morebutton = MenuButton("more", "MORE GAMES", KeyCode.M, menu.more);
+        Button("Reset", main.transform, "RESET PROGRESS", KeyCode.Delete, bx, by + row * (bh + gap) + 14, bw, 40, menu.Reset, Red, 18, "Del");
+
+        // the hero card
+        var card = Panel("PlayerCard", main.transform, 900, 560, 330, 120, Ink, Cyan);
+        var pc = card.AddComponent<MenuPlayerCard>();
+        Label("CardHeading", card.transform, "HERO", 20, 10, 290, 24, 16, Dim);
+        pc.nameLabel = Label("PlayerName", card.transform, "", 20, 32, 290, 36, 30, White);
+        pc.scoreLabel = Label("TotalScore", card.transform, "", 20, 76, 140, 30, 20, Amber);
+        pc.questLabel = Label("QuestNumber", card.transform, "", 150, 76, 170, 30, 18, Cyan, TextAnchor.MiddleRight);
+
+        menu.Exitbutton = Button("Exitscreen", exitButtons.transform, "EXIT", KeyCode.None, 1090, 30, 160, 50, menu.Exitscreen, Red, 22, "Esc");
+
+        BuildModes(modes, menu);
+        FrontEndLevelSelect.Build(levels, menu);
+        BuildName(name, main, exitButtons);
+        BuildRating(rate, menu);
+        BuildExit(exitPanel, menu);
+        menu.subPanels = new GameObject?[] { modes, levels, name };
+
+        // ---------------- loading bar and intro clip ----------------
+        var loadingCanvas = Canvas("LoadingCanvas", 10);
+        loadingCanvas.SetActive(false);
+        var logo = loadingCanvas.AddComponent<LogoPresetation>();
+        var intro = Group("IntroVideo", loadingCanvas.transform);
+        var pv = intro.AddComponent<PlayVideo>();
+        var video = FrontEndWorld.VideoImage("Video", intro.transform, FrontEndClips.MenuIntro());
+        var loadobj = Group("loadobj", loadingCanvas.transform);
+        Label("LoadingTitle", loadobj.transform, "NEON RALLY ARENA", 0, 470, 1280, 70, 54, Cyan, TextAnchor.MiddleCenter, true, TextEffect.Glow);
+        var slider = Slider("Slider_", loadobj.transform, 340, 560, 600, 26, Magenta);
+        var filler = slider.transform.Find("Fill")!.gameObject;
+        Label("LoadingText", loadobj.transform, "Loading Center City...", 0, 596, 1280, 34, 22, Dim, TextAnchor.MiddleCenter, false);
+        logo.mainCanvas = main; logo.ExitCanvas = exitButtons; logo.NameCanvas = name;
+        logo.loadobj = loadobj; logo.Slider_ = slider; logo.loadingBarFiller = filler;
+        pv.mainCanvas = main; pv.Exitscreen = exitButtons; pv.MainCam = cam; pv.Video = video;
+
+        // ---------------- privacy notice ----------------
+        var privacyCanvas = Canvas("PrivacyCanvas", 20);
+        var privacy = Group("PrivacyPolicy", privacyCanvas.transform);
+        privacy.AddComponent<PrivacyPolicy>().LoadingCanvas = loadingCanvas;
+        var pp = privacy.GetComponent<PrivacyPolicy>()!;
+        Backdrop("Dim", privacy.transform, new Color(0f, 0f, 0.02f, 0.72f));
+        var box = Panel("Notice", privacy.transform, 290, 150, 700, 420, Ink, Cyan);
+        Label("NoticeTitle", box.transform, "PRIVACY NOTICE", 40, 28, 620, 44, 34, Cyan);
+        Label("NoticeText", box.transform,
+            "Neon Rally Arena keeps your hero name, score and progress on this computer only. " +
+            "The game shows its own house ads and never sends anything about you anywhere.\n\n" +
+            "Accept to continue to the arena.", 40, 90, 620, 200, 22, White, TextAnchor.UpperLeft, false);
+        Button("AcceptPolicy", box.transform, "ACCEPT", KeyCode.Return, 40, 330, 300, 56, pp.AcceptPolicy, Lime);
+        Button("Exit", box.transform, "QUIT", KeyCode.Escape, 360, 330, 300, 56, pp.Exit, Red, 24, "Esc");
+    }
+
+    private static void BuildModes(GameObject modes, mainmenu menu)
+    {
+        modes.SetActive(false);
+        var m = modes.AddComponent<Modes>();
+        modes.AddComponent<watchvideo>();
+        var back = modes.AddComponent<BackToMain>();
+        back.menu = menu;
+        Label("ModesTitle", modes.transform, "CHOOSE YOUR MODE", 0, 70, 1280, 60, 46, Cyan, TextAnchor.MiddleCenter, true, TextEffect.Glow);
+
+        var career = Panel("CareerCard", modes.transform, 180, 170, 440, 330, Ink, Cyan);
+        Label("CareerTitle", career.transform, "CAREER", 30, 24, 380, 50, 40, Cyan);
+        Label("CareerText", career.transform, "Pick your hero and bike in the shop and play the story quests of Center City one by one.",
+            30, 86, 380, 130, 22, White, TextAnchor.UpperLeft, false);
+        Button("playCareerMode", career.transform, "PLAY CAREER", KeyCode.C, 30, 246, 380, 56, () => { m.playCareerMode(); menu.PlayLevel(); }, Cyan);
+
+        var free = Panel("FreeCard", modes.transform, 660, 170, 440, 330, Ink, Magenta);
+        Label("FreeTitle", free.transform, "FREE MODE", 30, 24, 380, 50, 40, Magenta);
+        Label("FreeText", free.transform, "Roam the city freely: the gangs are back and the gunship is in the sky.",
+            30, 86, 380, 130, 22, White, TextAnchor.UpperLeft, false);
+        var freeBtn = Button("playFreeMode", free.transform, "PLAY FREE MODE", KeyCode.F, 30, 246, 380, 56, m.playFreeMode, Magenta);
+        m.freeModeButton = freeBtn;
+
+        var lockImage = Panel("lockImage", free.transform, 0, 0, 440, 330, new Color(0.02f, 0.02f, 0.05f, 0.86f), null, 14f);
+        var lockBtn = lockImage.AddComponent<Button>();
+        lockBtn.onClick.AddListener(m.showCnvFreeMode);
+        lockBtn.hotkey = KeyCode.F;
+        FrontEndArt.LockIcon("LockIcon", lockImage.transform, 180, 40, 80);
+        Label("LockedTitle", lockImage.transform, "LOCKED", 0, 140, 440, 44, 36, Amber, TextAnchor.MiddleCenter);
+        Label("LockedText", lockImage.transform, "Reach quest 9 in career to unlock.\nPress F or click to play it now with a video.",
+            30, 190, 380, 80, 20, White, TextAnchor.MiddleCenter, false);
+        m.lockImage = lockImage;
+
+        var offer = Panel("CnvFreeMode", modes.transform, 340, 220, 600, 280, InkSolid, Amber);
+        Label("OfferTitle", offer.transform, "FREE MODE NOW?", 30, 24, 540, 46, 34, Amber);
+        Label("OfferText", offer.transform, "Watch a short video and Free Mode opens for this visit.", 30, 80, 540, 70, 22, White, TextAnchor.UpperLeft, false);
+        Button("watchVideo", offer.transform, "WATCH VIDEO", KeyCode.V, 30, 186, 300, 56, m.watchVideo, Lime);
+        Button("hideCnvFreeMode", offer.transform, "NOT NOW", KeyCode.None, 350, 186, 220, 56, m.hideCnvFreeMode, Red, 22, "Esc");
+        offer.SetActive(false);
+        m.CnvFreeMode = offer;
+        back.popups = new GameObject?[] { offer };
+
+        Button("BackToMain", modes.transform, "BACK", KeyCode.None, 60, 620, 200, 52, back.Back, Dim, 22, "Esc");
+    }
+
+    private static void BuildName(GameObject name, GameObject main, GameObject exitButtons)
+    {
+        name.SetActive(false);
+        var info = name.AddComponent<PlayerInfo>();
+        Backdrop("Dim", name.transform, new Color(0f, 0f, 0.02f, 0.6f));
+        var box = Panel("NamePanel", name.transform, 340, 200, 600, 310, InkSolid, Cyan);
+        Label("NameTitle", box.transform, "YOUR HERO NAME", 30, 24, 540, 46, 34, Cyan);
+        Label("NameHint", box.transform, "Up to 16 letters. It shows on the arena HUD.", 30, 72, 540, 30, 20, Dim, TextAnchor.MiddleLeft, false);
+        var field = InputField("NameField", box.transform, 30, 116, 540, 64, PlayerInfo.MaxNameLength, "Type a name...");
+        Button("AddName", box.transform, "SAVE", KeyCode.Return, 30, 214, 300, 56, info.AddName, Lime);
+        Button("CancelName", box.transform, "BACK", KeyCode.None, 350, 214, 220, 56, info.CancelName, Red, 22, "Esc");
+        info.NameObject = field; info.NameField = field; info.MainCanvas = main; info.ExitCanvas = exitButtons;
+        field.GetComponent<InputField>()!.onSubmit.AddListener(_ => info.AddName());
+    }
+
+    private static void BuildRating(GameObject rate, mainmenu menu)
+    {
+        var sw = rate.AddComponent<PanelSwitch>();
+        sw.enabled = false;
+        var r = rate.AddComponent<RateUsStarManager>();
+        Backdrop("Dim", rate.transform, new Color(0f, 0f, 0.02f, 0.6f));
+        var box = Panel("RatePanel", rate.transform, 310, 170, 660, 380, InkSolid, Amber);
+        Label("RateTitle", box.transform, "ENJOYING THE ARENA?", 30, 24, 600, 46, 34, Amber);
+        Label("RateHint", box.transform, "Tap the stars or press 1 to 5.", 30, 72, 600, 30, 20, Dim, TextAnchor.MiddleLeft, false);
+        var stars = new GameObject?[5];
+        for (int i = 0; i < 5; i++)
+        {
+            int n = i;
+            var b = Button("OnClicked" + (i + 1), box.transform, "", KeyCode.Alpha1 + i, 50 + i * 116, 120, 96, 96, () => r.OnClicked(n), Amber, 20, (i + 1).ToString());
+            stars[i] = FrontEndArt.Star("Star", b.transform, 14, 10, 68, Amber);
+        }
+        r.stars = stars;
+        r.buttonRateUs = Button("RateusStore", box.transform, "RATE IN STORE", KeyCode.E, 30, 250, 380, 56, r.Rateus, Lime);
+        r.buttonWriteUs = Button("SendEmail", box.transform, "WRITE TO US", KeyCode.E, 30, 250, 380, 56, r.SendEmail, Cyan);
+        Button("Hide_RateUs", box.transform, "CLOSE", KeyCode.None, 430, 250, 200, 56, menu.Hide_RateUs, Red, 22, "Esc");
+        r.mailto = "support@tarnwick.games";
+        r.subject = "Neon Rally Arena feedback";
+        r.body = "Hello Tarnwick team,";
+        menu.RateUsCanvas = rate;
+    }
+
+    private static void BuildExit(GameObject exitPanel, mainmenu menu)
+    {
+        var sw = exitPanel.AddComponent<PanelSwitch>();
+        Backdrop("Dim", exitPanel.transform, new Color(0f, 0f, 0.02f, 0.7f));
+        var box = Panel("ExitBox", exitPanel.transform, 390, 240, 500, 240, InkSolid, Red);
+        Label("ExitTitle", box.transform, "LEAVE THE ARENA?", 30, 30, 440, 50, 34, White);
+        Button("Exit", box.transform, "YES, QUIT", KeyCode.Y, 30, 140, 210, 56, menu.Exit, Red);
+        Button("noexit", box.transform, "NO", KeyCode.None, 260, 140, 210, 56, menu.noexit, Lime, 24, "Esc");
+        menu.ExitCanvas = exitPanel;
+        menu.exitscreen = sw;
+    }
+}

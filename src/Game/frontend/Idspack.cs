@@ -1,0 +1,9 @@
+namespace Neon.Game.frontend;
+
+/// <summary>The app's fixed store identity.</summary>
+public static class Idspack
+{
+    public const string PACKAGE_NAME = "com.tarnwick.neon.rally.arena";
+    public const string GAME_FULLNAME = "Neon Rally Arena";
+    public const string MORE_APPS_URL = "market://search?q=pub: Tarnwick";
+}

@@ -1,0 +1,84 @@
+using System.Text;
+using Neon.Engine.Core;
+using Neon.Engine.Storage;
+
+namespace Neon.Game.frontend;
+
+/// <summary>
+/// The name-entry panel (its own object). It opens from the main panel's name button; the typed
+/// name becomes "PlayerName", which the level's HUD shows.
+/// </summary>
+public sealed class PlayerInfo : Behaviour
+{
+    /// <summary>Longest name the field takes.</summary>
+    public const int MaxNameLength = 16;
+
+    public GameObject? NameObject;
+    public GameObject? NameField;
+    public GameObject? MainCanvas, ExitCanvas;
+    public GameObject? Error;
+
+    private bool _opened;
+
+    protected override void Start()
+    {
+        // A stored name is the player's: only an installation without one gets the placeholder.
+        if (string.IsNullOrEmpty(Prefs.GetString("PlayerName"))) Prefs.SetString("PlayerName", "Player");
+        // The panel never opens by itself once a name has been passed; the name button opens it.
+        if (Prefs.GetInt("NameAdded") == 1 && !_opened) gameObject.SetActive(false);
+    }
+
+    /// <summary>The main panel's name button: shows this panel with the current name in the field.</summary>
+    public void OpenNameEntry()
+    {
+        FrontEndAudio.Click(gameObject, 0.4f);
+        _opened = true;
+        Ui.SetInput(NameField, Prefs.GetString("PlayerName"));
+        if (MainCanvas) MainCanvas!.SetActive(false);
+        if (ExitCanvas) ExitCanvas!.SetActive(false);
+        gameObject.SetActive(true);
+        Ui.FocusInput(NameField);
+    }
+
+    /// <summary>Stores the typed name (an empty one keeps the stored name) and returns to the main panel.</summary>
+    public void AddName()
+    {
+        var typed = Ui.GetInput(NameField);
+        Debug.Log(typed);
+        var name = Clean(typed);
+        if (name.Length > 0) Prefs.SetString("PlayerName", name);
+        Prefs.SetInt("NameAdded", 1);
+        Close();
+    }
+
+    /// <summary>Back without storing anything.</summary>
+    public void CancelName()
+    {
+        FrontEndAudio.Click(gameObject, 0.4f);
+        Close();
+    }
+
+    protected override void Update()
+    {
+        if (FrontEndInput.BackDown()) CancelName();
+    }
+
+    private void Close()
+    {
+        _opened = false;
+        if (MainCanvas) MainCanvas!.SetActive(true);
+        if (ExitCanvas) ExitCanvas!.SetActive(true);
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>The name as stored: no control characters, no blanks around it, at most 16 characters.</summary>
+    public static string Clean(string? typed)
+    {
+        if (string.IsNullOrEmpty(typed)) return "";
+        var sb = new StringBuilder(typed.Length);
+        foreach (var ch in typed)
+            if (!char.IsControl(ch) && !char.IsSurrogate(ch) && ch != '\uFFFD') sb.Append(ch);
+        var s = sb.ToString().Trim();
+        return s.Length > MaxNameLength ? s[..MaxNameLength].TrimEnd() : s;
+    }
+}

@@ -1,0 +1,158 @@
+using Neon.Engine.Audio;
+using Neon.Engine.Core;
+using Neon.Engine.Storage;
+using Neon.Game.platform.ads;
+
+namespace Neon.Game.frontend;
+
+/// <summary>The main panel of "MainMenu" (its own object): play, reset, rate, more games, exit.</summary>
+public sealed class mainmenu : Behaviour
+{
+    public AdsBridge? AdsObj;
+    /// <summary>The exit panel's switch: enabled while the exit panel shows.</summary>
+    public Behaviour? exitscreen;
+    /// <summary>Button click, played once at volume 0.4.</summary>
+    public AudioClip? sound_touch;
+    public AudioSource? audio;
+    public AudioClip? defaultClip;
+    public GameObject? Playbutton;
+    public GameObject? Morebutton, Exitbutton, RateUsButton;
+    public GameObject? ExitCanvas;
+    /// <summary>The rating panel; its <see cref="PanelSwitch"/> is enabled while it shows.</summary>
+    public GameObject? RateUsCanvas;
+
+    /// <summary>Panels that open over or instead of this one (modes, level select, story...).</summary>
+    public GameObject?[] subPanels = Array.Empty<GameObject?>();
+
+    protected override void Start()
+    {
+        if (!Prefs.HasKey("Tutorial")) Prefs.SetInt("Tutorial", 1);
+        if (Playbutton) Playbutton!.SetActive(false);
+        Time.timeScale = 1f;
+        Invoke(nameof(PlayShow), 2f);
+        audio = GetComponent<AudioSource>();
+        if (audio is not null)
+        {
+            audio.volume = 1f;
+            defaultClip = audio.clip;
+        }
+        AdsObj = FindObjectOfType<AdsBridge>();
+        Screen.orientation = ScreenOrientation.LandscapeLeft;
+        if (ExitCanvas) ExitCanvas!.SetActive(false);
+        if (exitscreen) exitscreen!.enabled = false;
+    }
+
+    public void PlayShow()
+    {
+        if (Playbutton) Playbutton!.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        // The back key opens the exit panel (once per press) while nothing else is open over the main panel.
+        if (!FrontEndInput.BackDown()) return;
+        if (exitscreen && exitscreen!.enabled) { noexit(); return; }
+        if (RateUsOpen) { Hide_RateUs(); return; }
+        foreach (var p in subPanels) if (p && p!.activeInHierarchy) return;
+        Debug.Log("ok");
+        Exitscreen();
+    }
+
+    private bool RateUsOpen
+    {
+        get
+        {
+            var sw = RateUsCanvas ? RateUsCanvas!.GetComponent<PanelSwitch>() : null;
+            return sw is not null && sw.enabled && RateUsCanvas!.activeInHierarchy;
+        }
+    }
+
+    private void Click() => FrontEndAudio.Click(gameObject, sound_touch, 0.4f);
+
+    public void PlayLevel()
+    {
+        Click();
+        PlayVideo.firstLaunch = false;
+        SceneManager.LoadScene("InAppPurchase");
+        AdNetworks.Current.NetworkD.ShowSplash();
+    }
+
+    public void Reset()
+    {
+        Click();
+        Prefs.SetInt("SavedQuest", 0);
+        Prefs.SetInt("Tutorial", 1);
+        Prefs.DeleteKey("FreeModeLock");
+        Prefs.SetInt("car1", 0);
+        Prefs.SetInt("car2", 0);
+        Prefs.SetInt("TotalScore", 0);
+    }
+
+    public void Exitscreen()
+    {
+        Click();
+        if (AdsObj) AdsObj!.ShowVideoOrPreloadedInterstitial();
+        if (ExitCanvas) ExitCanvas!.SetActive(true);
+        if (exitscreen) exitscreen!.enabled = true;
+    }
+
+    public void noexit()
+    {
+        Click();
+        if (ExitCanvas) ExitCanvas!.SetActive(false);
+        if (exitscreen) exitscreen!.enabled = false;
+    }
+
+    public void Exit()
+    {
+        Click();
+        Application.Quit();
+    }
+
+    public void Rateus()
+    {
+        Click();
+        var sw = RateUsCanvas ? RateUsCanvas!.GetComponent<PanelSwitch>() : null;
+        if (sw is not null) sw.enabled = true;
+    }
+
+    public void Hide_RateUs()
+    {
+        var sw = RateUsCanvas ? RateUsCanvas!.GetComponent<PanelSwitch>() : null;
+        if (sw is not null) sw.enabled = false;
+    }
+
+    public void more()
+    {
+        Click();
+        Application.OpenURL(Idspack.MORE_APPS_URL);
+    }
+
+    public void fb() => Click();
+    public void twitter() => Click();
+    public void yt() { }
+
+    /// <summary>The story button: plays the story intro.</summary>
+    public void PlayStory()
+    {
+        Click();
+        SceneManager.LoadScene("StoryScene");
+    }
+
+    /// <summary>Opens one of <see cref="subPanels"/> in place of the main panel.</summary>
+    public void OpenPanel(GameObject? panel)
+    {
+        if (!panel) return;
+        Click();
+        panel!.SetActive(true);
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>Back from a sub-panel to the main panel.</summary>
+    public void ClosePanel(GameObject? panel)
+    {
+        Click();
+        if (panel) panel!.SetActive(false);
+        gameObject.SetActive(true);
+    }
+}

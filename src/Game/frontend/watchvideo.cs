@@ -1,0 +1,56 @@
+using Neon.Engine.Core;
+using Neon.Game.platform.ads;
+
+namespace Neon.Game.frontend;
+
+/// <summary>
+/// A rewarded-video offer. In the level it sits beside the quest manager and a watched video skips
+/// the quest; in the menu it sits beside <see cref="Modes"/> and a watched video lifts the free-mode
+/// lock for this visit.
+/// </summary>
+public sealed class watchvideo : Behaviour
+{
+    public string levelname = "";
+    public bool completed;
+
+    public void watchVideo() => ShowAd("rewardedVideo");
+
+    public void ShowAd(string zone)
+    {
+        var net = AdNetworks.Current;
+        if (net.Video.IsReady(zone))
+        {
+            net.Video.Show(zone, HandleShowResult);
+        }
+        else if (net.NetworkA.HasPreloadedInterstitial())
+        {
+            net.NetworkA.ShowInterstitial();
+            ifVideoWatched();
+        }
+    }
+
+    private void HandleShowResult(ShowResult result)
+    {
+        if (!this) return;
+        switch (result)
+        {
+            case ShowResult.Failed: Debug.Log("Ad failed"); ifVideoNotWatched(); break;
+            case ShowResult.Skipped: Debug.Log("Ad Skipped"); ifVideoNotWatched(); break;
+            case ShowResult.Finished: ifVideoWatched(); break;
+        }
+    }
+
+    public void ifVideoWatched()
+    {
+        var modes = GetComponent<Modes>();
+        if (modes is not null) { modes.hideLocker(); return; }
+        gameObject.SendMessage("SkipLevel");
+    }
+
+    public void ifVideoNotWatched()
+    {
+        // In the menu an unwatched video just leaves the lock in place; in the level the quest restarts.
+        if (GetComponent<Modes>() is not null) return;
+        SceneManager.LoadScene("CrazyLevelScene");
+    }
+}

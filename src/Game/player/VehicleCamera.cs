@@ -1,0 +1,99 @@
+using Neon.Engine.Core;
+using Neon.Engine.Input;
+using Neon.Engine.Physics;
+
+namespace Neon.Game.player;
+
+/// <summary>
+/// The follow camera: behind and above its target at a fixed pitch, turning after it with a
+/// smoothed yaw, pulled in when a wall stands between the target and the wanted spot. With a view
+/// index above 0 it moves to one of the hero's fixed viewpoints instead; key C steps through them.
+/// </summary>
+public sealed class VehicleCamera : Behaviour, Neon.Game.quest.ICameraFollow, Neon.Game.scripted.IFollowCamera
+{
+    public GameObject? target;
+    public float smooth = 0.3f;
+    public float distance = 5f;
+    public float height = 1f;
+    public float Angle = 20f;
+    public LayerMask lineOfSightMask;
+    public float yVelocity;
+    public float xVelocity;
+
+    /// <summary>View index: 0 follow, n ≥ 1 fixed viewpoint n of the hero's <see cref="CameraScript"/>.</summary>
+    public int Switch;
+
+    /// <summary>Carries the <see cref="CameraScript"/> viewpoints.</summary>
+    public GameObject? Hero;
+
+    public int ViewIndex { get => Switch; set => Switch = value; }
+
+    private int ViewpointCount
+    {
+        get
+        {
+            var views = Hero == null ? null : Hero.GetComponent<CameraScript>();
+            return views == null ? 0 : views.cameraSwitchView.Length;
+        }
+    }
+
+    /// <summary>Steps to the next view, wrapping to the follow view after the last viewpoint. Returns true on a wrap.</summary>
+    public bool CamSwitch()
+    {
+        Switch++;
+        if (Switch > ViewpointCount)
+        {
+            Switch = 0;
+            return true;
+        }
+        return false;
+    }
+
+    protected override void LateUpdate()
+    {
+        bool wrapped = Input.GetKeyDown(KeyCode.C) && CamSwitch();
+        float dt = Time.deltaTime;
+
+        if (Switch != 0 && !wrapped)
+        {
+            if (Hero == null) return;
+            var views = Hero.GetComponent<CameraScript>();
+            var view = views == null ? null : (Switch - 1 < views.cameraSwitchView.Length && Switch >= 1 ? views.cameraSwitchView[Switch - 1] : null);
+            if (view == null) return;
+            transform.position = view.transform.position;
+            transform.rotation = Quaternion.Slerp(transform.rotation, view.transform.rotation, Mathf.Clamp01(dt * 5f));
+            return;
+        }
+
+        if (target == null) return;
+        Follow(dt);
+    }
+
+    /// <summary>One frame of following the target.</summary>
+    public void Follow(float dt)
+    {
+        if (target == null) return;
+        float current = transform.eulerAngles.Y;
+        float wanted = target.transform.eulerAngles.Y;
+        float yaw = SmoothDampAngle(current, wanted, ref yVelocity, smooth, dt);
+        transform.rotation = QuaternionEx.Euler(Angle, yaw, 0f);
+        var direction = -transform.forward;
+        var pivot = target.transform.position + new Vector3(0f, height, 0f);
+        float reach = LineOfSight(pivot, direction);
+        transform.position = pivot + direction * reach;
+    }
+
+    /// <summary>How far the camera may stand from <paramref name="pivot"/> along <paramref name="direction"/>.</summary>
+    public float LineOfSight(Vector3 pivot, Vector3 direction)
+    {
+        if (lineOfSightMask.value == 0) return distance;
+        return Physics.Raycast(pivot, direction, out var hit, distance, lineOfSightMask.value) ? hit.distance : distance;
+    }
+
+    private static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime, float dt)
+    {
+        target = current + Mathf.DeltaAngle(current, target);
+        if (dt <= 0f) return current;
+        return Mathf.SmoothDamp(current, target, ref velocity, MathF.Max(smoothTime, 0.0001f), dt);
+    }
+}

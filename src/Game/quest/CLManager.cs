@@ -1,0 +1,54 @@
+using Neon.Engine.Core;
+using Neon.Engine.Rendering;
+using Neon.Engine.Storage;
+using Neon.Game.frontend;
+
+namespace Neon.Game.quest;
+
+/// <summary>
+/// The level-select screen: one button per level under <see cref="container"/>, showing the
+/// level's picture when it is unlocked and the lock otherwise; an unlocked choice is stored and
+/// the level is loaded through the loading screen.
+/// </summary>
+public sealed class CLManager : Behaviour
+{
+    public string levelKey = PrefsKeys.Quest;
+    public int level;
+    public Sprite?[] levelIcons = Array.Empty<Sprite?>();
+    public GameObject? container;
+    public Sprite? lockImage;
+
+    protected override void Start()
+    {
+        Time.timeScale = 1f;
+        LogoPresetation.firstLaunch = false;
+        level = Prefs.GetInt(levelKey);
+        Refresh();
+    }
+
+    /// <summary>Shows each level button's picture or the lock, by the unlock mark.</summary>
+    public void Refresh()
+    {
+        if (container == null) return;
+        int saved = Prefs.GetInt(PrefsKeys.SavedQuest);
+        var t = container.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i).gameObject;
+            if (saved >= i && i < levelIcons.Length) QuestUi.SetSprite(child, levelIcons[i]);
+            if (saved < i) QuestUi.SetSprite(child, lockImage);
+        }
+    }
+
+    public void setLevel(int selectedLevel)
+    {
+        if (Prefs.GetInt(PrefsKeys.SavedQuest) < selectedLevel)
+        {
+            Debug.Log("Level locked");
+            return;
+        }
+        Prefs.SetInt(levelKey, selectedLevel);
+        var scenes = Runtime.Current.Scenes;
+        SceneManager.LoadScene(scenes.IsRegistered(QuestManager.LoadingSceneName) ? QuestManager.LoadingSceneName : QuestManager.LevelSceneName);
+    }
+}

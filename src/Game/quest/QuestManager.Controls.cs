@@ -1,0 +1,210 @@
+using System.Collections;
+using Neon.Engine.Core;
+
+namespace Neon.Game.quest;
+
+/// <summary>The level HUD the quest manager switches, its pause, panels, notifications and target icons.</summary>
+public sealed partial class QuestManager
+{
+    public GameObject? CFPP, RccCanvas, Joystick, Scorebar, Healthbar, Pause, info, SprintButton;
+    public GameObject? BikeCanvas, ShowHealthbar, ShowBullets, Attack_Button1, Attack_Button2;
+    /// <summary>Carries the hero's footstep sounds.</summary>
+    public GameObject? Hero;
+    public GameObject? pauseWindow, questInfoPanel, RateUSOnFailed, NotifyPanel, Eat;
+    /// <summary>The rate-us box of quests 2 and 7 (shown by enabling its canvas).</summary>
+    public GameObject? rateBox;
+    /// <summary>Target icons, each named after a target and holding a text label.</summary>
+    public GameObject?[] animals = Array.Empty<GameObject?>();
+    /// <summary>The target panel behind the icons.</summary>
+    public GameObject? panel;
+    /// <summary>Pause state.</summary>
+    public bool showWindow;
+    /// <summary>The on-foot controller, found when the eat prompt first shows.</summary>
+    public IEatController? playerClass;
+
+    // ---------------- HUD on and off ----------------
+
+    public void ControlsOff()
+    {
+        if (Hero != null) Hero.GetComponent<IFootstepSounds>()?.Sound_Off();
+        Off(CFPP); Off(Joystick); Off(Scorebar); Off(Healthbar); Off(Pause); Off(info); Off(RccCanvas);
+        Off(SprintButton); Off(NewTimer); Off(BikeCanvas); Off(Timer_Image); Off(ShowHealthbar);
+        Off(ShowBullets); Off(Attack_Button1); Off(Attack_Button2);
+    }
+
+    public void ControlsOn()
+    {
+        var vehicle = Player != null ? Player.GetComponent<IVehicleState>() : null;
+        if (vehicle is not null && vehicle.PlayerinVehicle)
+        {
+            On(Pause); On(info);
+        }
+        else
+        {
+            On(Pause); On(info); On(BikeCanvas); On(ShowHealthbar); On(Attack_Button1); On(Attack_Button2);
+        }
+        if (TimerRuns(questId)) On(Timer_Image);
+    }
+
+    public void hideGUI()
+    {
+        ControlsOff();
+        Registry?.disableComponents();
+    }
+
+    public void showGUI()
+    {
+        ControlsOn();
+        Registry?.enableComponents();
+    }
+
+    private static void Off(GameObject? go) { if (go != null) go.SetActive(false); }
+    private static void On(GameObject? go) { if (go != null) go.SetActive(true); }
+
+    private void DisableFollowCamera()
+    {
+        if (MainCam == null) return;
+        var follow = MainCam.GetComponent<ICameraFollow>();
+        if (follow is not null) follow.enabled = false;
+    }
+
+    // ---------------- pause ----------------
+
+    public void PauseMenu()
+    {
+        DisableFollowCamera();
+        if (showWindow || Time.timeScale == 0f)
+        {
+            showWindow = false;
+            Time.timeScale = 1f;
+            Cursor.lockState = CursorLockMode.Locked;
+            Off(pauseWindow);
+            ControlsOn();
+        }
+        else
+        {
+            Time.timeScale = 0f;
+            showWindow = true;
+            Cursor.lockState = CursorLockMode.None;
+            On(pauseWindow);
+            ControlsOff();
+        }
+    }
+
+    public void Resume()
+    {
+        showWindow = false;
+        Time.timeScale = 1f;
+        Cursor.lockState = CursorLockMode.Locked;
+        ControlsOn();
+        Off(pauseWindow);
+    }
+
+    // ---------------- quest info ----------------
+
+    public void OpenInfoPanel()
+    {
+        Time.timeScale = 0f;
+        DisableFollowCamera();
+        ControlsOff();
+        On(questInfoPanel);
+        SetInfoPanelText(QuestTable?.getStatement() ?? "");
+    }
+
+    public void CloseInfoPanel()
+    {
+        Time.timeScale = 1f;
+        Off(questInfoPanel);
+        ControlsOn();
+    }
+
+    // ---------------- rate us ----------------
+
+    public void RateUs()
+    {
+        SetRateBoxCanvas(true);
+        Time.timeScale = 1f;
+    }
+
+    public void Hide_Rate_Us() => SetRateBoxCanvas(false);
+
+    public void RateusPanel() => On(RateUSOnFailed);
+
+    public void ResumeRateusFailed() => Off(RateUSOnFailed);
+
+    // ---------------- notifications ----------------
+
+    public void NotifyPanelOn(string Statement) => NotifyOn(Statement);
+
+    /// <summary>Shows <paramref name="statement"/> in the strip for 3 s. Overlapping calls are not queued.</summary>
+    public void NotifyOn(string statement) => StartCoroutine(Notify(statement));
+
+    private IEnumerator Notify(string statement)
+    {
+        Debug.Log(statement);
+        On(NotifyPanel);
+        SetNotifyText("");
+        SetNotifyText(statement);
+        yield return new WaitForSeconds(3f);
+        Off(NotifyPanel);
+        SetNotifyText("");
+    }
+
+    public void TankInfo() => NotifyOn("Use Mines to Destroy Tank");
+
+    // ---------------- eat prompt ----------------
+
+    public void showEat()
+    {
+        playerClass = FindObjectOfType<IEatController>();
+        if (playerClass is not null) playerClass.eats = true;
+        On(Eat);
+    }
+
+    public void hideEat() => Off(Eat);
+
+    // ---------------- target icons ----------------
+
+    public void showTargets()
+    {
+        foreach (var icon in animals)
+        {
+            if (icon == null) continue;
+            for (int j = 0; j < target.Length; j++)
+            {
+                if (!string.Equals(icon.name, target[j], StringComparison.Ordinal)) continue;
+                icon.SetActive(true);
+                var lp = icon.transform.localPosition;
+                icon.transform.localPosition = new Vector3(lp.X, pivotPoint - IconStep, 0f);
+                pivotPoint -= IconStep;
+                if (j < Amount.Length) SetIconLabel(icon, Amount[j].ToString());
+            }
+        }
+        setPanel(pivotPoint);
+    }
+
+    /// <summary>Grows the target panel when five or six icons have been laid out from a start of 230.13.</summary>
+    public void setPanel(float pivot)
+    {
+        if (pivot == -206.67f) GrowPanel(125f);
+        else if (pivot == -294.03f) GrowPanel(150f);
+    }
+
+    public Vector3 setPivot(float X)
+    {
+        var p = new Vector3(X, pivotPoint - IconStep, 0f);
+        pivotPoint -= IconStep;
+        return p;
+    }
+
+    // ---------------- arrow ----------------
+
+    public void setArrowDirection(Transform pos)
+    {
+        var a = At(arrow, HeroIndex);
+        if (a == null || pos == null) return;
+        a.GetComponent<IDirectionArrow>()?.setTarget(pos);
+    }
+
+    public void disableArrow() => Off(At(arrow, HeroIndex));
+}

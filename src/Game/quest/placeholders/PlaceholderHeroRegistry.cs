@@ -1,0 +1,37 @@
+using System.Collections;
+using Neon.Engine.Core;
+
+namespace Neon.Game.quest.placeholders;
+
+/// <summary>
+/// Stand-in for the active-hero registry until the real one is on the level controller: it reads
+/// the shop's selected hero index, hides and shows one controls group and hands out one camera
+/// rig. It removes itself when the object carries a real registry.
+/// </summary>
+public sealed class PlaceholderHeroRegistry : Behaviour, IHeroRegistry
+{
+    public GameObject? joysticks;
+    public GameObject? cams;
+
+    public int SelectedHeroIndex => Neon.Game.frontend.gameplay.count;
+
+    protected override void Awake() => Placeholders.YieldTo<IHeroRegistry>(this);
+
+    public void disableComponents()
+    {
+        if (gameObject.activeInHierarchy) StartCoroutine(Disable());
+    }
+
+    private IEnumerator Disable()
+    {
+        yield return new WaitForSeconds(0.5f);
+        if (joysticks != null) joysticks.SetActive(false);
+    }
+
+    public void enableComponents()
+    {
+        if (joysticks != null) joysticks.SetActive(true);
+    }
+
+    public GameObject? getActiveCamera() => cams;
+}

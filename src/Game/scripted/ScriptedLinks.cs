@@ -1,0 +1,54 @@
+using Neon.Engine.Core;
+using Neon.Game.quest;
+
+namespace Neon.Game.scripted;
+
+/// <summary>
+/// How the scripted side reaches its partners: the scene's quest manager, the level
+/// controller object beside it, and the hero through the active-hero registry there.
+/// </summary>
+public static class ScriptedLinks
+{
+    public static QuestManager? FindQuestManager() => EngineObject.FindObjectOfType<QuestManager>(true);
+
+    public static GameObject? LevelController(QuestManager? qm) => qm != null ? qm!.gameObject : null;
+
+    public static IScriptedHero? Hero(QuestManager? qm) => qm != null ? qm!.GetComponent<IScriptedHero>() : null;
+
+    public static GameObject? HeroRoot(QuestManager? qm) => Hero(qm)?.HeroRoot;
+
+    /// <summary>The selected hero index (0 when no registry tells).</summary>
+    public static int HeroIndex(QuestManager? qm)
+    {
+        var reg = qm != null ? qm!.GetComponent<IHeroRegistry>() : null;
+        return reg?.SelectedHeroIndex ?? 0;
+    }
+
+    /// <summary>A fresh success token: an empty object named "Success".</summary>
+    public static GameObject NewSuccessToken() => new("Success");
+
+    /// <summary>Hands a success token to the quest manager.</summary>
+    public static void ReportSuccess(QuestManager? qm)
+    {
+        if (qm == null) return;
+        qm!.targetKilled(NewSuccessToken());
+    }
+
+    /// <summary>Puts the hero root on a marker: position first, then rotation.</summary>
+    public static void PlaceHero(QuestManager? qm, GameObject? marker)
+    {
+        var hero = HeroRoot(qm);
+        if (hero == null || marker == null) return;
+        hero!.transform.position = marker!.transform.position;
+        hero.transform.rotation = marker.transform.rotation;
+    }
+
+    /// <summary>Clears "run" and "walk" on the selected hero.</summary>
+    public static void StopHero(QuestManager? qm)
+    {
+        var h = Hero(qm);
+        if (h is null) return;
+        h.SetHeroFlag("run", false);
+        h.SetHeroFlag("walk", false);
+    }
+}
