@@ -136,8 +136,6 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
         switch (texture)
         {
             case null: return null;
-            case IRaylibTexture native:
-                return native.TryGetRaylibTexture(out var t, out flipY) ? t : null;
             case Texture2D cpu:
                 if (_textures.TryGetValue(cpu, out var entry))
                 {
@@ -159,6 +157,9 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
                 _textures[cpu] = (tex, cpu.revision);
                 return tex;
             default:
+                // render textures and other GPU-side images belong to the renderer
+                var rt = Runtime.CurrentOrNull;
+                if (rt is not null && RenderingModule.TryGetNativeTexture(rt, texture, out var native, out flipY)) return native;
                 return null;
         }
     }
