@@ -474,10 +474,15 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
                         break;
                     case TextEffect.Glow:
                         BeginBlendMode(BlendMode.Additive);
-                        for (int k = 0; k < 8; k++)
+                        for (int ring = 0; ring < 2; ring++)
                         {
-                            float ang = k * MathF.PI / 4f;
-                            DrawTextEx(font, line, pos + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * 2f * scale, px, 0f, ToR(txt.effectColor, groupAlpha * 0.35f));
+                            float rad = (ring == 0 ? 1.5f : 3.5f) * MathF.Max(1f, scale);
+                            var gc = ToR(txt.effectColor, groupAlpha * (ring == 0 ? 0.22f : 0.12f));
+                            for (int k = 0; k < 8; k++)
+                            {
+                                float ang = (k + ring * 0.5f) * MathF.PI / 4f;
+                                DrawTextEx(font, line, pos + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * rad, px, 0f, gc);
+                            }
                         }
                         EndBlendMode();
                         break;
