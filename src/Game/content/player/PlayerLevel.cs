@@ -341,7 +341,6 @@ public static class PlayerLevel
         qm.CFPP = made.Cfpp;
         qm.SprintButton = made.SprintButton;
         qm.RccCanvas = made.RccCanvas;
-        qm.BikeModel = made.Bike;
         qm.playerClass = pic;
     }
 
