@@ -1,11 +1,15 @@
-using Neon.Engine.Core;
-using Neon.Engine.Hosting;
-using Neon.Game.content;
+using Neon.App;
 
-// Placeholder entry point: runs the first scene headless for a few frames.
-// The window host replaces this.
-using var host = new HeadlessHost(new RuntimeOptions { EchoLog = true });
-GameScenes.RegisterAll(host.Runtime);
-host.LoadScene(GameScenes.FirstScene(host.Runtime));
-host.Step(10);
-return 0;
+var options = HostOptions.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine($"NeonRally: {error}");
+    Console.Error.WriteLine(HostOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(HostOptions.Usage);
+    return 0;
+}
+return WindowHost.Run(options);

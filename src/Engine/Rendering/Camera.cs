@@ -1,4 +1,5 @@
 using Neon.Engine.Core;
+using Neon.Engine.Physics;
 
 namespace Neon.Engine.Rendering;
 
@@ -136,19 +137,19 @@ public sealed class Camera : Behaviour, ISlotted
 
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
-    public CameraRay ViewportPointToRay(Vector3 vp)
+    public Ray ViewportPointToRay(Vector3 vp)
     {
         var rot = transform.rotation;
         var pos = transform.position;
         var nearLocal = ViewportToCamera(vp.X, vp.Y, nearClipPlane);
         var origin = pos + Vector3.Transform(nearLocal, rot);
         Vector3 dir = orthographic ? Vector3.Transform(Vector3.UnitZ, rot) : Vector3.Transform(ViewportToCamera(vp.X, vp.Y, 1f), rot);
-        return new CameraRay(origin, dir);
+        return new Ray(origin, dir);
     }
 
-    public CameraRay ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
+    public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
 
-    public CameraRay ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0f));
+    public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0f));
 
     private Vector3 ViewportToCamera(float vx, float vy, float z)
     {

@@ -43,6 +43,7 @@ internal sealed class CameraPass
     public Vector3 sunDirection;
     public Color sunColor;
     public Color ambient;
+    public Color groundGlow;
     public Color fogColor;
     public Vector2 fogRange;
 

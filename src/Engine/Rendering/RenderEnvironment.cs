@@ -19,6 +19,9 @@ public sealed class RenderEnvironment
     public float fogEndDistance = 330f;
     public Sky? skybox = Sky.Night();
 
+    /// <summary>Light thrown up by the lit streets onto the lower floors and the ground (fades out by 14 m up).</summary>
+    public Color groundGlow = new(0.16f, 0.07f, 0.20f);
+
     /// <summary>The light used as the sun; null means the brightest enabled directional light.</summary>
     public Light? sun;
 
@@ -28,7 +31,7 @@ public sealed class RenderEnvironment
         ambientLight = d.ambientLight; ambientIntensity = d.ambientIntensity;
         fog = d.fog; fogColor = d.fogColor; fogMode = d.fogMode; fogDensity = d.fogDensity;
         fogStartDistance = d.fogStartDistance; fogEndDistance = d.fogEndDistance;
-        skybox = d.skybox; sun = null;
+        skybox = d.skybox; groundGlow = d.groundGlow; sun = null;
     }
 }
 

@@ -19,5 +19,8 @@ public static class RenderSettings
     /// <summary>The sky drawn by cameras that clear to the skybox; null draws the camera's background colour.</summary>
     public static Sky? skybox { get => E.skybox; set => E.skybox = value; }
 
+    /// <summary>Light thrown up by the lit streets onto the lower floors.</summary>
+    public static Color groundGlow { get => E.groundGlow; set => E.groundGlow = value; }
+
     public static Light? sun { get => E.sun; set => E.sun = value; }
 }

@@ -6,7 +6,7 @@ namespace Neon.Engine.Rendering;
 /// The render phase of the frame: orders the enabled cameras (render-texture cameras first, then
 /// by depth), plans each camera's pass (culls static chunks and renderers against its view,
 /// orders chunks nearest first with the ground last, groups identical meshes, picks the lights),
-/// hands the passes to the backend and then draws the 2D overlay. Headless, the planning runs
+/// hands the passes to the backend and then has the UI module draw over them. Headless, the planning runs
 /// just the same and nothing is drawn. Nothing here allocates once the lists have grown.
 /// </summary>
 internal sealed class RenderSystem : IFrameSystem
@@ -63,7 +63,8 @@ internal sealed class RenderSystem : IFrameSystem
             _order[i] = null!;
         }
         backend?.EndPasses();
-        _world.OverlayDrawer?.Invoke(_rt);
+        // the UI draws over the 3D pass; headless runs get their UI pass from the UI module itself
+        if (!_rt.Options.Headless) UI.UIModule.Draw(_rt);
     }
 
     private static void SortCameras(Camera[] a, int n)
@@ -165,6 +166,7 @@ internal sealed class RenderSystem : IFrameSystem
             pass.sunColor = Color.black;
         }
         pass.ambient = env.ambientLight * env.ambientIntensity;
+        pass.groundGlow = env.groundGlow;
         pass.fogColor = env.fogColor;
         if (!env.fog) pass.fogRange = new Vector2(1e7f, 2e7f);
         else if (env.fogMode == FogMode.Linear) pass.fogRange = new Vector2(env.fogStartDistance, MathF.Max(env.fogStartDistance + 0.01f, env.fogEndDistance));

@@ -26,9 +26,6 @@ public sealed class RenderWorld : IRuntimeModule, IDisposable
     /// <summary>True once a window backend draws this runtime's frames.</summary>
     public bool IsDrawing => Backend is not null;
 
-    /// <summary>Drawn after the 3D pass (the UI); set by whoever owns the 2D overlay.</summary>
-    public Action<Runtime>? OverlayDrawer;
-
     /// <summary>Grey material shared by primitives until they get their own.</summary>
     public Material DefaultMaterial { get; } = new("Default-Material", new Color(0.8f, 0.8f, 0.82f));
 

@@ -218,11 +218,21 @@ public sealed class EventSystem : IRuntimeModule, IFrameSystem
         foreach (var s in _selectables.ToArray())
         {
             if (s.pressedFlash > 0f) s.pressedFlash = MathF.Max(0f, s.pressedFlash - udt);
+            UpdateTint(s, udt);
             if (focusedField is not null || s.hotkey == KeyCode.None || !_input.KeyPressed(s.hotkey)) continue;
             if (!s || !CanPlayerClick(s.gameObject, out _, out _)) continue;
             try { s.OnHotkey(); }
             catch (Exception e) { Debug.LogException(e, s, "hotkey"); }
         }
+    }
+
+    private static void UpdateTint(Selectable s, float udt)
+    {
+        var g = s.targetGraphic;
+        if (g is null || !g) return;
+        var target = s.StateTint();
+        float fade = s.colors.fadeDuration;
+        g.stateTint = fade <= 0f ? target : Color.Lerp(g.stateTint, target, Mathf.Clamp01(udt / fade));
     }
 
     public void Render()

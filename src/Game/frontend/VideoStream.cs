@@ -1,4 +1,3 @@
-#if FRONTEND_SCREENS
 using Neon.Engine.Core;
 using Neon.Engine.Rendering;
 using Neon.Engine.UI;
@@ -27,4 +26,3 @@ public sealed class VideoStream : Behaviour
 
     public void OpenLink() => Application.OpenURL(url);
 }
-#endif

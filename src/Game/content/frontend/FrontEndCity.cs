@@ -1,4 +1,3 @@
-#if FRONTEND_SCREENS
 using System.Numerics;
 using Neon.Engine.Core;
 using static Neon.Game.content.frontend.FrontEndWorld;
@@ -38,4 +37,3 @@ public static class FrontEndCity
         return new Vector3(0, 0, 0);
     }
 }
-#endif

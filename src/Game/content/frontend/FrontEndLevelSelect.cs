@@ -1,4 +1,3 @@
-#if FRONTEND_SCREENS
 using Neon.Engine.Core;
 using Neon.Engine.Input;
 using Neon.Engine.UI;
@@ -42,4 +41,3 @@ public static class FrontEndLevelSelect
         Button("BackToMain", panel.transform, "BACK", KeyCode.None, 60, 620, 200, 52, back.Back, Dim, 22, "Esc");
     }
 }
-#endif

@@ -1,4 +1,3 @@
-#if FRONTEND_SCREENS
 using System.Numerics;
 using Neon.Engine.Core;
 using Neon.Engine.Rendering;
@@ -131,4 +130,3 @@ public static class FrontEndWorld
         return s;
     }
 }
-#endif

@@ -1,4 +1,3 @@
-#if FRONTEND_SCREENS
 using System.Numerics;
 using Neon.Engine.Core;
 using Neon.Engine.Input;
@@ -134,7 +133,7 @@ public static class MenuScene
         var lockImage = Panel("lockImage", free.transform, 0, 0, 440, 330, new Color(0.02f, 0.02f, 0.05f, 0.86f), null, 14f);
         var lockBtn = lockImage.AddComponent<Button>();
         lockBtn.onClick.AddListener(m.showCnvFreeMode);
-        UiKeys.Bind(lockBtn, KeyCode.F);
+        lockBtn.hotkey = KeyCode.F;
         FrontEndArt.LockIcon("LockIcon", lockImage.transform, 180, 40, 80);
         Label("LockedTitle", lockImage.transform, "LOCKED", 0, 140, 440, 44, 36, Amber, TextAnchor.MiddleCenter);
         Label("LockedText", lockImage.transform, "Reach quest 9 in career to unlock.\nPress F or click to play it now with a video.",
@@ -165,6 +164,7 @@ public static class MenuScene
         Button("AddName", box.transform, "SAVE", KeyCode.Return, 30, 214, 300, 56, info.AddName, Lime);
         Button("CancelName", box.transform, "BACK", KeyCode.None, 350, 214, 220, 56, info.CancelName, Red, 22, "Esc");
         info.NameObject = field; info.NameField = field; info.MainCanvas = main; info.ExitCanvas = exitButtons;
+        field.GetComponent<InputField>()!.onSubmit.AddListener(_ => info.AddName());
     }
 
     private static void BuildRating(GameObject rate, mainmenu menu)
@@ -205,4 +205,3 @@ public static class MenuScene
         menu.exitscreen = sw;
     }
 }
-#endif

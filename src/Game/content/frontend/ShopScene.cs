@@ -1,4 +1,3 @@
-#if FRONTEND_SCREENS
 using System.Numerics;
 using Neon.Engine.Core;
 using Neon.Engine.Input;
@@ -118,4 +117,3 @@ public static class ShopScene
         return root;
     }
 }
-#endif

@@ -1,0 +1,124 @@
+using System.Globalization;
+
+namespace Neon.App;
+
+/// <summary>The command line of the game, parsed and checked.</summary>
+internal sealed class HostOptions
+{
+    public string DataDir = DefaultDataDir();
+    public string? Scene;
+    public int Width = 1280, Height = 720;
+    public bool Fullscreen;
+    public bool NoAds;
+    public int? Seed;
+    public int Frames;
+    public string? ScreenshotDir;
+    public string? InputScript;
+    public bool ReportFps;
+    public bool Help;
+
+    public const string Usage = """
+        Usage: NeonRally [options]
+          --data-dir DIR      folder for saved progress, the log and screenshots
+                              (default: the per-user data folder, e.g. ~/.local/share/NeonRally)
+          --scene NAME        open this scene instead of the first one
+          --size WxH          window size in pixels (default 1280x720)
+          --fullscreen        start in borderless full screen (F11 toggles)
+          --no-ads            no advertisement is ever ready
+          --seed N            seed of the game's random numbers
+          --frames N          run N frames at a fixed 1/60 s each, then exit
+          --screenshot DIR    with --frames: save pictures of a few frames into DIR
+          --input-script FILE play timed key and click actions from FILE
+          --report-fps        with --frames: print the measured frame rate
+          --help              show this help
+        Keys: F11 full screen, F12 screenshot into the data folder.
+        """;
+
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+            return Path.Combine(xdg, "NeonRally");
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Personal), "Library", "Application Support", "NeonRally");
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (string.IsNullOrEmpty(local))
+            local = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(local, "NeonRally");
+    }
+
+    /// <summary>Parses <paramref name="args"/>; on a bad option returns null and sets <paramref name="error"/>.</summary>
+    public static HostOptions? Parse(string[] args, out string? error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help": case "-h": o.Help = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--no-ads": o.NoAds = true; break;
+                case "--report-fps": o.ReportFps = true; break;
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } d) { error = "--data-dir needs a folder"; return null; }
+                    o.DataDir = Path.GetFullPath(d);
+                    break;
+                case "--scene":
+                    if (Value() is not { Length: > 0 } s) { error = "--scene needs a scene name"; return null; }
+                    o.Scene = s;
+                    break;
+                case "--size":
+                {
+                    var v = Value();
+                    var parts = v?.Split('x', 'X');
+                    if (parts is not { Length: 2 }
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                        || w < 320 || h < 200 || w > 16384 || h > 16384)
+                    {
+                        error = $"--size needs WIDTHxHEIGHT between 320x200 and 16384x16384 (got '{v}')";
+                        return null;
+                    }
+                    o.Width = w; o.Height = h;
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) { error = $"--seed needs a whole number (got '{v}')"; return null; }
+                    o.Seed = seed;
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1) { error = $"--frames needs a positive number (got '{v}')"; return null; }
+                    o.Frames = n;
+                    break;
+                }
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } sd) { error = "--screenshot needs a folder"; return null; }
+                    o.ScreenshotDir = Path.GetFullPath(sd);
+                    break;
+                case "--input-script":
+                    if (Value() is not { Length: > 0 } f) { error = "--input-script needs a file"; return null; }
+                    if (!File.Exists(f)) { error = $"input script not found: {f}"; return null; }
+                    o.InputScript = Path.GetFullPath(f);
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        if (o.ScreenshotDir is not null && o.Frames == 0) { error = "--screenshot needs --frames N"; return null; }
+        if (o.ReportFps && o.Frames == 0) { error = "--report-fps needs --frames N"; return null; }
+        return o;
+    }
+}

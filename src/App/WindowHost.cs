@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using System.Globalization;
+using Neon.Engine.Core;
+using Neon.Engine.Hosting;
+using Neon.Engine.Rendering;
+using Neon.Game.content;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Neon.App;
+
+/// <summary>
+/// The desktop window: opens it, runs the runtime one frame per displayed frame, handles the
+/// host keys (F11 full screen, F12 screenshot), and in --frames runs steps a fixed 1/60 s per
+/// frame, saves the asked-for screenshots and exits.
+/// </summary>
+internal static class WindowHost
+{
+    private const float FixedStep = 1f / 60f;
+
+    public static int Run(HostOptions o)
+    {
+        try { Directory.CreateDirectory(o.DataDir); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"NeonRally: cannot use data folder '{o.DataDir}': {e.Message}");
+            return 2;
+        }
+        if (o.ScreenshotDir is not null)
+        {
+            try { Directory.CreateDirectory(o.ScreenshotDir); }
+            catch (Exception e) { Console.Error.WriteLine($"NeonRally: cannot create screenshot folder '{o.ScreenshotDir}': {e.Message}"); return 2; }
+        }
+
+        var ro = new RuntimeOptions { DataDir = o.DataDir, NoAds = o.NoAds, Headless = false, EchoLog = true };
+        if (o.Seed is int seed) ro.Seed = seed;
+        using var rt = new Runtime(ro);
+        rt.Log.EchoLevel = LogLevel.Warning;
+        using var scope = rt.Bind();
+        EngineModules.InstallAll(rt);
+        GameScenes.RegisterAll(rt);
+
+        string scene = o.Scene ?? GameScenes.FirstScene(rt);
+        if (!rt.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"NeonRally: unknown scene '{scene}'. Registered scenes: {string.Join(", ", rt.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal))}");
+            return 2;
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(o.Width, o.Height, Application.productName);
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("NeonRally: could not open a window (is a display available?)");
+            return 1;
+        }
+        int status = 0;
+        try
+        {
+            SetExitKey(KeyboardKey.Null);
+            bool fixedRun = o.Frames > 0;
+            SetTargetFPS(fixedRun ? 0 : 60);
+            if (o.Fullscreen) ToggleBorderlessWindowed();
+            RenderingModule.AttachWindow(rt);
+            Neon.Engine.Input.InputModule.UseRaylib(rt);
+            rt.ScreenWidth = GetScreenWidth();
+            rt.ScreenHeight = GetScreenHeight();
+            rt.Scenes.LoadNow(scene);
+
+            status = Loop(rt, o, scene);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"NeonRally: {e}");
+            status = 1;
+        }
+        finally
+        {
+            RenderingModule.DetachWindow(rt);
+            CloseWindow();
+        }
+        return status;
+    }
+
+    private static int Loop(Runtime rt, HostOptions o, string scene)
+    {
+        bool fixedRun = o.Frames > 0;
+        var shots = ScreenshotFrames(o.Frames, o.ScreenshotDir is not null);
+        var frameTimes = o.ReportFps ? new double[o.Frames] : null;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int frame = 0;
+        bool shotRequested = false;
+
+        while (!WindowShouldClose() && !rt.QuitRequested)
+        {
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            if (IsKeyPressed(KeyboardKey.F12)) shotRequested = true;
+            rt.ScreenWidth = Math.Max(1, GetScreenWidth());
+            rt.ScreenHeight = Math.Max(1, GetScreenHeight());
+
+            BeginDrawing();
+            float dt = fixedRun ? FixedStep : GetFrameTime();
+            rt.Frame(dt);
+            frame++;
+
+            if (shotRequested)
+            {
+                shotRequested = false;
+                var path = Path.Combine(o.DataDir, $"screenshot-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png");
+                if (SaveScreen(path)) rt.Log.Write(LogLevel.Info, $"Screenshot saved: {path}");
+            }
+            if (o.ScreenshotDir is not null && shots.Contains(frame))
+            {
+                var path = Path.Combine(o.ScreenshotDir, $"{scene}-{frame:D5}.png");
+                if (!SaveScreen(path)) { EndDrawing(); return 1; }
+            }
+            EndDrawing();
+
+            double now = clock.Elapsed.TotalSeconds;
+            if (frameTimes is not null) frameTimes[frame - 1] = now - last;
+            last = now;
+            if (fixedRun && frame >= o.Frames) break;
+        }
+
+        if (frameTimes is not null) ReportFps(frameTimes, frame);
+        return 0;
+    }
+
+    /// <summary>The frames to photograph: a few evenly spaced ones and always the last.</summary>
+    private static HashSet<int> ScreenshotFrames(int frames, bool wanted)
+    {
+        var set = new HashSet<int>();
+        if (!wanted || frames <= 0) return set;
+        int count = Math.Min(4, frames);
+        for (int i = 1; i <= count; i++) set.Add(Math.Max(1, (int)Math.Round(frames * (double)i / count)));
+        return set;
+    }
+
+    private static bool SaveScreen(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = LoadImageFromScreen();
+        bool ok = ExportImage(img, path);
+        UnloadImage(img);
+        if (!ok) Console.Error.WriteLine($"NeonRally: could not write screenshot {path}");
+        return ok;
+    }
+
+    /// <summary>Prints the frame rate from the median frame time, leaving out the warm-up tenth.</summary>
+    private static void ReportFps(double[] times, int frames)
+    {
+        int skip = Math.Min(frames - 1, Math.Max(1, frames / 10));
+        var t = times.Skip(skip).Take(frames - skip).Where(x => x > 0).OrderBy(x => x).ToArray();
+        if (t.Length == 0) { Console.WriteLine("fps: n/a"); return; }
+        double median = t[t.Length / 2];
+        double mean = t.Average();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps: median {1.0 / median:F1} mean {1.0 / mean:F1} over {t.Length} frames ({GetScreenWidth()}x{GetScreenHeight()})"));
+    }
+}

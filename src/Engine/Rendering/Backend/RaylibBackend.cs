@@ -1,0 +1,585 @@
+using Neon.Engine.Core;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EColor = Neon.Engine.Core.Color;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Neon.Engine.Rendering.Backend;
+
+/// <summary>
+/// Draws the planned camera passes with raylib. The engine's matrices are row-vector
+/// System.Numerics matrices of a left-handed world; raylib wants the transposed memory layout,
+/// and since the left-handed projection keeps +X on the right of the screen, front faces reach
+/// the rasteriser clockwise, so the 3D pass culls the counter-clockwise (GL front) side.
+/// Only ever created once a window exists.
+/// </summary>
+internal sealed unsafe class RaylibBackend : IRenderBackend
+{
+    private sealed class Gpu
+    {
+        public RlMesh mesh;
+        public int revision;
+        public int lastUsed;
+    }
+
+    private sealed class Locs
+    {
+        public int lightDir, lightColor, ambient, groundGlow, viewPos, fogColor, fogRange, time;
+        public int pointCount, pointPos, pointColor, pointRange, emissive, surfaceStyle, useVertexStyle;
+
+        public Locs(Shader s)
+        {
+            lightDir = GetShaderLocation(s, "lightDir"); lightColor = GetShaderLocation(s, "lightColor");
+            ambient = GetShaderLocation(s, "ambient"); groundGlow = GetShaderLocation(s, "groundGlow");
+            viewPos = GetShaderLocation(s, "viewPos"); fogColor = GetShaderLocation(s, "fogColor");
+            fogRange = GetShaderLocation(s, "fogRange"); time = GetShaderLocation(s, "time");
+            pointCount = GetShaderLocation(s, "pointCount"); pointPos = GetShaderLocation(s, "pointPos");
+            pointColor = GetShaderLocation(s, "pointColor"); pointRange = GetShaderLocation(s, "pointRange");
+            emissive = GetShaderLocation(s, "emissive"); surfaceStyle = GetShaderLocation(s, "surfaceStyle");
+            useVertexStyle = GetShaderLocation(s, "useVertexStyle");
+        }
+    }
+
+    private readonly Runtime _rt;
+    private readonly Shader _lit, _inst, _sky, _particle;
+    private readonly Locs _litLocs, _instLocs;
+    private RlMaterial _litMat, _instMat, _skyMat, _partMat;
+    private readonly RlMesh _skyQuad;
+    private readonly RlTexture _dot;
+    private readonly int[] _skyLocs;
+    private readonly int _pViewPos, _pFogRange;
+
+    private readonly Dictionary<object, Gpu> _gpu = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, (RenderTexture2D rt, int revision, int lastUsed)> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture2D, (RlTexture tex, int revision, int lastUsed)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> _stale = new();
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+    private readonly ParticleBuffer _alphaParticles = new(), _addParticles = new();
+    private byte[] _texBytes = Array.Empty<byte>();
+
+    private readonly Vector3[] _pointPos = new Vector3[CameraPass.MaxPointLights];
+    private readonly Vector3[] _pointCol = new Vector3[CameraPass.MaxPointLights];
+    private readonly float[] _pointRange = new float[CameraPass.MaxPointLights];
+
+    private int _frame;
+    private float _time;
+
+    /// <summary>Draw calls issued in the last frame.</summary>
+    public int drawCalls;
+
+    public RaylibBackend(Runtime rt)
+    {
+        _rt = rt;
+        _lit = LoadShaderFromMemory(Shaders.LitVs, Shaders.LitFs);
+        _inst = LoadShaderFromMemory(Shaders.InstVs, Shaders.LitFs);
+        _inst.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(_inst, "instanceTransform");
+        _sky = LoadShaderFromMemory(Shaders.SkyVs, Shaders.SkyFs);
+        _particle = LoadShaderFromMemory(Shaders.ParticleVs, Shaders.ParticleFs);
+        _litLocs = new Locs(_lit);
+        _instLocs = new Locs(_inst);
+        _skyLocs = new[]
+        {
+            GetShaderLocation(_sky, "camRight"), GetShaderLocation(_sky, "camUp"), GetShaderLocation(_sky, "camForward"),
+            GetShaderLocation(_sky, "zenith"), GetShaderLocation(_sky, "horizon"), GetShaderLocation(_sky, "ground"),
+            GetShaderLocation(_sky, "gradExp"), GetShaderLocation(_sky, "starDensity"), GetShaderLocation(_sky, "starBright"),
+            GetShaderLocation(_sky, "moonOn"), GetShaderLocation(_sky, "moonDir"), GetShaderLocation(_sky, "moonColor"),
+            GetShaderLocation(_sky, "moonSize"), GetShaderLocation(_sky, "moonPhase"), GetShaderLocation(_sky, "cloudCover"),
+            GetShaderLocation(_sky, "cloudColor"), GetShaderLocation(_sky, "time"),
+        };
+        _pViewPos = GetShaderLocation(_particle, "viewPos");
+        _pFogRange = GetShaderLocation(_particle, "fogRange");
+
+        _litMat = LoadMaterialDefault(); _litMat.Shader = _lit;
+        _instMat = LoadMaterialDefault(); _instMat.Shader = _inst;
+        _skyMat = LoadMaterialDefault(); _skyMat.Shader = _sky;
+        _partMat = LoadMaterialDefault(); _partMat.Shader = _particle;
+
+        var img = GenImageGradientRadial(64, 64, 0.0f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
+        _dot = LoadTextureFromImage(img);
+        UnloadImage(img);
+        SetTextureFilter(_dot, TextureFilter.Bilinear);
+        _partMat.Maps[(int)MaterialMapIndex.Albedo].Texture = _dot;
+
+        _skyQuad = new RlMesh(4, 2);
+        _skyQuad.AllocVertices(); _skyQuad.AllocIndices();
+        var v = _skyQuad.VerticesAs<Vector3>();
+        v[0] = new Vector3(-1, -1, 0); v[1] = new Vector3(1, -1, 0); v[2] = new Vector3(1, 1, 0); v[3] = new Vector3(-1, 1, 0);
+        var ix = _skyQuad.IndicesAs<ushort>();
+        ix[0] = 0; ix[1] = 1; ix[2] = 2; ix[3] = 0; ix[4] = 2; ix[5] = 3;
+        UploadMesh(ref _skyQuad, false);
+    }
+
+    // ---------------- frame ----------------
+
+    public void BeginFrame(RenderFrameInfo info)
+    {
+        _frame++;
+        _time = info.time;
+        drawCalls = 0;
+        if (info.screenCameras == 0) ClearBackground(new RlColor(0, 0, 0, 255));
+        if ((_frame & 255) == 0) Prune();
+    }
+
+    public void EndPasses()
+    {
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void DrawPass(CameraPass pass)
+    {
+        bool toTexture = pass.target is not null;
+        if (toTexture) BeginTextureMode(Target(pass.target!));
+
+        float scaleX = 1f, scaleY = 1f;
+        if (!toTexture)
+        {
+            scaleX = GetRenderWidth() / (float)Math.Max(1, pass.targetWidth);
+            scaleY = GetRenderHeight() / (float)Math.Max(1, pass.targetHeight);
+        }
+        var r = pass.pixelRect;
+        int x = (int)(r.x * scaleX), y = (int)(r.y * scaleY), w = (int)(r.width * scaleX), h = (int)(r.height * scaleY);
+        int fullW = toTexture ? pass.targetWidth : GetRenderWidth(), fullH = toTexture ? pass.targetHeight : GetRenderHeight();
+        bool full = x <= 0 && y <= 0 && w >= fullW && h >= fullH;
+
+        if (pass.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
+        {
+            var c = pass.clearFlags == CameraClearFlags.Skybox && pass.sky is not null ? pass.sky.horizonColor : pass.background;
+            if (!full) { Rlgl.EnableScissorTest(); Rlgl.Scissor(x, y, w, h); }
+            ClearBackground(ToRl(c));
+            if (!full) Rlgl.DisableScissorTest();
+        }
+
+        BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pass.projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(pass.view));
+        SetPassUniforms(_lit, _litLocs, pass);
+        SetPassUniforms(_inst, _instLocs, pass);
+        Rlgl.SetCullFace(0); // cull GL front faces: ours arrive clockwise
+
+        DrawOpaque(pass);
+        DrawChunks(pass);
+        if (pass.sky is not null && pass.clearFlags == CameraClearFlags.Skybox) DrawSky(pass);
+        DrawTransparent(pass);
+        DrawParticles(pass);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        EndMode3D();
+
+        if (toTexture) EndTextureMode();
+        else if (!full) Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+    }
+
+    private void SetPassUniforms(Shader s, Locs l, CameraPass pass)
+    {
+        SetShaderValue(s, l.lightDir, pass.sunDirection, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, l.lightColor, V3(pass.sunColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(s, l.ambient, V3(pass.ambient), ShaderUniformDataType.Vec3);
+        SetShaderValue(s, l.groundGlow, V3(pass.groundGlow), ShaderUniformDataType.Vec3);
+        SetShaderValue(s, l.viewPos, pass.eye, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, l.fogColor, V3(pass.fogColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(s, l.fogRange, pass.fogRange, ShaderUniformDataType.Vec2);
+        SetShaderValue(s, l.time, _time, ShaderUniformDataType.Float);
+        int n = pass.pointLightCount;
+        SetShaderValue(s, l.pointCount, n, ShaderUniformDataType.Int);
+        if (n > 0)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                _pointPos[i] = pass.pointPositions[i];
+                _pointCol[i] = V3(pass.pointColors[i]);
+                _pointRange[i] = pass.pointRanges[i];
+            }
+            SetShaderValueV(s, l.pointPos, _pointPos, ShaderUniformDataType.Vec3, n);
+            SetShaderValueV(s, l.pointColor, _pointCol, ShaderUniformDataType.Vec3, n);
+            SetShaderValueV(s, l.pointRange, _pointRange, ShaderUniformDataType.Float, n);
+        }
+    }
+
+    // ---------------- static chunks ----------------
+
+    private void DrawChunks(CameraPass pass)
+    {
+        if (pass.chunks.Count == 0) return;
+        _litMat.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(255, 255, 255, 255);
+        SetShaderValue(_lit, _litLocs.emissive, Vector4.Zero, ShaderUniformDataType.Vec4);
+        SetShaderValue(_lit, _litLocs.useVertexStyle, 1, ShaderUniformDataType.Int);
+        var list = pass.chunks;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var d = list[i];
+            var g = ChunkGpu(d.chunk);
+            DrawMesh(g.mesh, _litMat, d.identity ? Matrix4x4.Identity : Matrix4x4.Transpose(d.model));
+            drawCalls++;
+        }
+        SetShaderValue(_lit, _litLocs.useVertexStyle, 0, ShaderUniformDataType.Int);
+    }
+
+    private Gpu ChunkGpu(StaticMeshChunk c)
+    {
+        if (_gpu.TryGetValue(c, out var g)) { g.lastUsed = _frame; return g; }
+        var m = new RlMesh(c.vertexCount, c.triangleCount);
+        m.AllocVertices(); m.AllocNormals(); m.AllocColors(); m.AllocTexCoords(); m.AllocIndices();
+        c.positions.AsSpan().CopyTo(m.VerticesAs<Vector3>());
+        c.normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
+        c.colors.AsSpan().CopyTo(m.ColorsAs<byte>());
+        c.styles.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
+        c.indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
+        UploadMesh(ref m, false);
+        g = new Gpu { mesh = m, lastUsed = _frame };
+        _gpu[c] = g;
+        return g;
+    }
+
+    // ---------------- meshes ----------------
+
+    private Gpu MeshGpu(Mesh mesh)
+    {
+        if (_gpu.TryGetValue(mesh, out var g))
+        {
+            g.lastUsed = _frame;
+            if (g.revision == mesh.revision) return g;
+            UnloadMesh(g.mesh);
+            _gpu.Remove(mesh);
+        }
+        g = new Gpu { mesh = Upload(mesh), revision = mesh.revision, lastUsed = _frame };
+        _gpu[mesh] = g;
+        return g;
+    }
+
+    private static RlMesh Upload(Mesh mesh)
+    {
+        var verts = mesh.vertices;
+        var tris = mesh.triangles;
+        var nrm = mesh.normals;
+        if (nrm.Length != verts.Length) nrm = FlatNormals(verts, tris);
+        var cols = mesh.colors;
+        var uv = mesh.uv;
+        int triCount = tris.Length / 3;
+        bool indexed = verts.Length <= StaticMeshChunk.MaxVertices;
+        var m = new RlMesh(indexed ? verts.Length : triCount * 3, triCount);
+        m.AllocVertices(); m.AllocNormals(); m.AllocTexCoords();
+        bool hasColors = cols.Length == verts.Length;
+        if (hasColors) m.AllocColors();
+        var pv = m.VerticesAs<Vector3>(); var pn = m.NormalsAs<Vector3>(); var pt = m.TexCoordsAs<Vector2>();
+        var pc = hasColors ? m.ColorsAs<RlColor>() : default;
+        if (indexed)
+        {
+            m.AllocIndices();
+            var pi = m.IndicesAs<ushort>();
+            verts.AsSpan().CopyTo(pv);
+            nrm.AsSpan().CopyTo(pn);
+            if (uv.Length == verts.Length) uv.AsSpan().CopyTo(pt);
+            if (hasColors) for (int i = 0; i < cols.Length; i++) pc[i] = ToRlOpaque(cols[i]);
+            for (int i = 0; i < triCount * 3; i++) pi[i] = (ushort)Math.Clamp(tris[i], 0, verts.Length - 1);
+        }
+        else
+        {
+            for (int i = 0; i < triCount * 3; i++)
+            {
+                int k = Math.Clamp(tris[i], 0, verts.Length - 1);
+                pv[i] = verts[k]; pn[i] = nrm[k];
+                if (uv.Length == verts.Length) pt[i] = uv[k];
+                if (hasColors) pc[i] = ToRlOpaque(cols[k]);
+            }
+        }
+        UploadMesh(ref m, false);
+        return m;
+    }
+
+    private static Vector3[] FlatNormals(Vector3[] v, int[] t)
+    {
+        var n = new Vector3[v.Length];
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            int a = t[i], b = t[i + 1], c = t[i + 2];
+            if ((uint)a >= v.Length || (uint)b >= v.Length || (uint)c >= v.Length) continue;
+            var f = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+            n[a] += f; n[b] += f; n[c] += f;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        return n;
+    }
+
+    private void DrawOpaque(CameraPass pass)
+    {
+        var list = pass.opaque;
+        int i = 0;
+        while (i < list.Count)
+        {
+            var mesh = list[i].mesh;
+            int j = i + 1;
+            while (j < list.Count && ReferenceEquals(list[j].mesh, mesh)) j++;
+            var g = MeshGpu(mesh);
+            if (j - i >= 4) DrawInstanced(g, list, i, j);
+            else for (int k = i; k < j; k++) DrawSingle(g, list[k]);
+            i = j;
+        }
+    }
+
+    private void DrawSingle(Gpu g, in MeshDraw d)
+    {
+        var m = d.material;
+        var e = m.emissionColor;
+        var c = m.color;
+        if (m.unlit)
+        {
+            _litMat.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(0, 0, 0, (int)(Mathf.Clamp01(c.a) * 255));
+            SetShaderValue(_lit, _litLocs.emissive, new Vector4(c.r + e.r, c.g + e.g, c.b + e.b, 1f), ShaderUniformDataType.Vec4);
+        }
+        else
+        {
+            _litMat.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c);
+            SetShaderValue(_lit, _litLocs.emissive, new Vector4(e.r, e.g, e.b, 1f), ShaderUniformDataType.Vec4);
+        }
+        SetShaderValue(_lit, _litLocs.surfaceStyle, new Vector2(m.proceduralWindows ? 1f : 0f, 0.5f), ShaderUniformDataType.Vec2);
+        DrawMesh(g.mesh, _litMat, Matrix4x4.Transpose(d.world));
+        drawCalls++;
+    }
+
+    private void DrawInstanced(Gpu g, List<MeshDraw> list, int from, int to)
+    {
+        int n = to - from;
+        if (_instances.Length < n) _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
+        for (int k = 0; k < n; k++)
+        {
+            var d = list[from + k];
+            var m = Matrix4x4.Transpose(d.world);
+            var mat = d.material;
+            var c = mat.color;
+            var e = mat.emissionColor;
+            if (mat.unlit) { e = new EColor(c.r + e.r, c.g + e.g, c.b + e.b); c = EColor.black; }
+            float gain = MathF.Max(e.r, MathF.Max(e.g, e.b));
+            m.M41 = PackRgb(c.r, c.g, c.b);
+            m.M42 = gain > 0f ? PackRgb(e.r / gain, e.g / gain, e.b / gain) : 0f;
+            m.M43 = gain;
+            m.M44 = mat.proceduralWindows ? 1f : 0f;
+            _instances[k] = m;
+        }
+        DrawMeshInstanced(g.mesh, _instMat, _instances, n);
+        drawCalls++;
+    }
+
+    private static float PackRgb(float r, float g, float b)
+    {
+        static int B(float v) => Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return B(r) * 65536f + B(g) * 256f + B(b);
+    }
+
+    private void DrawTransparent(CameraPass pass)
+    {
+        var list = pass.transparent;
+        if (list.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        BeginBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < list.Count; i++) DrawSingle(MeshGpu(list[i].mesh), list[i]);
+        Rlgl.EnableDepthMask();
+        EndBlendMode();
+    }
+
+    // ---------------- sky ----------------
+
+    private void DrawSky(CameraPass pass)
+    {
+        var s = pass.sky!;
+        var cam = pass.camera;
+        var rot = cam.transform.rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
+        float ty = cam.orthographic ? 0f : MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tx = ty * (pass.pixelRect.width / MathF.Max(1f, pass.pixelRect.height));
+        var l = _skyLocs;
+        SetShaderValue(_sky, l[0], right * tx, ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, l[1], up * ty, ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, l[2], fwd, ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, l[3], V3(s.zenithColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, l[4], V3(s.horizonColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, l[5], V3(s.groundColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, l[6], MathF.Max(0.05f, s.gradientExponent), ShaderUniformDataType.Float);
+        SetShaderValue(_sky, l[7], Mathf.Clamp01(s.starDensity), ShaderUniformDataType.Float);
+        SetShaderValue(_sky, l[8], s.starBrightness, ShaderUniformDataType.Float);
+        SetShaderValue(_sky, l[9], s.moon ? 1 : 0, ShaderUniformDataType.Int);
+        SetShaderValue(_sky, l[10], s.moonDirection, ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, l[11], V3(s.moonColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, l[12], MathF.Max(0.1f, s.moonSize) * Mathf.Deg2Rad, ShaderUniformDataType.Float);
+        SetShaderValue(_sky, l[13], Mathf.Clamp01(s.moonPhase), ShaderUniformDataType.Float);
+        SetShaderValue(_sky, l[14], Mathf.Clamp01(s.cloudCover), ShaderUniformDataType.Float);
+        SetShaderValue(_sky, l[15], V3(s.cloudColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, l[16], _time, ShaderUniformDataType.Float);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawMesh(_skyQuad, _skyMat, Matrix4x4.Identity);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        drawCalls++;
+    }
+
+    // ---------------- particles ----------------
+
+    private void DrawParticles(CameraPass pass)
+    {
+        if (pass.particles.Count == 0) return;
+        var rot = pass.camera.transform.rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        _alphaParticles.Begin();
+        _addParticles.Begin();
+        foreach (var ps in pass.particles)
+        {
+            var buf = ps.additive ? _addParticles : _alphaParticles;
+            bool local = ps.simulationSpace == ParticleSystemSimulationSpace.Local;
+            var m = local ? ps.transform.localToWorldMatrix : Matrix4x4.Identity;
+            bool stretch = ps.renderMode == ParticleSystemRenderMode.Stretch;
+            foreach (ref readonly var p in ps.particles)
+            {
+                var pos = local ? Vector3.Transform(p.position, m) : p.position;
+                if (stretch)
+                {
+                    var vel = p.velocity + ps.constantVelocity;
+                    if (local) vel = Vector3.TransformNormal(vel, m);
+                    buf.AddStretched(pos, vel, p.size, ps.velocityScale, pass.eye, p.color);
+                }
+                else buf.AddBillboard(pos, right, up, p.size, p.color);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        SetShaderValue(_particle, _pViewPos, pass.eye, ShaderUniformDataType.Vec3);
+        SetShaderValue(_particle, _pFogRange, pass.fogRange, ShaderUniformDataType.Vec2);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        if (_alphaParticles.count > 0)
+        {
+            BeginBlendMode(BlendMode.Alpha);
+            _alphaParticles.Draw(_partMat);
+            EndBlendMode();
+            drawCalls++;
+        }
+        if (_addParticles.count > 0)
+        {
+            BeginBlendMode(BlendMode.Additive);
+            _addParticles.Draw(_partMat);
+            EndBlendMode();
+            drawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // ---------------- textures ----------------
+
+    private RenderTexture2D Target(RenderTexture t)
+    {
+        if (_targets.TryGetValue(t, out var e))
+        {
+            if (e.revision == t.revision) { _targets[t] = (e.rt, e.revision, _frame); return e.rt; }
+            UnloadRenderTexture(e.rt);
+        }
+        var rt = LoadRenderTexture(t.width, t.height);
+        SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        _targets[t] = (rt, t.revision, _frame);
+        return rt;
+    }
+
+    /// <summary>The GPU texture of an engine texture; render textures come upside down (flipY).</summary>
+    public bool TryGetTexture(Texture t, out RlTexture tex, out bool flipY)
+    {
+        flipY = false;
+        tex = default;
+        switch (t)
+        {
+            case RenderTexture r:
+                tex = Target(r).Texture;
+                flipY = true;
+                return true;
+            case Texture2D t2:
+                tex = Upload(t2);
+                return tex.Id != 0;
+        }
+        return false;
+    }
+
+    private RlTexture Upload(Texture2D t)
+    {
+        if (_textures.TryGetValue(t, out var e) && e.revision == t.revision && e.tex.Width == t.width && e.tex.Height == t.height)
+        {
+            _textures[t] = (e.tex, e.revision, _frame);
+            return e.tex;
+        }
+        int n = t.width * t.height * 4;
+        if (_texBytes.Length < n) _texBytes = new byte[n];
+        var px = t.pixels;
+        for (int i = 0; i < px.Length; i++)
+        {
+            var c = px[i];
+            _texBytes[i * 4] = B(c.r); _texBytes[i * 4 + 1] = B(c.g); _texBytes[i * 4 + 2] = B(c.b); _texBytes[i * 4 + 3] = B(c.a);
+        }
+        RlTexture tex;
+        if (_textures.TryGetValue(t, out e) && e.tex.Width == t.width && e.tex.Height == t.height)
+        {
+            tex = e.tex;
+            UpdateTexture(tex, new ReadOnlySpan<byte>(_texBytes, 0, n));
+        }
+        else
+        {
+            if (e.tex.Id != 0) UnloadTexture(e.tex);
+            fixed (byte* p = _texBytes)
+            {
+                uint id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
+                tex = new RlTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            SetTextureFilter(tex, TextureFilter.Bilinear);
+        }
+        _textures[t] = (tex, t.revision, _frame);
+        return tex;
+    }
+
+    private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    // ---------------- housekeeping ----------------
+
+    /// <summary>Frees GPU copies not used for a while (old scenes' chunks, dropped meshes and textures).</summary>
+    private void Prune()
+    {
+        const int Age = 600;
+        _stale.Clear();
+        foreach (var kv in _gpu) if (_frame - kv.Value.lastUsed > Age) _stale.Add(kv.Key);
+        foreach (var k in _stale) { UnloadMesh(_gpu[k].mesh); _gpu.Remove(k); }
+        _stale.Clear();
+        foreach (var kv in _targets) if (_frame - kv.Value.lastUsed > Age) _stale.Add(kv.Key);
+        foreach (var k in _stale) { UnloadRenderTexture(_targets[(RenderTexture)k].rt); _targets.Remove((RenderTexture)k); }
+        _stale.Clear();
+        foreach (var kv in _textures) if (_frame - kv.Value.lastUsed > Age) _stale.Add(kv.Key);
+        foreach (var k in _stale) { UnloadTexture(_textures[(Texture2D)k].tex); _textures.Remove((Texture2D)k); }
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        if (!IsWindowReady()) return;
+        foreach (var g in _gpu.Values) UnloadMesh(g.mesh);
+        _gpu.Clear();
+        foreach (var t in _targets.Values) UnloadRenderTexture(t.rt);
+        _targets.Clear();
+        foreach (var t in _textures.Values) UnloadTexture(t.tex);
+        _textures.Clear();
+        _alphaParticles.Dispose();
+        _addParticles.Dispose();
+        UnloadMesh(_skyQuad);
+        UnloadTexture(_dot);
+        MemFree(_litMat.Maps); MemFree(_instMat.Maps); MemFree(_skyMat.Maps); MemFree(_partMat.Maps);
+        UnloadShader(_lit); UnloadShader(_inst); UnloadShader(_sky); UnloadShader(_particle);
+    }
+
+    private static Vector3 V3(EColor c) => new(c.r, c.g, c.b);
+
+    internal static RlColor ToRl(EColor c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
+
+    private static RlColor ToRlOpaque(EColor c) => new(B(c.r), B(c.g), B(c.b), (byte)255);
+}

@@ -1,0 +1,195 @@
+namespace Neon.Engine.Rendering.Backend;
+
+/// <summary>
+/// GLSL 330 sources of the lit surface shader (static chunks and single meshes), its instanced
+/// variant, the sky and the particles. Emission comes from vertex alpha below 1 (merged
+/// geometry), from the "emissive" uniform (single meshes) or from packed instance data.
+/// </summary>
+internal static class Shaders
+{
+    public const string LitVs = """
+        #version 330
+        in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor; in vec2 vertexTexCoord;
+        uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
+        uniform vec4 colDiffuse; uniform vec4 emissive;
+        uniform vec2 surfaceStyle; uniform int useVertexStyle;
+        out vec3 fragPos; out vec3 fragNormal; out vec3 fragBase; out vec3 fragEmissive; out vec2 fragStyle; out float fragAlpha;
+        void main() {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            float e = 1.0 - vertexColor.a;
+            vec3 c = colDiffuse.rgb * vertexColor.rgb;
+            fragBase = c * (1.0 - e);
+            fragEmissive = emissive.rgb * emissive.a + c * e * 1.6;
+            fragStyle = useVertexStyle == 1 ? vertexTexCoord : surfaceStyle;
+            fragAlpha = colDiffuse.a;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string InstVs = """
+        #version 330
+        in vec3 vertexPosition; in vec3 vertexNormal; in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPos; out vec3 fragNormal; out vec3 fragBase; out vec3 fragEmissive; out vec2 fragStyle; out float fragAlpha;
+        vec3 unpack(float v) { float r = floor(v / 65536.0); float g = floor((v - r * 65536.0) / 256.0);
+                               return vec3(r, g, v - r * 65536.0 - g * 256.0) / 255.0; }
+        void main() {
+            mat4 m = instanceTransform;
+            vec4 extra = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 wp = m * vec4(vertexPosition, 1.0);
+            fragPos = wp.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            fragBase = unpack(extra.x);
+            fragEmissive = unpack(extra.y) * extra.z;
+            fragStyle = vec2(extra.w, 0.5);
+            fragAlpha = 1.0;
+            gl_Position = mvp * wp;
+        }
+        """;
+
+    public const string LitFs = """
+        #version 330
+        in vec3 fragPos; in vec3 fragNormal; in vec3 fragBase; in vec3 fragEmissive; in vec2 fragStyle; in float fragAlpha;
+        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 groundGlow;
+        uniform vec3 viewPos; uniform vec3 fogColor; uniform vec2 fogRange; uniform float time;
+        uniform int pointCount; uniform vec3 pointPos[4]; uniform vec3 pointColor[4]; uniform float pointRange[4];
+        out vec4 finalColor;
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        void main() {
+            vec3 n = normalize(fragNormal);
+            vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            light += groundGlow * clamp(1.0 - fragPos.y / 14.0, 0.0, 1.0) * (0.6 + 0.4 * max(n.y, 0.0));
+            for (int i = 0; i < pointCount; i++) {
+                vec3 d = pointPos[i] - fragPos;
+                float dist = max(length(d), 0.001);
+                float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                light += pointColor[i] * att * att * (0.25 + 0.75 * max(dot(n, d / dist), 0.0));
+            }
+            vec3 col = fragBase * light + fragEmissive;
+            int style = int(fragStyle.x + 0.5);
+            if (style == 1 && abs(n.y) < 0.5 && fragPos.y > 2.5) {
+                float v = fragStyle.y;
+                float u = dot(fragPos.xz, vec2(n.z, -n.x));
+                float cw = 1.4 + v * 1.2;
+                float ch = 2.6 + fract(v * 7.0) * 0.8;
+                vec2 cell = vec2(floor(u / cw), floor(fragPos.y / ch));
+                vec2 f = vec2(fract(u / cw), fract(fragPos.y / ch));
+                float w = step(0.18, f.x) * step(f.x, 0.82) * step(0.28, f.y) * step(f.y, 0.78);
+                float h = hash(cell + vec2(floor(v * 97.0), floor(fragPos.x * 0.031 + fragPos.z * 0.017)));
+                float lit = step(0.62 - v * 0.25, h);
+                vec3 warm = vec3(1.0, 0.78, 0.45), cool = vec3(0.45, 0.85, 1.0), pink = vec3(1.0, 0.35, 0.85);
+                vec3 wc = h > 0.93 ? pink : (fract(h * 13.0 + v) > 0.55 ? cool : warm);
+                col = mix(col, col * 0.55, w);
+                col += w * lit * wc * (0.55 + 0.45 * fract(h * 31.0));
+            } else if (style == 2) {
+                vec2 p = fragPos.xz;
+                float r1 = sin(p.x * 0.9 + time * 1.3) + sin(p.y * 1.1 - time * 1.1);
+                float r2 = sin((p.x + p.y) * 2.3 + time * 2.1) * 0.5 + sin((p.x - p.y) * 3.1 - time * 1.7) * 0.5;
+                vec3 wn = normalize(vec3(r1 * 0.08 + r2 * 0.05, 1.0, r2 * 0.08 - r1 * 0.04));
+                vec3 vd = normalize(fragPos - viewPos);
+                vec3 rd = reflect(vd, wn);
+                float fres = pow(1.0 - max(dot(-vd, wn), 0.0), 3.0);
+                col = fragBase * (ambient * 0.8 + lightColor * 0.2) + fragEmissive;
+                col += mix(fogColor * 1.2, groundGlow * 2.0, 0.5) * fres * 0.9;
+                float glint = pow(max(dot(rd, -lightDir), 0.0), 60.0);
+                col += lightColor * glint * 1.5;
+                float streak = pow(max(0.0, sin(p.x * 0.25 + r2 * 0.8) * sin(p.y * 0.21 - r1 * 0.6)), 12.0);
+                col += vec3(0.9, 0.3, 1.0) * streak * 0.25 + vec3(0.2, 0.9, 1.0) * pow(max(0.0, r2), 6.0) * 0.05;
+            }
+            float dist = length(viewPos - fragPos);
+            float fog = clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(col, fogColor, fog * fog), fragAlpha);
+        }
+        """;
+
+    /// <summary>A full-screen quad at the far plane; the direction of each pixel picks the sky colour.</summary>
+    public const string SkyVs = """
+        #version 330
+        in vec3 vertexPosition;
+        out vec2 ndc;
+        void main() {
+            ndc = vertexPosition.xy;
+            gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
+        }
+        """;
+
+    public const string SkyFs = """
+        #version 330
+        in vec2 ndc;
+        uniform vec3 camRight; uniform vec3 camUp; uniform vec3 camForward;
+        uniform vec3 zenith; uniform vec3 horizon; uniform vec3 ground; uniform float gradExp;
+        uniform float starDensity; uniform float starBright;
+        uniform int moonOn; uniform vec3 moonDir; uniform vec3 moonColor; uniform float moonSize; uniform float moonPhase;
+        uniform float cloudCover; uniform vec3 cloudColor; uniform float time;
+        out vec4 finalColor;
+        float hash3(vec3 p) { return fract(sin(dot(p, vec3(127.1, 311.7, 74.7))) * 43758.5453); }
+        float noise(vec2 p) {
+            vec2 i = floor(p), f = fract(p); f = f * f * (3.0 - 2.0 * f);
+            float a = hash3(vec3(i, 1.0)), b = hash3(vec3(i + vec2(1, 0), 1.0));
+            float c = hash3(vec3(i + vec2(0, 1), 1.0)), d = hash3(vec3(i + vec2(1, 1), 1.0));
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        }
+        void main() {
+            vec3 d = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
+            float h = d.y;
+            vec3 col = h > 0.0 ? mix(horizon, zenith, pow(clamp(h, 0.0, 1.0), gradExp)) : mix(horizon, ground, clamp(-h * 6.0, 0.0, 1.0));
+            if (h > 0.0 && starDensity > 0.0) {
+                vec3 p = d * 180.0;
+                vec3 cell = floor(p);
+                float r = hash3(cell);
+                if (r > 1.0 - starDensity * 0.12) {
+                    vec3 off = vec3(hash3(cell + 1.3), hash3(cell + 2.7), hash3(cell + 4.1)) * 0.6 + 0.2;
+                    float s = smoothstep(0.22, 0.0, length(fract(p) - off));
+                    float tw = 0.7 + 0.3 * sin(time * (1.5 + r * 3.0) + r * 40.0);
+                    col += vec3(0.9, 0.9, 1.0) * s * tw * starBright * clamp(h * 6.0, 0.0, 1.0) * (1.0 - cloudCover);
+                }
+            }
+            if (moonOn == 1) {
+                float ang = acos(clamp(dot(d, normalize(moonDir)), -1.0, 1.0));
+                float disc = smoothstep(moonSize, moonSize * 0.9, ang);
+                if (moonPhase > 0.0) {
+                    vec3 side = normalize(cross(normalize(moonDir), vec3(0.0, 1.0, 0.0)));
+                    float ang2 = acos(clamp(dot(d, normalize(normalize(moonDir) + side * moonSize * 1.2 * moonPhase)), -1.0, 1.0));
+                    disc *= 1.0 - smoothstep(moonSize, moonSize * 0.9, ang2);
+                }
+                float glow = exp(-ang / (moonSize * 2.5)) * 0.35 + exp(-ang / (moonSize * 12.0)) * 0.12;
+                col += moonColor * (disc * 1.1 + glow);
+            }
+            if (cloudCover > 0.0 && h > -0.05) {
+                vec2 uv = d.xz / max(h + 0.12, 0.05) * 1.5 + vec2(time * 0.02, time * 0.006);
+                float n = noise(uv) * 0.5 + noise(uv * 2.1) * 0.3 + noise(uv * 4.3) * 0.2;
+                float c = smoothstep(1.0 - cloudCover, 1.0 - cloudCover * 0.4, n) * clamp(h * 8.0 + 0.4, 0.0, 1.0);
+                col = mix(col, cloudColor, c * 0.85);
+            }
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+
+    /// <summary>Particles: textured soft dots times vertex colour, faded by fog.</summary>
+    public const string ParticleVs = """
+        #version 330
+        in vec3 vertexPosition; in vec2 vertexTexCoord; in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord; out vec4 fragColor; out vec3 fragPos;
+        void main() {
+            fragTexCoord = vertexTexCoord; fragColor = vertexColor; fragPos = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ParticleFs = """
+        #version 330
+        in vec2 fragTexCoord; in vec4 fragColor; in vec3 fragPos;
+        uniform sampler2D texture0; uniform vec4 colDiffuse;
+        uniform vec3 viewPos; uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main() {
+            vec4 t = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            float fog = clamp((length(viewPos - fragPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            float k = 1.0 - fog * fog;
+            finalColor = vec4(t.rgb, t.a * k);
+        }
+        """;
+}
