@@ -56,7 +56,7 @@ public class DropInEndToEndTests
             Assert.False(qm.infoBoxOk!.activeSelf);
 
             // The statement types itself into the box.
-            var statement = qm.infoBox.transform.Find("infoText")!.GetComponent<Text>()!;
+            var statement = qm.infoBox.transform.FindDeep("infoText")!.GetComponent<Text>()!;
             host.RunSeconds(2.2f);
             Assert.True(qm.infoBoxOk.activeSelf, "OK shows 2 s after the box");
             Assert.StartsWith("Land in Center City", statement.text);

@@ -34,19 +34,24 @@ public static class ScriptedHud
         cs.EatBAR = cs.Eat.transform.Find("EatBAR")?.GetComponent<Image>();
         cs.DialogBox = MessageBox(canvas, cs);
 
-        // Info box: the statement types itself, and a hint below it.
+        // Info box: the statement types itself into the box's label, and a hint types below it.
         if (qm.infoBox != null)
         {
             var box = qm.infoBox!.transform;
-            var statement = UIFactory.CreateText(box, "infoText", "", Anchor.Center, new Vector2(0, 30), new Vector2(760, 200), 28, TextAnchor.MiddleCenter);
-            var typing = statement.gameObject.AddComponent<AnimatedText>();
+            var label = box.FindDeep("infoText");
+            var statement = label != null ? label!.GetComponent<Text>() : null;
+            if (statement == null)
+                statement = UIFactory.CreateText(box, "infoText", "", Anchor.Center, new Vector2(0, 30), new Vector2(680, 170), 28, TextAnchor.UpperCenter);
+            var typing = statement!.gameObject.GetComponent<AnimatedText>() ?? statement.gameObject.AddComponent<AnimatedText>();
             typing.textComp = statement;
             typing.Qm = qm;
+            typing.letterPaused = 0.02f;
             typing.TickSound = Neon.Engine.Audio.SoundLibrary.Clip("tick");
-            var hint = UIFactory.CreateText(box, "infoHint", "", Anchor.Center, new Vector2(0, -110), new Vector2(760, 40), 20, TextAnchor.MiddleCenter, UIColors.TextDim);
+            var card = box.FindDeep("infoCard") ?? box;
+            var hint = UIFactory.CreateText(card, "infoHint", "", Anchor.Bottom, new Vector2(0, 104), new Vector2(680, 30), 20, TextAnchor.MiddleCenter, UIColors.TextDim);
             var note = hint.gameObject.AddComponent<NotifyAnimatedText>();
             note.textComp = hint;
-            note.message = "Press OK when you are ready.";
+            note.message = "Press LET'S GO when you are ready.";
             note.letterPaused = 0.02f;
         }
 

@@ -136,6 +136,11 @@ public static class ScriptedLevel
         body.isKinematic = true;
         body.useGravity = false;
         craft.AddComponent<BoxCollider>().size = new Vector3(6f, 3f, 12f);
+        var engine = craft.AddComponent<Neon.Engine.Audio.AudioSource>();
+        engine.clip = Neon.Engine.Audio.SoundLibrary.Clip(quest == 1 ? "engine_helicopter" : "engine_airplane");
+        engine.loop = true;
+        engine.playOnAwake = true;
+        engine.volume = 0.6f;
         craft.SetActive(false);
 
         var planeStarts = new[]
