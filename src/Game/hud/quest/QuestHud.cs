@@ -385,7 +385,7 @@ public static class QuestHud
     public static void OpenLevelSelect(QuestManager qm)
     {
         qm.Resume();
-        var screen = QuestHudView.FindIn(qm, "LevelSelect");
+        var screen = QuestHudView.FindIn("LevelSelect");
         if (screen == null) return;
         screen.SetActive(true);
         screen.GetComponent<CLManager>()?.Refresh();
