@@ -164,4 +164,35 @@ public class AdsTests
         Assert.Equal(0, Prefs.GetInt(PrefsKeys.TotalScore));
         Assert.Equal(1, QuestManager.skipvalue);
     }
+
+    [Fact]
+    public void The_drawn_video_skips_with_its_button_and_an_interstitial_takes_the_clicks_until_closed()
+    {
+        using var host = new HeadlessHost();
+        var local = AdNetworks.Current.Local!;
+        var target = new GameObject("Game").AddComponent<AdsBridge>();
+        var hud = Neon.Engine.UI.UIFactory.CreateCanvas("Hud");
+        int clicks = 0;
+        Neon.Engine.UI.UIFactory.CreateButton(hud.transform, "Behind", "X", Neon.Engine.UI.Anchor.Center, Vector2.Zero, new Vector2(200, 80), onClick: () => clicks++);
+        host.Step(2);
+        Assert.NotNull(EngineObject.FindObjectOfType<AdOverlay>());
+        Assert.True(host.Click("Behind"));
+
+        var results = new List<ShowResult>();
+        AdsBridge.ShowRewardedVideo(results.Add);
+        host.Step();
+        Assert.False(host.CanClick("Behind"));
+        Assert.True(host.Click("SkipVideo"));
+        host.Step();
+        Assert.Equal(new[] { ShowResult.Skipped }, results);
+
+        AdsBridge.ShowAutoInterstitial();
+        host.Step();
+        Assert.False(host.Click("Behind"));
+        Assert.True(host.Click("CloseInterstitial"));
+        host.Step();
+        Assert.Equal(AdOverlayKind.None, local.Showing);
+        Assert.True(host.Click("Behind"));
+        Assert.Equal(2, clicks);
+    }
 }

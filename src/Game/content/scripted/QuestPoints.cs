@@ -1,0 +1,249 @@
+using Neon.Engine.Animation;
+using Neon.Engine.Core;
+using Neon.Engine.Physics;
+using Neon.Engine.Rendering;
+using Neon.Game.hud;
+using Neon.Game.quest;
+using Neon.Game.scripted;
+
+namespace Neon.Game.content.scripted;
+
+/// <summary>
+/// The trigger points, townsfolk and volumes of the running quest (the level is rebuilt for each
+/// quest, so only the running quest's are placed), and the city fixtures every quest has:
+/// the parking bays and the "WalkToFly" pad.
+/// </summary>
+public static class QuestPoints
+{
+    public static readonly Color TaskGlow = new(1f, 0.8f, 0.1f);
+    public static readonly Color TalkGlow = new(0.2f, 0.9f, 1f);
+    public static readonly Color FinalGlow = new(0.3f, 1f, 0.4f);
+    public static readonly Color FailGlow = new(1f, 0.2f, 0.2f);
+
+    public static void Build(LevelContext ctx, QuestManager qm, levelobjects stages, ScriptedPlaces places, int quest)
+    {
+        var root = new GameObject("QuestPoints");
+        GameObject Own(GameObject go) { go.transform.SetParent(root.transform, true); return go; }
+
+        // Fixtures of every quest.
+        Own(ParkingBay("ParkingA", places["ParkingA"]));
+        Own(ParkingBay("ParkingB", places["ParkingB"]));
+        Own(LaunchPad(places["WalkToFly"]));
+        EquipQuestCars();
+
+        switch (quest)
+        {
+            case 0:
+                Own(Pool(places["Park"]));
+                break;
+            case 1:
+            {
+                var shop = places["ClothesShop"];
+                var talk = Own(TalkPoint("TalkPoint", shop + new Vector3(0, 0, 8), 180f));
+                talk.AddComponent<SpeechPoint>();
+                stages.ShopKeeper = Own(Townsperson("ShopKeeper", shop + new Vector3(0, 0, 5), 0f, new Color(0.3f, 0.5f, 0.9f)));
+                stages.Cloth_ChangePoint = Own(Inactive(ScriptedModels.Point("Cloth_ChangePoint", "NextPoint", shop + new Vector3(4, 0, 2), TaskGlow)));
+                Own(Destination(places["PoliceStation"]));
+                break;
+            }
+            case 2:
+                ctx.Put("RaceFinalPoint", Own(Inactive(ScriptedModels.Point("FinalPoint", "FinalPoint", places["Boulevard"] + new Vector3(120, 0, 0), FinalGlow))));
+                break;
+            case 3:
+                Own(SpawnArea("CheckArea0", places["ParkingA"], 0));
+                Own(SpawnArea("CheckArea1", places["ParkingB"], 1));
+                break;
+            case 4:
+                ctx.Put("CatFinalPoint", Own(Inactive(ScriptedModels.Point("FinalPoint", "FinalPoint", places["Home"] + new Vector3(-12, 0, 12), FinalGlow))));
+                break;
+            case 6:
+            {
+                var crossing = places["Crossing"];
+                ctx.Put("FightFinalPoint", Own(Inactive(ScriptedModels.Point("FinalPoint", "FinalPoint", crossing + new Vector3(0, 0, 12), FinalGlow))));
+                stages.Drive_Point = Own(Inactive(ScriptedModels.Point("Drive_Point", "NextPoint", crossing + new Vector3(8, 0, -6), TaskGlow)));
+                var shop = places["ClothesShop"];
+                stages.ShopKeeper_Level7 = Own(Townsperson("ShopKeeper_Level7", shop + new Vector3(0, 0, 5), 0f, new Color(0.3f, 0.5f, 0.9f)));
+                stages.Cloth_ChangePoint_Level7 = Own(Inactive(ScriptedModels.Point("Cloth_ChangePoint_Level7", "NextPoint", shop + new Vector3(4, 0, 2), TaskGlow)));
+                Own(Destination(places["PoliceStation"]));
+                break;
+            }
+            case 7:
+            {
+                var set = places["FilmSet"];
+                stages.TalkPoint = Own(TalkPoint("TalkPoint", set + new Vector3(0, 0, -6), 0f));
+                stages.Director_Model = Own(Townsperson("Director_Model", set + new Vector3(0, 0, -2), 180f, new Color(0.15f, 0.15f, 0.18f)));
+                stages.PickPoint = Own(Inactive(ScriptedModels.Point("PickPoint", "NextPoint", set + new Vector3(10, 0, 4), TaskGlow)));
+                var crowd = new List<Animator?>();
+                for (int i = 0; i < 4; i++)
+                {
+                    var extra = Own(Townsperson("CrewMember" + i, set + new Vector3(-8 + i * 4, 0, 8), 180f, new Color(0.6f + i * 0.1f, 0.3f, 0.5f)));
+                    crowd.Add(extra.GetComponent<Animator>());
+                }
+                stages.AnimLevel8 = crowd.ToArray();
+                break;
+            }
+            case 8:
+            {
+                var market = places["Market"];
+                for (int i = 0; i < 4; i++) Own(FoodStall("FoodStall" + i, market + new Vector3(-12 + i * 8, 0, -4)));
+                stages.Kid = Own(Townsperson("Kid", places["Bakery"] + new Vector3(-4, 0, 0), 90f, new Color(1f, 0.6f, 0.2f), 0.7f));
+                stages.CutCakePoint = Own(Inactive(ScriptedModels.Point("CutCakePoint", "NextPoint", places["Bakery"] + new Vector3(0, 0, 6), TaskGlow)));
+                break;
+            }
+            case 9:
+            {
+                var square = places["MosqueSquare"];
+                var friend = Own(Townsperson("Friend", square + new Vector3(-2, 0, 10), 90f, new Color(0.95f, 0.95f, 0.9f)));
+                var stand = new GameObject("GreetingPosition");
+                stand.transform.SetParent(root.transform);
+                stand.transform.SetPositionAndRotation(square + new Vector3(-0.8f, 1.1f, 10), QuaternionEx.Euler(0, 270, 0));
+                var point = Own(ScriptedModels.Point("GreetFriends", "NextPoint", square + new Vector3(0, 0, 10), TaskGlow));
+                var greet = point.AddComponent<Greeting>();
+                greet.Position = stand;
+                greet.OtherPlayerAnim = friend.GetComponent<Animator>();
+                greet.isSuccess = true;
+                greet.isStatement = true;
+                greet.Statement = "Eid Mubarak! Share the meal with your friends.";
+                greet.EidMubarak_Sound = Neon.Engine.Audio.SoundLibrary.Clip("voice");
+                greet.EidMubarak_Sound2 = Neon.Engine.Audio.SoundLibrary.Clip("voice2");
+                stages.Female_Model = Own(Townsperson("Female_Model", square + new Vector3(6, 0, 14), 180f, new Color(0.8f, 0.3f, 0.6f)));
+                stages.Male_Model = Own(Townsperson("Male_Model", square + new Vector3(8, 0, 14), 180f, new Color(0.3f, 0.6f, 0.4f)));
+                stages.CarPoint = Own(Inactive(ScriptedModels.Point("CarPoint", "NextPoint", square + new Vector3(20, 0, 0), TaskGlow)));
+                break;
+            }
+            case 10:
+            {
+                var c = places["CityCenter"];
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * 45f * Mathf.Deg2Rad;
+                    Own(Sparkle("Particle" + i, c + new Vector3(MathF.Sin(a) * 24f, 1.2f, MathF.Cos(a) * 24f)));
+                }
+                break;
+            }
+            case 12:
+                Own(ScriptedModels.Point("LiftTrigger", "Trigger", places["Tower"] + new Vector3(0, 0, 6), TaskGlow));
+                break;
+        }
+    }
+
+    private static GameObject Inactive(GameObject go)
+    {
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The cars of the delivery quests carry their delivery check.</summary>
+    private static void EquipQuestCars()
+    {
+        foreach (var t in EngineObject.FindObjectsOfType<Transform>(true))
+        {
+            var go = t.gameObject;
+            if ((go.name == "MafiaCar" || go.name == "RobbersCar") && go.GetComponent<CarControl>() == null)
+                go.AddComponent<CarControl>();
+        }
+    }
+
+    /// <summary>A "TalkPoint": marker first, the stand marker second.</summary>
+    public static GameObject TalkPoint(string name, Vector3 at, float standYaw)
+    {
+        var p = ScriptedModels.Point(name, "TalkPoint", at, TalkGlow);
+        var stand = new GameObject("Stand");
+        stand.transform.SetParent(p.transform, false);
+        stand.transform.localPosition = new Vector3(0, 1.1f, 0);
+        stand.transform.rotation = QuaternionEx.Euler(0, standYaw, 0);
+        return p;
+    }
+
+    public static GameObject Townsperson(string name, Vector3 at, float yaw, Color clothes, float scale = 1f)
+    {
+        var p = ScriptedModels.Person(name, clothes);
+        p.transform.SetPositionAndRotation(at, QuaternionEx.Euler(0, yaw, 0));
+        p.transform.localScale = new Vector3(scale, scale, scale);
+        var body = p.AddComponent<CapsuleCollider>();
+        body.height = 2f;
+        body.radius = 0.35f;
+        body.center = new Vector3(0, 1f, 0);
+        return p;
+    }
+
+    private static GameObject ParkingBay(string name, Vector3 at)
+    {
+        var bay = ScriptedModels.Volume(name, "Parking", at + new Vector3(0, 1, 0), new Vector3(10, 2, 14));
+        var paint = ScriptedModels.Mat("ParkingPaint", new Color(0.9f, 0.9f, 1f), new Color(0.3f, 0.3f, 0.45f));
+        for (int i = -1; i <= 1; i += 2)
+            ScriptedModels.Part(bay.transform, "Line", PrimitiveType.Cube, new Vector3(5f * i, -0.97f, 0), new Vector3(0.25f, 0.02f, 14f), paint);
+        ScriptedModels.Part(bay.transform, "Line", PrimitiveType.Cube, new Vector3(0, -0.97f, -7f), new Vector3(10f, 0.02f, 0.25f), paint);
+        return bay;
+    }
+
+    private static GameObject LaunchPad(Vector3 at)
+    {
+        var pad = ScriptedModels.Volume("WalkToFly", "Untagged", at + new Vector3(0, 1, 0), new Vector3(4, 2, 4));
+        var glow = ScriptedModels.Mat("LaunchPad", new Color(0.7f, 0.2f, 1f), new Color(0.6f, 0.15f, 0.9f));
+        ScriptedModels.Part(pad.transform, "Pad", PrimitiveType.Cylinder, new Vector3(0, -0.95f, 0), new Vector3(4f, 0.05f, 4f), glow);
+        ScriptedModels.Part(pad.transform, "Ring", PrimitiveType.Cylinder, new Vector3(0, -0.9f, 0), new Vector3(2.2f, 0.06f, 2.2f), ScriptedModels.Mat("LaunchCore", Color.white, new Color(0.9f, 0.8f, 1f)))
+            .AddComponent<Spinner>().degreesPerSecond = 90f;
+        return pad;
+    }
+
+    private static GameObject Destination(Vector3 at)
+    {
+        var d = ScriptedModels.Point("SuccessDestination", "Untagged", at + new Vector3(0, 0, 14), FinalGlow, new Vector3(8, 4, 8));
+        return d;
+    }
+
+    private static GameObject SpawnArea(string name, Vector3 at, int value)
+    {
+        var a = ScriptedModels.Volume(name, "Untagged", at + new Vector3(0, 1, 0), new Vector3(10, 2, 14));
+        a.AddComponent<CheckArea>().Value = value;
+        return a;
+    }
+
+    /// <summary>The pool of the seesaw arena: falling in fails quest 0.</summary>
+    private static GameObject Pool(Vector3 park)
+    {
+        var pool = ScriptedModels.Volume("Fail", "FailedPoint", park + new Vector3(0, 0.5f, 0), new Vector3(16, 1.2f, 16));
+        var water = ScriptedModels.Mat("PoolWater", new Color(0.1f, 0.45f, 0.9f, 0.85f), new Color(0.05f, 0.25f, 0.5f));
+        ScriptedModels.Part(pool.transform, "Water", PrimitiveType.Cube, new Vector3(0, -0.48f, 0), new Vector3(16f, 0.04f, 16f), water);
+        var rim = ScriptedModels.Mat("PoolRim", new Color(0.85f, 0.85f, 0.9f));
+        for (int s = -1; s <= 1; s += 2)
+        {
+            ScriptedModels.Part(pool.transform, "Rim", PrimitiveType.Cube, new Vector3(8.3f * s, -0.3f, 0), new Vector3(0.6f, 0.4f, 17.2f), rim);
+            ScriptedModels.Part(pool.transform, "Rim", PrimitiveType.Cube, new Vector3(0, -0.3f, 8.3f * s), new Vector3(17.2f, 0.4f, 0.6f), rim);
+        }
+        return pool;
+    }
+
+    private static GameObject FoodStall(string name, Vector3 at)
+    {
+        var stall = new GameObject(name);
+        stall.transform.position = at;
+        var wood = ScriptedModels.Mat("StallWood", new Color(0.55f, 0.35f, 0.2f));
+        var awning = ScriptedModels.Mat("StallAwning", new Color(1f, 0.3f, 0.35f), new Color(0.3f, 0.05f, 0.08f));
+        var counter = ScriptedModels.Part(stall.transform, "Counter", PrimitiveType.Cube, new Vector3(0, 0.5f, 0), new Vector3(4f, 1f, 1.5f), wood);
+        counter.AddComponent<BoxCollider>();
+        ScriptedModels.Part(stall.transform, "Awning", PrimitiveType.Cube, new Vector3(0, 2.6f, 0.2f), new Vector3(4.4f, 0.15f, 2.2f), awning);
+        var food = ScriptedModels.Part(stall.transform, "Food", PrimitiveType.Sphere, new Vector3(0, 1.25f, 0), new Vector3(0.6f, 0.5f, 0.6f),
+            ScriptedModels.Mat("Food", new Color(1f, 0.75f, 0.3f), new Color(0.3f, 0.2f, 0.05f)));
+        food.tag = "Food";
+        var reach = food.AddComponent<SphereCollider>();
+        reach.isTrigger = true;
+        reach.radius = 3.5f;
+        food.AddComponent<PlayerCollision>();
+        return stall;
+    }
+
+    private static GameObject Sparkle(string name, Vector3 at)
+    {
+        var s = ScriptedModels.Part(new GameObject(name + "Root").transform, name, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.6f, 0.6f, 0.6f),
+            ScriptedModels.Mat("Sparkle", new Color(0.5f, 1f, 1f), new Color(0.4f, 0.9f, 1f)));
+        s.transform.SetParent(null, true);
+        s.transform.position = at;
+        s.tag = "Particle";
+        var c = s.AddComponent<SphereCollider>();
+        c.isTrigger = true;
+        s.AddComponent<Spinner>().degreesPerSecond = 120f;
+        return s;
+    }
+}
