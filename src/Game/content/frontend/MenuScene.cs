@@ -52,6 +52,7 @@ public static class MenuScene
 
         var play = MenuButton("OpenModes", "PLAY", KeyCode.Return, () => menu.OpenPanel(modes), Magenta);
         menu.Playbutton = play;
+        play.SetActive(false);   // the main panel shows it 2 s after it opens
         MenuButton("PlayStory", "STORY", KeyCode.S, menu.PlayStory);
         MenuButton("OpenLevels", "LEVELS", KeyCode.L, () => menu.OpenPanel(levels));
         MenuButton("OpenNameEntry", "HERO NAME", KeyCode.N, () => name.GetComponent<PlayerInfo>()!.OpenNameEntry());
