@@ -97,7 +97,7 @@ public static class MenuScene
         var privacy = Group("PrivacyPolicy", privacyCanvas.transform);
         privacy.AddComponent<PrivacyPolicy>().LoadingCanvas = loadingCanvas;
         var pp = privacy.GetComponent<PrivacyPolicy>()!;
-        Backdrop("Dim", privacy.transform, new Color(0f, 0f, 0.02f, 0.72f));
+        Backdrop("Dim", privacy.transform, new Color(0f, 0f, 0.02f, 0.45f));
         var box = Panel("Notice", privacy.transform, 290, 150, 700, 420, Ink, Cyan);
         Label("NoticeTitle", box.transform, "PRIVACY NOTICE", 40, 28, 620, 44, 34, Cyan);
         Label("NoticeText", box.transform,
@@ -196,7 +196,9 @@ public static class MenuScene
     private static void BuildExit(GameObject exitPanel, mainmenu menu)
     {
         var sw = exitPanel.AddComponent<PanelSwitch>();
-        Backdrop("Dim", exitPanel.transform, new Color(0f, 0f, 0.02f, 0.7f));
+        sw.enabled = false;
+        exitPanel.SetActive(false);
+        Backdrop("Dim", exitPanel.transform, new Color(0f, 0f, 0.02f, 0.55f));
         var box = Panel("ExitBox", exitPanel.transform, 390, 240, 500, 240, InkSolid, Red);
         Label("ExitTitle", box.transform, "LEAVE THE ARENA?", 30, 30, 440, 50, 34, White);
         Button("Exit", box.transform, "YES, QUIT", KeyCode.Y, 30, 140, 210, 56, menu.Exit, Red);

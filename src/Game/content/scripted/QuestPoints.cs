@@ -104,8 +104,8 @@ public static class QuestPoints
                 greet.isSuccess = true;
                 greet.isStatement = true;
                 greet.Statement = "Eid Mubarak! Share the meal with your friends.";
-                greet.EidMubarak_Sound = Neon.Engine.Audio.SoundLibrary.Clip("voice");
-                greet.EidMubarak_Sound2 = Neon.Engine.Audio.SoundLibrary.Clip("voice2");
+                greet.EidMubarak_Sound = Neon.Engine.Audio.SoundLibrary.Clip("voice:Eid Mubarak!");
+                greet.EidMubarak_Sound2 = Neon.Engine.Audio.SoundLibrary.Clip("voice:Eid Mubarak to you too!");
                 stages.Female_Model = Own(Townsperson("Female_Model", square + new Vector3(6, 0, 14), 180f, new Color(0.8f, 0.3f, 0.6f)));
                 stages.Male_Model = Own(Townsperson("Male_Model", square + new Vector3(8, 0, 14), 180f, new Color(0.3f, 0.6f, 0.4f)));
                 stages.CarPoint = Own(Inactive(ScriptedModels.Point("CarPoint", "NextPoint", square + new Vector3(20, 0, 0), TaskGlow)));
