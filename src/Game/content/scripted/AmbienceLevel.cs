@@ -26,7 +26,7 @@ public static class AmbienceLevel
         Presets(lc!, root);
         foreach (var (name, at, color) in new[]
         {
-            ("NeonSignHome", places["Home"] + new Vector3(6, 0, 9), new Color(1f, 0.2f, 0.7f)),
+            ("NeonSignHome", places["HeroHomeDoor"] + new Vector3(6, 0, 9), new Color(1f, 0.2f, 0.7f)),
             ("NeonSignMarket", places["Market"] + new Vector3(-14, 0, 9), new Color(0.2f, 1f, 0.6f)),
             ("NeonSignFilmSet", places["FilmSet"] + new Vector3(10, 0, -9), new Color(1f, 0.8f, 0.1f)),
             ("NeonSignPark", places["Park"] + new Vector3(-10, 0, -30), new Color(0.3f, 0.6f, 1f)),
@@ -87,7 +87,7 @@ public static class AmbienceLevel
         look.moon = light;
         night.SetActive(false);
 
-        var home = places["Home"];
+        var home = places["HeroHomeDoor"];
         var nightCam = ScriptedModels.ShotCamera("NightCam", 50f);
         nightCam.GetComponent<Camera>()!.depth = 6f;
         nightCam.transform.SetParent(root.transform, false);
