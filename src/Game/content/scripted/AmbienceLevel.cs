@@ -55,13 +55,29 @@ public static class AmbienceLevel
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         var ps = ParticlePresets.Add(go, preset);
-        ps.shapeBoxSize = new Vector3(70f, 1f, 70f);
-        ps.rateOverTime *= preset == ParticlePreset.Snow ? 2f : 1.4f;
-        ps.maxParticles *= 2;
-        go.AddComponent<WeatherFollow>();
+        ps.shapeBoxSize = new Vector3(60f, 1f, 60f);
+        var follow = go.AddComponent<WeatherFollow>();
+        if (preset == ParticlePreset.Snow)
+        {
+            // big soft flakes close around the view: they fall slowly, so the shower starts low
+            ps.rateOverTime = 1100f;
+            ps.maxParticles = 7000;
+            ps.startSize = new MinMaxCurve(0.15f, 0.3f);
+            ps.shapeBoxSize = new Vector3(60f, 24f, 60f);
+            follow.height = 3f;
+            follow.ahead = 10f;
+        }
+        else
+        {
+            ps.rateOverTime *= 1.4f;
+            ps.maxParticles *= 2;
+            ps.shapeBoxSize = new Vector3(60f, 16f, 60f);
+            follow.height = 14f;
+        }
         go.SetActive(false);
         return go;
     }
+
 
     private static void DayAndNight(LevelContext ctx, GameObject lc, GameObject root, ScriptedPlaces places)
     {
