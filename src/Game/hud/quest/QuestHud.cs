@@ -239,6 +239,7 @@ public static class QuestHud
     private static void BuildQuestInfo(QuestManager qm, Transform root)
     {
         var panel = UIFactory.CreateObject("questInfoPanel", root).gameObject;
+        Dim(panel.transform, "questInfoDim", 0.45f);
         var card = Card(panel.transform, "questInfoCard", Anchor.Center, new Vector2(0, 10), new Vector2(720, 340), UIColors.Violet);
         // the statement label comes first: it is the panel's label
         var text = Label(card.transform, "questInfoText", "", Anchor.Top, new Vector2(0, -90), new Vector2(640, 150), 28, UIColors.Text);
