@@ -385,7 +385,7 @@ public sealed partial class QuestManager : Behaviour
         if (KeepTimming)
         {
             Timeleft -= Time.deltaTime;
-            SetTimerText(FormatTime(Timeleft));
+            ShowTime(Timeleft);
         }
         if (Timeleft <= 0f && Gameover)
         {
@@ -393,7 +393,7 @@ public sealed partial class QuestManager : Behaviour
             Gameover = false;
             KeepTimming = false;
             Timeleft = 0f;
-            SetTimerText(FormatTime(0f));
+            ShowTime(0f);
             if (questId == 3) StartCoroutine(SurvivalSuccess());
             else GameOver();
         }
@@ -432,11 +432,29 @@ public sealed partial class QuestManager : Behaviour
     /// <summary>Minutes and seconds, two digits each ("02:00"); the seconds round half to even.</summary>
     public static string FormatTime(float seconds)
     {
+        var (minutes, secs) = SplitTime(seconds);
+        return minutes.ToString("00") + ":" + secs.ToString("00");
+    }
+
+    private static (int Minutes, int Seconds) SplitTime(float seconds)
+    {
         if (!(seconds > 0f)) seconds = 0f;   // a frame's overshoot past zero shows as 00:00
         int minutes = (int)MathF.Floor(seconds / 60f);
         int secs = (int)Math.Round(seconds % 60f, MidpointRounding.ToEven);
         if (secs == 60) { secs = 0; minutes++; }
-        return minutes.ToString("00") + ":" + secs.ToString("00");
+        return (minutes, secs);
+    }
+
+    private int _shownTime = -1;
+
+    /// <summary>Writes the countdown label when the shown minutes or seconds change.</summary>
+    private void ShowTime(float seconds)
+    {
+        var (m, sec) = SplitTime(seconds);
+        int key = m * 60 + sec;
+        if (key == _shownTime) return;
+        _shownTime = key;
+        SetTimerText(FormatTime(seconds));
     }
 
     /// <summary>Quests 0 to 15 can complete; higher numbers never do.</summary>
