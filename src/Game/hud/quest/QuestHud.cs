@@ -214,8 +214,10 @@ public static class QuestHud
 
     private static void BuildEat(QuestManager qm, Transform root)
     {
-        var eat = Card(root, "Eat", Anchor.Bottom, new Vector2(0, 150), new Vector2(260, 64), UIColors.Lime, 30f);
-        Label(eat.transform, "EatText", "FOOD!  EAT IT", Anchor.Center, Vector2.Zero, new Vector2(240, 56), 24, UIColors.Lime);
+        // The eat prompt's look (button and bite bar) belongs to the HUD canvas part; the quest
+        // manager only shows and hides it.
+        var eat = UIFactory.CreateObject("Eat", root);
+        eat.Place(Anchor.BottomRight, new Vector2(-260, 200), new Vector2(150, 150));
         qm.Eat = eat.gameObject;
         qm.Eat.SetActive(false);
     }
