@@ -61,8 +61,6 @@ public static class FrontEndWorld
         return cam;
     }
 
-    public static void MenuMusic(GameObject go) { }
-
     /// <summary>A full-screen image that plays <paramref name="clip"/>.</summary>
     public static GameObject VideoImage(string name, Transform parent, VideoClip clip)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Neon.Engine.Audio;
 using Neon.Engine.Core;
 using Neon.Engine.Input;
 using Neon.Engine.UI;
@@ -29,6 +30,8 @@ public static class ShopScene
         new GameObject("AdsBridge").AddComponent<AdsBridge>();
         var shop = new GameObject("Shop");
         var g = shop.AddComponent<gameplay>();
+        shop.AddComponent<AudioSource>().playOnAwake = false;
+        g.sound_touch = SoundLibrary.Clip("click");
 
         var stage = FrontEndWorld.ShopStage(SetSpacing);
         var bikes = new GameObject?[3];

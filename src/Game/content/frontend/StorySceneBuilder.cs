@@ -24,6 +24,8 @@ public static class StorySceneBuilder
     {
         var parts = new Parts();
         NightLook();
+        // the moon hangs over the skyline of the first shot
+        if (RenderSettings.skybox is { } sky) sky.moonDirection = Vector3.Normalize(new Vector3(-0.25f, 0.32f, 0.91f));
         FrontEndCity.Build();
         var ctrl = new GameObject("StoryController");
         var story = ctrl.AddComponent<StoryScene>();
@@ -50,7 +52,6 @@ public static class StorySceneBuilder
         // 0: the skyline at peace; the camera drifts toward the towers.
         var s0 = new GameObject("Shot0");
         shots[0].Actors = s0;
-        Part(PrimitiveType.Sphere, "Moon", s0.transform, new Vector3(-80, 140, 300), new Vector3(18, 18, 18), new Color(1f, 0.95f, 0.8f), new Color(1f, 0.95f, 0.8f));
         shots[0].camPosition = Mark("Cam0", new Vector3(30, 150, -360));
         shots[0].lookPoint = Mark("CityCentre", new Vector3(0, 20, 0));
 
