@@ -26,52 +26,52 @@ public static class QuestPoints
         GameObject Own(GameObject go) { go.transform.SetParent(root.transform, true); return go; }
 
         // Fixtures of every quest.
-        Own(ParkingBay("ParkingA", places["ParkingA"]));
-        Own(ParkingBay("ParkingB", places["ParkingB"]));
+        Own(ParkingBay("ParkingA", places["Parking1"]));
+        Own(ParkingBay("ParkingB", places["Parking2"]));
         Own(LaunchPad(places["WalkToFly"]));
         EquipQuestCars();
 
         switch (quest)
         {
             case 0:
-                Own(Pool(places["Park"]));
+                Own(Pool(places["SeesawArena"]));
                 break;
             case 1:
             {
-                var shop = places["ClothesShop"];
-                var talk = Own(TalkPoint("TalkPoint", shop + new Vector3(0, 0, 8), 180f));
+                var door = places["ClothesShopDoor"];
+                var talk = Own(TalkPoint("TalkPoint", door + new Vector3(0, 0, -5), 0f));
                 talk.AddComponent<SpeechPoint>();
-                stages.ShopKeeper = Own(Townsperson("ShopKeeper", shop + new Vector3(0, 0, 5), 0f, new Color(0.3f, 0.5f, 0.9f)));
-                stages.Cloth_ChangePoint = Own(Inactive(ScriptedModels.Point("Cloth_ChangePoint", "NextPoint", shop + new Vector3(4, 0, 2), TaskGlow)));
-                Own(Destination(places["PoliceStation"]));
+                stages.ShopKeeper = Own(Townsperson("ShopKeeper", door + new Vector3(0, 0, -2), 180f, new Color(0.3f, 0.5f, 0.9f)));
+                stages.Cloth_ChangePoint = Own(Inactive(ScriptedModels.Point("Cloth_ChangePoint", "NextPoint", door + new Vector3(6, 0, -4), TaskGlow)));
+                Own(Destination(places["SuccessDestination"]));
                 break;
             }
             case 2:
-                ctx.Put("RaceFinalPoint", Own(Inactive(ScriptedModels.Point("FinalPoint", "FinalPoint", places["Boulevard"] + new Vector3(120, 0, 0), FinalGlow))));
+                ctx.Put("RaceFinalPoint", Own(Inactive(ScriptedModels.Point("FinalPoint", "FinalPoint", places["RaceFinish"], FinalGlow))));
                 break;
             case 3:
-                Own(SpawnArea("CheckArea0", places["ParkingA"], 0));
-                Own(SpawnArea("CheckArea1", places["ParkingB"], 1));
+                Own(SpawnArea("CheckArea0", places["Parking1"], 0));
+                Own(SpawnArea("CheckArea1", places["Parking2"], 1));
                 break;
             case 4:
-                ctx.Put("CatFinalPoint", Own(Inactive(ScriptedModels.Point("FinalPoint", "FinalPoint", places["Home"] + new Vector3(-12, 0, 12), FinalGlow))));
+                ctx.Put("CatFinalPoint", Own(Inactive(ScriptedModels.Point("FinalPoint", "FinalPoint", places["HeroHomeDoor"] + new Vector3(8, 0, 10), FinalGlow))));
                 break;
             case 6:
             {
                 var crossing = places["Crossing"];
                 ctx.Put("FightFinalPoint", Own(Inactive(ScriptedModels.Point("FinalPoint", "FinalPoint", crossing + new Vector3(0, 0, 12), FinalGlow))));
                 stages.Drive_Point = Own(Inactive(ScriptedModels.Point("Drive_Point", "NextPoint", crossing + new Vector3(8, 0, -6), TaskGlow)));
-                var shop = places["ClothesShop"];
-                stages.ShopKeeper_Level7 = Own(Townsperson("ShopKeeper_Level7", shop + new Vector3(0, 0, 5), 0f, new Color(0.3f, 0.5f, 0.9f)));
-                stages.Cloth_ChangePoint_Level7 = Own(Inactive(ScriptedModels.Point("Cloth_ChangePoint_Level7", "NextPoint", shop + new Vector3(4, 0, 2), TaskGlow)));
-                Own(Destination(places["PoliceStation"]));
+                var door = places["ClothesShopDoor"];
+                stages.ShopKeeper_Level7 = Own(Townsperson("ShopKeeper_Level7", door + new Vector3(0, 0, -2), 180f, new Color(0.3f, 0.5f, 0.9f)));
+                stages.Cloth_ChangePoint_Level7 = Own(Inactive(ScriptedModels.Point("Cloth_ChangePoint_Level7", "NextPoint", door + new Vector3(6, 0, -4), TaskGlow)));
+                Own(Destination(places["SuccessDestination"]));
                 break;
             }
             case 7:
             {
                 var set = places["FilmSet"];
                 stages.TalkPoint = Own(TalkPoint("TalkPoint", set + new Vector3(0, 0, -6), 0f));
-                stages.Director_Model = Own(Townsperson("Director_Model", set + new Vector3(0, 0, -2), 180f, new Color(0.15f, 0.15f, 0.18f)));
+                stages.Director_Model = Own(Townsperson("Director_Model", set + new Vector3(0, 0, -2.5f), 180f, new Color(0.15f, 0.15f, 0.18f)));
                 stages.PickPoint = Own(Inactive(ScriptedModels.Point("PickPoint", "NextPoint", set + new Vector3(10, 0, 4), TaskGlow)));
                 var crowd = new List<Animator?>();
                 for (int i = 0; i < 4; i++)
@@ -86,8 +86,9 @@ public static class QuestPoints
             {
                 var market = places["Market"];
                 for (int i = 0; i < 4; i++) Own(FoodStall("FoodStall" + i, market + new Vector3(-12 + i * 8, 0, -4)));
-                stages.Kid = Own(Townsperson("Kid", places["Bakery"] + new Vector3(-4, 0, 0), 90f, new Color(1f, 0.6f, 0.2f), 0.7f));
-                stages.CutCakePoint = Own(Inactive(ScriptedModels.Point("CutCakePoint", "NextPoint", places["Bakery"] + new Vector3(0, 0, 6), TaskGlow)));
+                var table = places["CakeTable"];
+                stages.Kid = Own(Townsperson("Kid", table + new Vector3(-4, 0, -4), 90f, new Color(1f, 0.6f, 0.2f), 0.7f));
+                stages.CutCakePoint = Own(Inactive(ScriptedModels.Point("CutCakePoint", "NextPoint", table + new Vector3(0, 0, -4), TaskGlow)));
                 break;
             }
             case 9:
@@ -104,8 +105,8 @@ public static class QuestPoints
                 greet.isSuccess = true;
                 greet.isStatement = true;
                 greet.Statement = "Eid Mubarak! Share the meal with your friends.";
-                greet.EidMubarak_Sound = Neon.Engine.Audio.SoundLibrary.Clip("voice");
-                greet.EidMubarak_Sound2 = Neon.Engine.Audio.SoundLibrary.Clip("voice2");
+                greet.EidMubarak_Sound = Neon.Engine.Audio.SoundLibrary.Clip("voice:Eid Mubarak!");
+                greet.EidMubarak_Sound2 = Neon.Engine.Audio.SoundLibrary.Clip("voice:Eid Mubarak to you too!");
                 stages.Female_Model = Own(Townsperson("Female_Model", square + new Vector3(6, 0, 14), 180f, new Color(0.8f, 0.3f, 0.6f)));
                 stages.Male_Model = Own(Townsperson("Male_Model", square + new Vector3(8, 0, 14), 180f, new Color(0.3f, 0.6f, 0.4f)));
                 stages.CarPoint = Own(Inactive(ScriptedModels.Point("CarPoint", "NextPoint", square + new Vector3(20, 0, 0), TaskGlow)));
@@ -122,7 +123,7 @@ public static class QuestPoints
                 break;
             }
             case 12:
-                Own(ScriptedModels.Point("LiftTrigger", "Trigger", places["Tower"] + new Vector3(0, 0, 6), TaskGlow));
+                Own(ScriptedModels.Point("LiftTrigger", "Trigger", places["TowerLift"] + new Vector3(0, 0, 6), TaskGlow));
                 break;
         }
     }
@@ -189,7 +190,7 @@ public static class QuestPoints
 
     private static GameObject Destination(Vector3 at)
     {
-        var d = ScriptedModels.Point("SuccessDestination", "Untagged", at + new Vector3(0, 0, 14), FinalGlow, new Vector3(8, 4, 8));
+        var d = ScriptedModels.Point("SuccessDestination", "Untagged", at, FinalGlow, new Vector3(8, 4, 8));
         return d;
     }
 
@@ -236,14 +237,18 @@ public static class QuestPoints
 
     private static GameObject Sparkle(string name, Vector3 at)
     {
-        var s = ScriptedModels.Part(new GameObject(name + "Root").transform, name, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.6f, 0.6f, 0.6f),
-            ScriptedModels.Mat("Sparkle", new Color(0.5f, 1f, 1f), new Color(0.4f, 0.9f, 1f)));
-        s.transform.SetParent(null, true);
+        var s = GameObject.CreatePrimitive(PrimitiveType.Sphere);
+        s.name = name;
+        var solid = s.GetComponent<Collider>();
+        if (solid != null) EngineObject.DestroyImmediate(solid);
         s.transform.position = at;
+        s.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
+        var r = s.GetComponent<MeshRenderer>();
+        if (r != null) r!.sharedMaterial = ScriptedModels.Mat("Sparkle", new Color(0.5f, 1f, 1f), new Color(0.4f, 0.9f, 1f));
         s.tag = "Particle";
-        var c = s.AddComponent<SphereCollider>();
-        c.isTrigger = true;
+        s.AddComponent<SphereCollider>().isTrigger = true;
         s.AddComponent<Spinner>().degreesPerSecond = 120f;
         return s;
     }
+
 }

@@ -26,6 +26,10 @@ public static class ScriptedLevel
         ctx.Put("ScriptedPlaces", places);
         int quest = Prefs.GetInt("FreeMode") == 1 ? 10 : Prefs.GetInt("Quest");
 
+        // The real intros replace the quest step's stand-ins before anything runs.
+        RemoveStandIns<IParachuteIntro>(lc!);
+        if (qm.CutSceneCam != null) RemoveStandIns<ICutsceneIntro>(qm.CutSceneCam!);
+
         Add<PlayerTriggerEvents>(lc);
         Add<PointsAndDestinations>(lc);
         var stages = Add<levelobjects>(lc);
@@ -42,6 +46,13 @@ public static class ScriptedLevel
         }
 
         QuestPoints.Build(ctx, qm, stages, places, quest);
+    }
+
+    private static void RemoveStandIns<T>(GameObject go) where T : class
+    {
+        foreach (var c in go.GetComponents<T>())
+            if (c is Component comp && comp.GetType().Namespace == "Neon.Game.quest.placeholders")
+                EngineObject.DestroyImmediate(comp);
     }
 
     private static T Add<T>(GameObject go) where T : Component, new() => go.GetComponent<T>() ?? go.AddComponent<T>();
@@ -125,6 +136,11 @@ public static class ScriptedLevel
         body.isKinematic = true;
         body.useGravity = false;
         craft.AddComponent<BoxCollider>().size = new Vector3(6f, 3f, 12f);
+        var engine = craft.AddComponent<Neon.Engine.Audio.AudioSource>();
+        engine.clip = Neon.Engine.Audio.SoundLibrary.Clip(quest == 1 ? "engine_helicopter" : "engine_airplane");
+        engine.loop = true;
+        engine.playOnAwake = true;
+        engine.volume = 0.6f;
         craft.SetActive(false);
 
         var planeStarts = new[]

@@ -295,7 +295,7 @@ public static class QuestHud
     private static void BuildGameOver(QuestManager qm, Transform root)
     {
         var box = UIFactory.CreateObject("gameOver", root).gameObject;
-        Dim(box.transform, "gameOverDim", 0.6f);
+        Dim(box.transform, "gameOverDim", 0.72f);
         var card = Card(box.transform, "gameOverCard", Anchor.Center, new Vector2(0, 10), new Vector2(640, 420), UIColors.Danger);
         Label(card.transform, "FailedTitle", "MISSION FAILED", Anchor.Top, new Vector2(0, -26), new Vector2(600, 70), 54, UIColors.Danger).effect = TextEffect.Glow;
         Label(card.transform, "FailedText", "Get back up, or try the quest again.", Anchor.Top, new Vector2(0, -100), new Vector2(560, 36), 22, UIColors.TextDim);
@@ -317,7 +317,7 @@ public static class QuestHud
     private static void BuildSkip(QuestManager qm, Transform root)
     {
         var box = UIFactory.CreateObject("SkipWindow", root).gameObject;
-        Dim(box.transform, "skipDim", 0.6f);
+        Dim(box.transform, "skipDim", 0.75f);
         var card = Card(box.transform, "skipCard", Anchor.Center, new Vector2(0, 10), new Vector2(640, 360), UIColors.Amber);
         Label(card.transform, "SkipTitle", "STUCK ON THIS QUEST?", Anchor.Top, new Vector2(0, -28), new Vector2(600, 64), 44, UIColors.Amber).effect = TextEffect.Glow;
         Label(card.transform, "SkipText", "Watch a short video and skip\nstraight to the next quest.", Anchor.Top, new Vector2(0, -104), new Vector2(560, 90), 26, UIColors.Text);
