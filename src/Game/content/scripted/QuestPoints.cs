@@ -29,6 +29,9 @@ public static class QuestPoints
         Own(ParkingBay("ParkingA", places["Parking1"]));
         Own(ParkingBay("ParkingB", places["Parking2"]));
         Own(LaunchPad(places["WalkToFly"]));
+        var doorstep = Own(ScriptedModels.Volume("SleepSpot", "Untagged", places["HeroHomeDoor"] + new Vector3(5, 1, 0), new Vector3(7, 2, 7)));
+        doorstep.AddComponent<SleepSpot>();
+        ctx.Put("SleepSpot", doorstep);
         EquipQuestCars();
 
         switch (quest)
