@@ -110,7 +110,6 @@ public sealed class InputScriptPlayer : IFrameSystem
     private readonly Runtime _rt;
     private readonly IReadOnlyList<InputAction> _actions;
     private int _next;
-    private int _nextClick;
     private float _start = float.NaN;
     private readonly List<InputAction> _dueClicks = new();
 
@@ -163,7 +162,6 @@ public sealed class InputScriptPlayer : IFrameSystem
         var es = _rt.Get<EventSystem>();
         foreach (var a in due)
         {
-            _nextClick++;
             if (es.TryClick(a.argument, out var reason))
             {
                 clickLog.Add((a.line, a.argument, ""));

@@ -149,7 +149,7 @@ public sealed partial class QuestManager : Behaviour
         death = false;
 
         // 6.
-        playerClass = FindObjectOfType<IEatController>();
+        playerClass = FindObjectOfType<IEatController>(true) ?? playerClass;
         lastQuest = false;
         if (gameOver != null) gameOver.SetActive(false);
 
@@ -606,11 +606,25 @@ public sealed partial class QuestManager : Behaviour
         if (Joystick != null) Joystick.SetActive(false);
     }
 
+    /// <summary>
+    /// Brings the hero back and closes the game-over panel. The quest runs on, so the HUD that the
+    /// game over took away comes back too (without it a revived player could neither move with the
+    /// on-screen joystick nor pause).
+    /// </summary>
     public void Revive()
     {
         var hero = At(playerList, HeroIndex);
-        if (hero != null) hero.GetComponentInChildren<IRevivable>(true)?.Revive();
+        var status = hero != null ? hero.GetComponentInChildren<IRevivable>(true) : null;
+        if (status is not null) status.Revive();
+        else
+        {
+            // no status behaviour on the hero: do what its revive would do for the flow
+            Time.timeScale = 1f;
+            if (hero != null) hero.SetActive(true);
+        }
         if (gameOver != null) gameOver.SetActive(false);
+        death = false;
+        showGUI();
     }
 
     public void Restart()

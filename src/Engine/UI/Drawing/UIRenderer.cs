@@ -47,7 +47,7 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
         _screenH = rt.ScreenHeight;
         _time = rt.Clock.unscaledTime;
         var es = rt.Get<EventSystem>();
-        var els = es.BuildElements();
+        var els = es.BuildDrawElements();
         Canvas? canvas = null;
         foreach (var e in els)
         {
@@ -62,7 +62,15 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
                 {
                     switch (g)
                     {
-                        case Image img: DrawImage(img, e, alpha); break;
+                        case Image img:
+                            if (es.focusedField is { } ff && ff.targetGraphic == img)
+                            {
+                                BeginBlendMode(BlendMode.Additive);
+                                SoftShape(ShapeAtlas.Kind.Glow, TopLeft(e.pixelRect), img.cornerRadius * MathF.Abs(e.frame.scale.Y), 10f * e.frame.canvasScale, ToR(ff.caretColor, alpha * 0.6f));
+                                EndBlendMode();
+                            }
+                            DrawImage(img, e, alpha);
+                            break;
                         case RawImage raw: DrawRaw(raw, e, alpha); break;
                         case Text txt: DrawText(txt, e, alpha, es); break;
                     }
@@ -136,8 +144,6 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
         switch (texture)
         {
             case null: return null;
-            case IRaylibTexture native:
-                return native.TryGetRaylibTexture(out var t, out flipY) ? t : null;
             case Texture2D cpu:
                 if (_textures.TryGetValue(cpu, out var entry))
                 {
@@ -159,6 +165,9 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
                 _textures[cpu] = (tex, cpu.revision);
                 return tex;
             default:
+                // render textures and other GPU-side images belong to the renderer
+                var rt = Runtime.CurrentOrNull;
+                if (rt is not null && RenderingModule.TryGetNativeTexture(rt, texture, out var native, out flipY)) return native;
                 return null;
         }
     }
@@ -465,10 +474,15 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
                         break;
                     case TextEffect.Glow:
                         BeginBlendMode(BlendMode.Additive);
-                        for (int k = 0; k < 8; k++)
+                        for (int ring = 0; ring < 2; ring++)
                         {
-                            float ang = k * MathF.PI / 4f;
-                            DrawTextEx(font, line, pos + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * 2f * scale, px, 0f, ToR(txt.effectColor, groupAlpha * 0.35f));
+                            float rad = (ring == 0 ? 1.5f : 3.5f) * MathF.Max(1f, scale);
+                            var gc = ToR(txt.effectColor, groupAlpha * (ring == 0 ? 0.22f : 0.12f));
+                            for (int k = 0; k < 8; k++)
+                            {
+                                float ang = (k + ring * 0.5f) * MathF.PI / 4f;
+                                DrawTextEx(font, line, pos + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * rad, px, 0f, gc);
+                            }
                         }
                         EndBlendMode();
                         break;
@@ -477,7 +491,8 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
             }
             lastX = x + w; lastY = y;
         }
-        if (field is not null && ((int)(field.caretTime / MathF.Max(0.1f, field.caretBlinkRate * 0.5f)) % 2 == 0))
+        float blink = MathF.Max(0.2f, field?.caretBlinkRate ?? 1f);
+        if (field is not null && field.caretTime % blink < blink * 0.6f)
         {
             if (lines == 0) { lastX = colIdx switch { 0 => rect.x, 1 => rect.x + rect.width / 2f, _ => rect.xMax }; lastY = y0 + (lineH - px) / 2f; }
             DrawRectangleRec(new Rectangle(lastX + 2f, lastY + px * 0.08f, MathF.Max(2f, 2f * scale), px * 0.9f), ToR(field.caretColor, groupAlpha));

@@ -56,7 +56,7 @@ public static class FrontEndWorld
         c.farClipPlane = 900f;
         var orbit = cam.AddComponent<OrbitCamera>();
         orbit.centre = centre;
-        orbit.radius = 170f; orbit.height = 75f; orbit.degreesPerSecond = 3.5f; orbit.angle = 35f;
+        orbit.radius = 265f; orbit.height = 95f; orbit.degreesPerSecond = 3f; orbit.angle = 35f; orbit.lookHeight = 18f;
         cam.tag = "MainCamera";
         return cam;
     }

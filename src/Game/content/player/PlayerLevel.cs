@@ -92,8 +92,8 @@ public static class PlayerLevel
 
         var particle = new GameObject("Particle");
         particle.transform.SetParent(hero.transform, false);
-        parts.Add("Glow", particle.transform, PrimitiveType.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.1f, 0.01f, 1.1f),
-            Parts.Mat("HeroGlow", new Color(0.1f, 0.9f, 1f, 0.35f), Cyan));
+        parts.Add("Spark", particle.transform, PrimitiveType.Sphere, new Vector3(0f, 1.2f, -0.25f), new Vector3(0.08f, 0.08f, 0.08f),
+            Parts.Mat("HeroSpark", Cyan, Cyan));
         var heroArrow = new GameObject("DirectionArrow");
         heroArrow.transform.SetParent(hero.transform, false);
         heroArrow.transform.localPosition = new Vector3(0f, 2.6f, 0f);
@@ -163,12 +163,18 @@ public static class PlayerLevel
         }
 
         // ---------------- vehicles ----------------
-        made.Bike = Vehicles.CombatBike(parts, "CombatBike", Spot(ctx, "BikeStand", HeroStart + new Vector3(-6f, 0f, 8f)), 0f, chuteBikeParts);
-        made.Cars.Add(Vehicles.Car(parts, "MafiaCar", Spot(ctx, "MafiaCar", HeroStart + new Vector3(14f, 0f, 22f)), 90f, Parts.Rgb(0.08f, 0.08f, 0.1f), Magenta, drive: true));
-        made.Cars.Add(Vehicles.Car(parts, "RobbersCar", Spot(ctx, "RobbersCar", HeroStart + new Vector3(-16f, 0f, 30f)), 180f, Parts.Rgb(0.55f, 0.08f, 0.08f), Amber, drive: false));
-        made.Cars.Add(Vehicles.Car(parts, "StreetCar1", Spot(ctx, "StreetCar1", HeroStart + new Vector3(6f, 0f, 12f)), 0f, Parts.Rgb(0.1f, 0.35f, 0.8f), Cyan, drive: false));
-        made.Cars.Add(Vehicles.Car(parts, "StreetCar2", Spot(ctx, "StreetCar2", HeroStart + new Vector3(-8f, 0f, -14f)), 90f, Parts.Rgb(0.95f, 0.75f, 0.1f), Lime, drive: false));
-        made.Cars.Add(Vehicles.Car(parts, "StreetCar3", Spot(ctx, "StreetCar3", HeroStart + new Vector3(20f, 0f, -6f)), 270f, Parts.Rgb(0.85f, 0.85f, 0.9f), Magenta, drive: false));
+        var places = new Neon.Game.content.scripted.ScriptedPlaces();
+        int quest = Neon.Engine.Storage.Prefs.GetInt("FreeMode") == 1 ? 10 : Neon.Engine.Storage.Prefs.GetInt("Quest");
+        var (start, startYaw) = places.Start(quest);
+        var facing = QuaternionEx.Euler(0f, startYaw, 0f);
+        Vector3 Near(Vector3 local) => start + Vector3.Transform(local, facing);
+        made.Bike = Vehicles.CombatBike(parts, "CombatBike", Spot(ctx, "CombatBike", Near(new Vector3(-4f, 0f, 7f))), startYaw, chuteBikeParts);
+        made.Cars.Add(Vehicles.Car(parts, "MafiaCar", Spot(ctx, "MafiaCar", places.Landing + new Vector3(9f, 0f, 16f)), 90f, Parts.Rgb(0.08f, 0.08f, 0.1f), Magenta, drive: true));
+        made.Cars.Add(Vehicles.Car(parts, "RobbersCar", Spot(ctx, "RobbersCar", places["Crossing"] + new Vector3(6f, 0f, 4f)), 180f, Parts.Rgb(0.55f, 0.08f, 0.08f), Amber, drive: false));
+        made.Cars.Add(Vehicles.Car(parts, "StreetCar1", Spot(ctx, "StreetCar1", Near(new Vector3(2.5f, 0f, 16f))), startYaw, Parts.Rgb(0.1f, 0.35f, 0.8f), Cyan, drive: false));
+        made.Cars.Add(Vehicles.Car(parts, "StreetCar2", Spot(ctx, "StreetCar2", places["ParkingA"] + new Vector3(5f, 0f, 0f)), 90f, Parts.Rgb(0.95f, 0.75f, 0.1f), Lime, drive: false));
+        made.Cars.Add(Vehicles.Car(parts, "StreetCar3", Spot(ctx, "StreetCar3", places["ParkingB"] + new Vector3(-5f, 0f, 0f)), 270f, Parts.Rgb(0.85f, 0.85f, 0.9f), Magenta, drive: false));
+        hero.transform.SetPositionAndRotation(start, facing);
 
         // ---------------- HUD ----------------
         var ct = canvas.transform;
@@ -341,7 +347,6 @@ public static class PlayerLevel
         qm.CFPP = made.Cfpp;
         qm.SprintButton = made.SprintButton;
         qm.RccCanvas = made.RccCanvas;
-        qm.BikeModel = made.Bike;
         qm.playerClass = pic;
     }
 

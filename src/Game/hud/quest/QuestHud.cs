@@ -34,6 +34,9 @@ public static class QuestHud
         _ => (target.ToUpperInvariant(), UIColors.Cyan),
     };
 
+    /// <summary>The canvas of the quest's boxes and windows, drawn above the HUD's controls.</summary>
+    public const string PanelsCanvasName = "QuestPanels";
+
     public static GameObject Build(QuestManager qm, GameObject? canvasObject)
     {
         if (canvasObject == null)
@@ -73,15 +76,18 @@ public static class QuestHud
         BuildNotify(qm, root);
         BuildTargets(qm, root);
         BuildEat(qm, root);
-        BuildInfoBox(qm, root);
-        BuildQuestInfo(qm, root);
-        BuildPause(qm, root);
-        BuildRateBox(qm, root);
-        BuildSuccess(qm, root);
-        BuildGameOver(qm, root);
-        BuildSkip(qm, root);
-        BuildCompleted(qm, root);
-        BuildLevelSelect(qm, root);
+
+        // The boxes and windows sit on a canvas of their own above every control of the HUD.
+        var panels = UIFactory.CreateCanvas(PanelsCanvasName, 50).transform;
+        BuildInfoBox(qm, panels);
+        BuildQuestInfo(qm, panels);
+        BuildRateBox(qm, panels);
+        BuildPause(qm, panels);
+        BuildSuccess(qm, panels);
+        BuildGameOver(qm, panels);
+        BuildSkip(qm, panels);
+        BuildCompleted(qm, panels);
+        BuildLevelSelect(qm, panels);
 
         var view = canvasObject.GetComponent<QuestHudView>() ?? canvasObject.AddComponent<QuestHudView>();
         view.manager = qm;
@@ -126,8 +132,6 @@ public static class QuestHud
     {
         var badge = Card(root, "PlayerBadge", Anchor.TopLeft, new Vector2(18, -16), new Vector2(300, 78), UIColors.Cyan, 18f).transform;
         var ring = UIFactory.CreateImage(badge, "Avatar", Anchor.Left, new Vector2(12, 0), new Vector2(54, 54), UIColors.Cyan, UISprites.Circle());
-        ring.glow = 8f;
-        ring.outlineColor = UIColors.Cyan;
         Label(ring.transform, "Initial", "N", Anchor.Center, Vector2.Zero, new Vector2(54, 54), 28, Ink);
         qm.NameText = Label(badge, "NameText", "", Anchor.TopLeft, new Vector2(78, -8), new Vector2(210, 30), 22, UIColors.Text, TextAnchor.MiddleLeft).gameObject;
         Label(badge, "ScoreCaption", "SCORE", Anchor.BottomLeft, new Vector2(78, 10), new Vector2(70, 28), 14, UIColors.TextDim, TextAnchor.MiddleLeft);
@@ -178,11 +182,11 @@ public static class QuestHud
         column.pivot = new Vector2(0f, 0.5f);
         column.transform.localScale = new Vector3(0.78f, 0.78f, 1f);
 
-        var panel = UIFactory.CreateImage(column.transform, "panel", Anchor.Left, new Vector2(-12, PanelTop), new Vector2(276, PanelHeight), new Color(0.03f, 0.02f, 0.08f, 0.5f));
+        // a backdrop that fades out downwards, so that a short list does not sit in an empty box
+        var panel = UIFactory.CreateImage(column.transform, "panel", Anchor.Left, new Vector2(-12, PanelTop), new Vector2(276, PanelHeight), new Color(0.03f, 0.02f, 0.08f, 0f));
+        panel.gradientTop = new Color(0.05f, 0.03f, 0.14f, 0.7f);
         panel.rectTransform.pivot = new Vector2(0f, 1f);
         panel.cornerRadius = 20f;
-        panel.outlineWidth = 1.5f;
-        panel.outlineColor = UIColors.Cyan.WithAlpha(0.35f);
         qm.panel = panel.gameObject;
         Label(panel.transform, "TargetsTitle", "TARGETS", Anchor.Top, new Vector2(0, -6), new Vector2(240, 30), 20, UIColors.Cyan);
 
@@ -262,7 +266,6 @@ public static class QuestHud
     {
         var box = UIFactory.CreateObject("rateBox", root).gameObject;
         var canvas = box.AddComponent<Canvas>();
-        canvas.sortingOrder = 11;
         var card = Card(box.transform, "rateCard", Anchor.BottomRight, new Vector2(-20, 120), new Vector2(360, 170), Gold);
         Label(card.transform, "rateText", "ENJOYING THE RIDE?\nRate Neon Rally Arena", Anchor.Top, new Vector2(0, -12), new Vector2(330, 80), 22, UIColors.Text);
         Btn(card.transform, "OpenStorePage", "RATE", Anchor.BottomLeft, new Vector2(18, 16), new Vector2(150, 56), KeyCode.U, () => { QuestHudView.OpenStorePage(); qm.Hide_Rate_Us(); }, Gold);
@@ -292,7 +295,7 @@ public static class QuestHud
     private static void BuildGameOver(QuestManager qm, Transform root)
     {
         var box = UIFactory.CreateObject("gameOver", root).gameObject;
-        Dim(box.transform, "gameOverDim", 0.6f);
+        Dim(box.transform, "gameOverDim", 0.72f);
         var card = Card(box.transform, "gameOverCard", Anchor.Center, new Vector2(0, 10), new Vector2(640, 420), UIColors.Danger);
         Label(card.transform, "FailedTitle", "MISSION FAILED", Anchor.Top, new Vector2(0, -26), new Vector2(600, 70), 54, UIColors.Danger).effect = TextEffect.Glow;
         Label(card.transform, "FailedText", "Get back up, or try the quest again.", Anchor.Top, new Vector2(0, -100), new Vector2(560, 36), 22, UIColors.TextDim);
@@ -314,7 +317,7 @@ public static class QuestHud
     private static void BuildSkip(QuestManager qm, Transform root)
     {
         var box = UIFactory.CreateObject("SkipWindow", root).gameObject;
-        Dim(box.transform, "skipDim", 0.6f);
+        Dim(box.transform, "skipDim", 0.75f);
         var card = Card(box.transform, "skipCard", Anchor.Center, new Vector2(0, 10), new Vector2(640, 360), UIColors.Amber);
         Label(card.transform, "SkipTitle", "STUCK ON THIS QUEST?", Anchor.Top, new Vector2(0, -28), new Vector2(600, 64), 44, UIColors.Amber).effect = TextEffect.Glow;
         Label(card.transform, "SkipText", "Watch a short video and skip\nstraight to the next quest.", Anchor.Top, new Vector2(0, -104), new Vector2(560, 90), 26, UIColors.Text);
@@ -382,7 +385,7 @@ public static class QuestHud
     public static void OpenLevelSelect(QuestManager qm)
     {
         qm.Resume();
-        var screen = QuestHudView.FindIn(qm, "LevelSelect");
+        var screen = QuestHudView.FindIn("LevelSelect");
         if (screen == null) return;
         screen.SetActive(true);
         screen.GetComponent<CLManager>()?.Refresh();

@@ -19,9 +19,9 @@ public sealed class QuestHudView : Behaviour
 
     protected override void Start()
     {
-        _levelSelect = FindIn(manager, "LevelSelect");
-        _title = FindIn(manager, "QuestTitle");
-        _initial = FindIn(manager, "Initial");
+        _levelSelect = FindIn("LevelSelect");
+        _title = FindIn("QuestTitle");
+        _initial = FindIn("Initial");
     }
 
     protected override void Update()
@@ -46,12 +46,8 @@ public sealed class QuestHudView : Behaviour
         else if (qm.Pause != null && qm.Pause.activeInHierarchy) qm.PauseMenu();
     }
 
-    /// <summary>An object of the HUD by name (inactive ones too), below the manager's canvas.</summary>
-    public static GameObject? FindIn(QuestManager? qm, string name)
-    {
-        var rt = Runtime.Current;
-        return rt.Objects.FindIncludingInactive(name);
-    }
+    /// <summary>An object of the HUD by name (inactive ones too).</summary>
+    public static GameObject? FindIn(string name) => Runtime.Current.Objects.FindIncludingInactive(name);
 
     public static void OpenStorePage() => Application.OpenURL(StoreUrl);
 }
