@@ -3,9 +3,9 @@ using Neon.Engine.Core;
 namespace Neon.Engine.Animation;
 
 /// <summary>
-/// A call made when a legacy clip's time passes <see cref="time"/>: <see cref="functionName"/> is sent
-/// (SendMessage) to the animated object with the first set parameter: the object reference, else the
-/// string, else the int, else the float (a method without parameters is called as well).
+/// A call made when a clip's time passes <see cref="time"/>: <see cref="functionName"/> is called on
+/// every behaviour of the animated object that has it, with the parameter its signature asks for
+/// (float, int, string, the object reference, or the event itself), or with none.
 /// </summary>
 public sealed class AnimationEvent
 {
@@ -24,21 +24,19 @@ public sealed class AnimationEvent
         this.functionName = functionName;
     }
 
-    internal object? Argument
-    {
-        get
-        {
-            if (objectReferenceParameter is not null) return objectReferenceParameter;
-            if (!string.IsNullOrEmpty(stringParameter)) return stringParameter;
-            if (intParameter != 0) return intParameter;
-            if (floatParameter != 0f) return floatParameter;
-            return null;
-        }
-    }
-
     internal void Fire(GameObject target)
     {
-        if (string.IsNullOrEmpty(functionName)) return;
-        target.SendMessage(functionName, Argument);
+        if (string.IsNullOrEmpty(functionName) || !target.activeInHierarchy) return;
+        Runtime.Current.Get<AnimationSystem>().Dispatch(target, this);
+    }
+
+    internal object? ArgumentFor(Type parameterType)
+    {
+        if (parameterType == typeof(float)) return floatParameter;
+        if (parameterType == typeof(int)) return intParameter;
+        if (parameterType == typeof(string)) return stringParameter ?? "";
+        if (parameterType == typeof(AnimationEvent)) return this;
+        if (parameterType == typeof(bool)) return intParameter != 0;
+        return objectReferenceParameter is not null && parameterType.IsInstanceOfType(objectReferenceParameter) ? objectReferenceParameter : null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Neon.Engine.Core;
 
 namespace Neon.Engine.Animation;
@@ -98,6 +99,8 @@ public sealed class AnimationSystem : IRuntimeModule, IFrameSystem
         if (!a.hasController) return;
         a.Tick(dt);
         a.SampleMotions();
+        a.FireMotionEvents();
+        if (!a.isActiveAndEnabled) return;
         var go = a.gameObject;
         if (a.hasIKPass)
         {
@@ -119,6 +122,44 @@ public sealed class AnimationSystem : IRuntimeModule, IFrameSystem
             catch (Exception e) { Debug.LogException(e, r as EngineObject, "ApplyPose"); }
         }
         _receivers.Clear();
+    }
+
+    // ---------------- animation events ----------------
+
+    private readonly Dictionary<(Type, string), MethodInfo?> _eventMethods = new();
+    private readonly List<Behaviour> _eventTargets = new(4);
+
+    /// <summary>Calls an event's function on the behaviours of <paramref name="target"/>.</summary>
+    internal void Dispatch(GameObject target, AnimationEvent e)
+    {
+        target.GetComponents(_eventTargets);
+        var targets = _eventTargets.ToArray();
+        foreach (var b in targets)
+        {
+            if (b.destroyed) continue;
+            var mi = EventMethod(b.GetType(), e.functionName);
+            if (mi is null) continue;
+            var ps = mi.GetParameters();
+            try { mi.Invoke(b, ps.Length == 0 ? null : new[] { e.ArgumentFor(ps[0].ParameterType) }); }
+            catch (TargetInvocationException ex) { Debug.LogException(ex.InnerException ?? ex, b, e.functionName); }
+        }
+    }
+
+    private MethodInfo? EventMethod(Type t, string name)
+    {
+        if (_eventMethods.TryGetValue((t, name), out var mi)) return mi;
+        mi = null;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var cur = t; cur is not null && cur != typeof(Behaviour) && mi is null; cur = cur.BaseType)
+            foreach (var m in cur.GetMethods(flags))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0) { mi ??= m; continue; }
+                if (ps.Length == 1 && !ps[0].ParameterType.IsByRef) { mi = m; break; }
+            }
+        _eventMethods[(t, name)] = mi;
+        return mi;
     }
 
     public void SceneUnloading() { }

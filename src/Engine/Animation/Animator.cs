@@ -626,6 +626,48 @@ public sealed class Animator : Behaviour
         _mixer.Apply();
     }
 
+    /// <summary>Sends the events of the motion clips that the playing states passed this frame.</summary>
+    internal void FireMotionEvents()
+    {
+        if (!_hasMotions) return;
+        var go = gameObject;
+        for (int li = 0; li < _layers.Length; li++)
+        {
+            var L = _layers[li];
+            if (L.cur < 0 || (li > 0 && L.weight <= 0f)) continue;
+            int s = L.next >= 0 ? L.next : L.cur;
+            float prev = L.next >= 0 ? L.nextPrevNT : L.prevNT;
+            float now = L.next >= 0 ? L.nextNT : L.nt;
+            var st = L.states[s];
+            var clip = st.motion;
+            if (clip is null || !(now > prev)) continue;
+            var evts = clip.eventList;
+            if (evts.Count == 0) continue;
+            float len = MathF.Max(clip.length, 1e-4f);
+            bool fromStart = prev <= 0f;
+            if (st.loop)
+            {
+                int k0 = (int)MathF.Floor(prev), k1 = (int)MathF.Floor(now);
+                if (k1 - k0 > 16) k0 = k1 - 16;
+                for (int k = k0; k <= k1; k++)
+                    for (int i = 0; i < evts.Count; i++)
+                    {
+                        float at = k + evts[i].time / len;
+                        if ((fromStart ? at >= prev : at > prev) && at <= now) evts[i].Fire(go);
+                    }
+            }
+            else
+            {
+                for (int i = 0; i < evts.Count; i++)
+                {
+                    float at = evts[i].time / len;
+                    if ((fromStart ? at >= prev : at > prev) && at <= now && prev <= 1f) evts[i].Fire(go);
+                }
+            }
+            if (!isActiveAndEnabled) return;
+        }
+    }
+
     private void AddMotion(LayerRun L, int s, float nt, float w, int layer)
     {
         var st = L.states[s];

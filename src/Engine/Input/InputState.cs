@@ -342,6 +342,9 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
     /// <summary>Pointer in window pixels, origin top-left.</summary>
     public Vector2 mouseTopLeft => _mouseTopLeft;
 
+    /// <summary>True once any source has reported a pointer position.</summary>
+    public bool hasPointer => _mouseKnown;
+
     /// <summary>Pointer in window pixels, origin bottom-left.</summary>
     public Vector2 mouseBottomLeft => BottomLeft(_mouseTopLeft);
 

@@ -64,7 +64,7 @@ public sealed class EventSystem : IRuntimeModule, IFrameSystem
     {
         _rt = runtime;
         _input = runtime.Get<InputState>();
-        _input.pointerOverUI = topLeft => RaycastTop(RectTransformUtility.FlipY(topLeft)).isValid;
+        _input.pointerOverUI = topLeft => RaycastTop(RectTransformUtility.FlipY(topLeft)).isValid || runtime.Get<GUIState>().IsOverButton(topLeft);
         runtime.AddSystem(this);
     }
 
@@ -87,10 +87,16 @@ public sealed class EventSystem : IRuntimeModule, IFrameSystem
 
     internal void AddTween(Graphic g) { if (!_tweens.Contains(g)) _tweens.Add(g); }
 
-    /// <summary>Enabled root canvases in drawing order (bottom first).</summary>
+    private readonly List<Canvas> _roots = new();
+    private readonly List<UIElement> _rayElements = new(128);
+    private readonly List<UIElement> _drawElements = new(128);
+    private readonly List<GameObject> _chain = new();
+
+    /// <summary>Enabled root canvases in drawing order (bottom first). The list is reused by the next call.</summary>
     public IReadOnlyList<Canvas> RootCanvases()
     {
-        var list = new List<Canvas>();
+        var list = _roots;
+        list.Clear();
         foreach (var c in _canvases)
             if (c && c.isActiveAndEnabled && c.isRootCanvas) list.Add(c);
         list.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.registrationSerial.CompareTo(b.registrationSerial));
@@ -100,9 +106,14 @@ public sealed class EventSystem : IRuntimeModule, IFrameSystem
     // ---------------- layout walk ----------------
 
     /// <summary>Every laid-out UI object of the enabled canvases, in drawing order.</summary>
-    internal List<UIElement> BuildElements()
+    internal List<UIElement> BuildElements() => BuildElements(new List<UIElement>(128));
+
+    /// <summary>The elements for drawing, in a list reused every frame.</summary>
+    internal List<UIElement> BuildDrawElements() => BuildElements(_drawElements);
+
+    internal List<UIElement> BuildElements(List<UIElement> list)
     {
-        var list = new List<UIElement>(128);
+        list.Clear();
         var screen = new Rect(-1e6f, -1e6f, 2e6f, 2e6f);
         foreach (var c in RootCanvases())
         {
@@ -172,7 +183,7 @@ public sealed class EventSystem : IRuntimeModule, IFrameSystem
     /// <summary>The top-most graphic under the window point (pixels, origin bottom-left).</summary>
     public RaycastResult RaycastTop(Vector2 screenPoint)
     {
-        var els = BuildElements();
+        var els = BuildElements(_rayElements);
         for (int i = els.Count - 1; i >= 0; i--)
         {
             var e = els[i];
@@ -218,11 +229,21 @@ public sealed class EventSystem : IRuntimeModule, IFrameSystem
         foreach (var s in _selectables.ToArray())
         {
             if (s.pressedFlash > 0f) s.pressedFlash = MathF.Max(0f, s.pressedFlash - udt);
+            UpdateTint(s, udt);
             if (focusedField is not null || s.hotkey == KeyCode.None || !_input.KeyPressed(s.hotkey)) continue;
             if (!s || !CanPlayerClick(s.gameObject, out _, out _)) continue;
             try { s.OnHotkey(); }
             catch (Exception e) { Debug.LogException(e, s, "hotkey"); }
         }
+    }
+
+    private static void UpdateTint(Selectable s, float udt)
+    {
+        var g = s.targetGraphic;
+        if (g is null || !g) return;
+        var target = s.StateTint();
+        float fade = s.colors.fadeDuration;
+        g.stateTint = fade <= 0f ? target : Color.Lerp(g.stateTint, target, Mathf.Clamp01(udt / fade));
     }
 
     public void Render()
@@ -241,6 +262,8 @@ public sealed class EventSystem : IRuntimeModule, IFrameSystem
 
     private void ProcessPointer()
     {
+        // no pointer has ever been seen (headless runs without pointer input): nothing to do
+        if (!_input.hasPointer) return;
         var pos = _input.mouseBottomLeft;
         var prev = _pd.position;
         _pd.delta = pos - prev;
@@ -278,7 +301,8 @@ public sealed class EventSystem : IRuntimeModule, IFrameSystem
 
     private void UpdateHover(GameObject? top)
     {
-        var chain = new List<GameObject>();
+        var chain = _chain;
+        chain.Clear();
         for (var t = top?.transform; t is not null; t = t.parent) chain.Add(t.gameObject);
         foreach (var old in _hoverChain)
             if (!chain.Contains(old) && old) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(_pd), exact: true);

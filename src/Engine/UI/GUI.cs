@@ -76,6 +76,14 @@ public sealed class GUIState
     internal bool horizontal;
     internal float lineExtent;
 
+    /// <summary>True when a button of the last GUI pass lies under the point (top-left pixels).</summary>
+    public bool IsOverButton(Vector2 topLeftPixels)
+    {
+        foreach (var b in lastButtons)
+            if (b.rect.Contains(topLeftPixels)) return true;
+        return false;
+    }
+
     /// <summary>The buttons drawn in the last GUI pass (label and rectangle, top-left pixels).</summary>
     public IReadOnlyList<(string label, Rect rect)> Buttons => lastButtons;
 

@@ -125,10 +125,24 @@ public sealed class Image : Graphic
             if (fillMethod != FillMethod.Radial360) startDeg -= sweep;
         }
         pts.Add(center);
+        // sample the sweep, and add the square's corners so the outline is exact
+        float total = sweep * f;
+        var angles = new List<float>();
         int steps = Math.Max(2, (int)MathF.Ceiling(64f * f * sweep / 360f));
-        for (int i = 0; i <= steps; i++)
+        for (int i = 0; i <= steps; i++) angles.Add(total * i / steps);
+        foreach (var corner in new Vector2[] { new(0, 0), new(1, 0), new(1, 1), new(0, 1) })
         {
-            float a = (startDeg + dir * sweep * f * i / steps) * Mathf.Deg2Rad;
+            var d = corner - center;
+            if (d.LengthSquared() < 1e-8f) continue;
+            float ca = MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg;
+            // offset from the start along the sweep direction, in 0..360
+            float off = ((ca - startDeg) * dir % 360f + 360f) % 360f;
+            if (off > 1e-3f && off < total - 1e-3f) angles.Add(off);
+        }
+        angles.Sort();
+        foreach (var off in angles)
+        {
+            float a = (startDeg + dir * off) * Mathf.Deg2Rad;
             pts.Add(ClipToUnitSquare(center, new Vector2(MathF.Cos(a), MathF.Sin(a))));
         }
         return pts;

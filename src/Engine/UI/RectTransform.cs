@@ -24,14 +24,14 @@ public sealed class RectTransform : Component
     [SerializeField] private Vector2 _lastRef;
     [SerializeField] private Vector2 _lastWritten;
 
-    public Vector2 anchorMin { get => _anchorMin; set => _anchorMin = value; }
-    public Vector2 anchorMax { get => _anchorMax; set => _anchorMax = value; }
-    public Vector2 pivot { get => _pivot; set => _pivot = value; }
+    public Vector2 anchorMin { get => _anchorMin; set { AdoptExternalMove(); _anchorMin = value; Relayout(); } }
+    public Vector2 anchorMax { get => _anchorMax; set { AdoptExternalMove(); _anchorMax = value; Relayout(); } }
+    public Vector2 pivot { get => _pivot; set { AdoptExternalMove(); _pivot = value; Relayout(); } }
 
     public Vector2 anchoredPosition
     {
         get { AdoptExternalMove(); return _anchoredPosition; }
-        set { AdoptExternalMove(); _anchoredPosition = value; WriteLocal(_lastRef); }
+        set { AdoptExternalMove(); _anchoredPosition = value; Relayout(); }
     }
 
     public Vector3 anchoredPosition3D
@@ -72,18 +72,17 @@ public sealed class RectTransform : Component
     /// <summary>Sets anchors, pivot, position and size in one go.</summary>
     public RectTransform Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
+        AdoptExternalMove();
         _anchorMin = anchorMin; _anchorMax = anchorMax; _pivot = pivot; _sizeDelta = sizeDelta;
-        this.anchoredPosition = anchoredPosition;
+        _anchoredPosition = anchoredPosition;
+        Relayout();
         return this;
     }
 
     /// <summary>Stretches over the whole parent with the given insets (left, bottom, right, top).</summary>
     public RectTransform Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
-        _anchorMin = Vector2.Zero; _anchorMax = Vector2.One; _pivot = new Vector2(0.5f, 0.5f);
-        _sizeDelta = new Vector2(-(left + right), -(bottom + top));
-        anchoredPosition = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
-        return this;
+        return Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f), new Vector2(-(left + right), -(bottom + top)));
     }
 
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
@@ -176,6 +175,18 @@ public sealed class RectTransform : Component
         var pivotPos = pf.pivotPos + localPos * pf.scale;
         var local = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
         return new RectFrame(pivotPos, scale, local, pf.canvasScale);
+    }
+
+    /// <summary>Keeps transform.localPosition in step after anchors, pivot or position changed.</summary>
+    private void Relayout()
+    {
+        var canvas = gameObject.GetComponent<Canvas>();
+        if (canvas is not null && canvas.isRootCanvas) return;
+        var pr = ParentFrame().local;
+        var pmin = new Vector2(pr.x, pr.y);
+        var psize = new Vector2(pr.width, pr.height);
+        var refPt = Vector2.Lerp(pmin + _anchorMin * psize, pmin + _anchorMax * psize, _pivot);
+        WriteLocal(refPt);
     }
 
     /// <summary>Game code moved transform.localPosition directly: keep that as the new anchored position.</summary>

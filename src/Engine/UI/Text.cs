@@ -40,6 +40,10 @@ public sealed class Text : Graphic
 
     public Text() { raycastTarget = false; }
 
+    // the last layout, reused while nothing that shapes it changes
+    internal TextLayout? cachedLayout;
+    internal (string text, int size, float spacing, HorizontalWrapMode wrap, bool fit, int min, int max, bool upper, bool rich, float w, float h, ITextMeasurer? m) cacheKey;
+
     public string text
     {
         get => _text;
@@ -151,6 +155,16 @@ public sealed class TextLayout
     }
 
     public static TextLayout Layout(Text t, float width, float height, ITextMeasurer m)
+    {
+        var key = (t.text, t.fontSize, t.lineSpacing, t.horizontalOverflow, t.resizeTextForBestFit, t.resizeTextMinSize, t.resizeTextMaxSize, t.upperCase, t.supportRichText, width, height, (ITextMeasurer?)m);
+        if (t.cachedLayout is not null && t.cacheKey.Equals(key)) return t.cachedLayout;
+        var lay = LayoutUncached(t, width, height, m);
+        t.cachedLayout = lay;
+        t.cacheKey = key;
+        return lay;
+    }
+
+    private static TextLayout LayoutUncached(Text t, float width, float height, ITextMeasurer m)
     {
         var s = t.displayText;
         bool wrap = t.horizontalOverflow == HorizontalWrapMode.Wrap;

@@ -22,9 +22,5 @@ public static class FrontEndInput
         return true;
     }
 
-#if FRONTEND_SCREENS
     private static bool BackPressedThisFrame() => Neon.Engine.Input.Input.GetKeyDown(Neon.Engine.Input.KeyCode.Escape);
-#else
-    private static bool BackPressedThisFrame() => false;
-#endif
 }

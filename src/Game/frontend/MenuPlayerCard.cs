@@ -13,7 +13,7 @@ public sealed class MenuPlayerCard : Behaviour
     {
         var name = Prefs.GetString("PlayerName");
         Ui.SetText(nameLabel, name.Length > 0 ? name : "Player");
-        Ui.SetText(scoreLabel, Prefs.GetInt("TotalScore").ToString("N0", CultureInfo.InvariantCulture));
+        Ui.SetText(scoreLabel, "Score " + Prefs.GetInt("TotalScore").ToString("N0", CultureInfo.InvariantCulture));
         int quest = Prefs.GetInt("Quest");
         Ui.SetText(questLabel, quest >= 16 ? "All quests done" : "Quest " + (quest + 1).ToString(CultureInfo.InvariantCulture) + " of 16");
     }

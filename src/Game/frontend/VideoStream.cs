@@ -1,4 +1,3 @@
-#if FRONTEND_SCREENS
 using Neon.Engine.Core;
 using Neon.Engine.Rendering;
 using Neon.Engine.UI;
@@ -19,7 +18,12 @@ public sealed class VideoStream : Behaviour
     {
         if (videoPlayer is null) yield break;
         videoPlayer.Prepare();
-        if (!videoPlayer.isPrepared) yield return new WaitForSeconds(1f);
+        if (!videoPlayer.isPrepared)
+        {
+            yield return new WaitForSeconds(1f);
+            // one more try, so that a late clip still has a texture to hand over
+            if (!videoPlayer.isPrepared) videoPlayer.Prepare();
+        }
         var raw = rawImage ? rawImage!.GetComponent<RawImage>() : null;
         if (raw is not null) raw.texture = videoPlayer.texture;
         videoPlayer.Play();
@@ -27,4 +31,3 @@ public sealed class VideoStream : Behaviour
 
     public void OpenLink() => Application.OpenURL(url);
 }
-#endif

@@ -50,10 +50,12 @@ public sealed class PlayerToVehicle : Behaviour
         if (EnterVehicle != null) EnterVehicle.SetActive(false);
     }
 
-    /// <summary>The vehicle a volume belongs to: the tagged object itself.</summary>
+    /// <summary>The vehicle a volume tagged "Vehicle" belongs to: the physics body it rides on, else the volume itself.</summary>
     private static GameObject? VehicleOf(Collider other)
     {
         var go = other.gameObject;
-        return go.CompareTag("Vehicle") ? go : null;
+        if (!go.CompareTag("Vehicle")) return null;
+        var body = other.attachedRigidbody;
+        return body != null ? body.gameObject : go;
     }
 }

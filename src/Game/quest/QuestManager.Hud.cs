@@ -1,5 +1,6 @@
 using Neon.Engine.Audio;
 using Neon.Engine.Core;
+using Neon.Engine.Input;
 
 namespace Neon.Game.quest;
 
@@ -47,6 +48,7 @@ public sealed partial class QuestManager
 
     private void PlaySuccessSound() => PlayOnce(successSound, 0.8f);
     private void PlayFailureSound() => PlayOnce(failureSound, 1f);
-    private bool DebugKeyPressed() => false;
+    /// <summary>Key L finishes the running quest at once (a developer's shortcut).</summary>
+    private static bool DebugKeyPressed() => Input.GetKeyDown(KeyCode.L);
     private void HideTimerLabel() { if (timerLabel != null) timerLabel.SetActive(false); }
 }

@@ -460,4 +460,28 @@ public class AnimatorTests
         a.Play(Animator.StringToHash("Jump"));
         Assert.Equal(Animator.StringToHash("Jump"), a.GetCurrentAnimatorStateInfo(0).shortNameHash);
     }
+
+    [Fact]
+    public void Motion_clip_events_are_sent_to_the_animators_object_once_per_pass()
+    {
+        using var host = new HeadlessHost();
+        var clip = new AnimationClip("cycle", 1f);
+        clip.AddEvent(0.5f, "Footstep");
+        clip.AddEvent(0f, "Count");
+        var once = new AnimationClip("once", 0.5f);
+        once.AddEvent(0.25f, "Footstep");
+        var c = new AnimatorController();
+        c.AddState("Walk", 1f, loop: true).motion = clip;
+        c.AddState("Open", 0.5f, loop: false).motion = once;
+        var a = Make(c);
+        var sink = a.gameObject.AddComponent<EventSink>();
+        host.RunSeconds(2.2f);
+        Assert.Equal(2, sink.calls.Count(x => x == "Footstep"));   // 0.5 and 1.5 s
+        Assert.Equal(3, sink.calls.Count(x => x.StartsWith("Count")));  // 0, 1 and 2 s
+
+        sink.calls.Clear();
+        a.Play("Open");
+        host.RunSeconds(1.5f);
+        Assert.Equal(new[] { "Footstep" }, sink.calls);
+    }
 }

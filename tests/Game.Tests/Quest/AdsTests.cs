@@ -164,4 +164,61 @@ public class AdsTests
         Assert.Equal(0, Prefs.GetInt(PrefsKeys.TotalScore));
         Assert.Equal(1, QuestManager.skipvalue);
     }
+
+    [Fact]
+    public void The_drawn_video_skips_with_its_button_and_an_interstitial_takes_the_clicks_until_closed()
+    {
+        using var host = new HeadlessHost();
+        var local = AdNetworks.Current.Local!;
+        var target = new GameObject("Game").AddComponent<AdsBridge>();
+        var hud = Neon.Engine.UI.UIFactory.CreateCanvas("Hud");
+        int clicks = 0;
+        Neon.Engine.UI.UIFactory.CreateButton(hud.transform, "Behind", "X", Neon.Engine.UI.Anchor.Center, Vector2.Zero, new Vector2(200, 80), onClick: () => clicks++);
+        host.Step(2);
+        Assert.NotNull(EngineObject.FindObjectOfType<AdOverlay>());
+        Assert.True(host.Click("Behind"));
+
+        var results = new List<ShowResult>();
+        AdsBridge.ShowRewardedVideo(results.Add);
+        host.Step();
+        Assert.False(host.CanClick("Behind"));
+        Assert.True(host.Click("SkipVideo"));
+        host.Step();
+        Assert.Equal(new[] { ShowResult.Skipped }, results);
+
+        AdsBridge.ShowAutoInterstitial();
+        host.Step();
+        Assert.False(host.Click("Behind"));
+        Assert.True(host.Click("CloseInterstitial"));
+        host.Step();
+        Assert.Equal(AdOverlayKind.None, local.Showing);
+        Assert.True(host.Click("Behind"));
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void The_level_shows_and_places_the_banner_and_leaving_the_success_box_hides_it()
+    {
+        using var f = new QuestFixture(QuestFixture.Chain(5), () => QuestFixture.SetQuest(2), ScriptedAds.AllReady());
+        var banner = f.Ads.Calls.Where(c => c.StartsWith("A.", StringComparison.Ordinal) && c.Contains("Banner")).ToArray();
+        Assert.Equal(new[] { "A.ShowBanner", "A.SetBannerPosition(-10000,-40000)", "A.SetBannerPosition(0,0)" }, banner);
+        Assert.True(f.Ads.BannerVisible);
+        f.BriefAndStart();
+        Assert.Contains("C.ShowInterstitial", f.Ads.Calls);       // the OK's interstitial
+        f.Qm.showSuccessBox();
+        f.Qm.hideSuccessStartNext();
+        Assert.False(f.Ads.BannerVisible);
+    }
+
+    [Fact]
+    public void Restart_and_home_make_their_ad_calls()
+    {
+        using var f = new QuestFixture(QuestFixture.Chain(5), () => QuestFixture.SetQuest(2), new ScriptedAds { PreloadedA = true });
+        f.Qm.Restart();
+        Assert.Equal(new[] { "A" }, f.Ads.Shown);   // no video ready: the preloaded interstitial
+        f.Host.Step();
+        f.Qm.Home();
+        Assert.Equal(new[] { "A", "A" }, f.Ads.Shown);
+        Assert.False(f.Ads.BannerVisible);
+    }
 }

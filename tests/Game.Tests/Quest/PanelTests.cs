@@ -74,7 +74,7 @@ public class PanelTests
         f.Host.RunSeconds(2.1f);     // 3.1 s after the first
         Assert.False(f.Host.Get("NotifyPanel").activeSelf);
         Assert.Equal("", QuestHudProbe.Text(f, "NotifyText"));
-        f.Qm.NotifyText!.GetComponent<QuestUi.Widget>()!.text = "stale";
+        QuestUi.SetText(f.Qm.NotifyText, "stale");
         f.Host.RunSeconds(1f);       // the second's own end clears again
         Assert.Equal("", QuestHudProbe.Text(f, "NotifyText"));
         Assert.True(f.Host.Runtime.Log.Contains("first"));
@@ -122,8 +122,7 @@ public class PanelTests
         Assert.False(f.Host.Get("RideOff").activeSelf);
     }
 
-    // The fixture's panel starts at height 0 and y 0.
-    private const float QuestHudBase = 0f, PanelBaseY = 0f;
+    private const float QuestHudBase = Neon.Game.hud.quest.QuestHud.PanelHeight, PanelBaseY = Neon.Game.hud.quest.QuestHud.PanelTop;
 
     [Fact]
     public void Set_pivot_steps_the_cursor()

@@ -39,7 +39,7 @@ public class ProgressTests
         {
             var b = new GameObject("Level" + i);
             b.transform.SetParent(container.transform);
-            QuestUi.Ensure(b);
+            b.AddComponent<Neon.Engine.UI.Image>();
         }
         var m = new GameObject("LevelSelect").AddComponent<CLManager>();
         m.container = container;

@@ -1,4 +1,3 @@
-#if FRONTEND_SCREENS
 using Neon.Engine.Core;
 using Neon.Engine.Rendering;
 using Neon.Engine.UI;
@@ -19,8 +18,6 @@ public static class BootScene
         var canvas = Canvas("BootCanvas", 0);
         Backdrop("Black", canvas.transform, new Color(0.01f, 0f, 0.03f, 1f));
         var video = FrontEndWorld.VideoImage("VideoLogo", canvas.transform, FrontEndClips.BootLogo());
-        video.GetComponent<RawImage>()!.preserveAspect = true;
         new GameObject("VideoLogoC").AddComponent<VideoLogoC>();
     }
 }
-#endif

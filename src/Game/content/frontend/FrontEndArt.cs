@@ -1,4 +1,3 @@
-#if FRONTEND_SCREENS
 using System.Numerics;
 using Neon.Engine.Core;
 using Neon.Engine.Rendering;
@@ -16,14 +15,12 @@ public static class FrontEndArt
         var root = new GameObject(name);
         root.transform.SetParent(parent, false);
         NeonUi.Place(root, x, y, size, size);
-        var shackle = NeonUi.Panel("Shackle", root.transform, size * 0.2f, 0, size * 0.6f, size * 0.62f, new Color(0, 0, 0, 0), NeonUi.Amber, size * 0.3f);
-        shackle.GetComponent<Image>()!.outlineWidth = size * 0.1f;
+        NeonUi.Panel("Shackle", root.transform, size * 0.2f, 0, size * 0.6f, size * 0.7f, NeonUi.Amber, null, size * 0.3f);
+        NeonUi.Panel("ShackleHole", root.transform, size * 0.32f, size * 0.12f, size * 0.36f, size * 0.5f, new Color(0.03f, 0.02f, 0.06f, 1f), null, size * 0.18f);
         NeonUi.Panel("Body", root.transform, size * 0.05f, size * 0.38f, size * 0.9f, size * 0.62f, NeonUi.Amber, null, size * 0.12f);
         NeonUi.Panel("Hole", root.transform, size * 0.44f, size * 0.55f, size * 0.12f, size * 0.26f, new Color(0.05f, 0.03f, 0.02f, 1f), null, size * 0.05f);
         return root;
     }
-
-    private static Sprite? s_star;
 
     /// <summary>A filled star image.</summary>
     public static GameObject Star(string name, Transform parent, float x, float y, float size, Color color)
@@ -63,6 +60,66 @@ public static class FrontEndArt
         return Sprite.Create(tex, "Star");
     }
 
+    /// <summary>The picture of a level button: a neon tile with a skyline, tinted per quest.</summary>
+    public static Sprite LevelIcon(int level)
+    {
+        const int w = 96, h = 140;
+        var tex = new Texture2D(w, h) { name = "Level" + level };
+        float hue = (level * 0.13f + 0.5f) % 1f;
+        var top = Hsv(hue, 0.75f, 0.55f);
+        var bottom = Hsv((hue + 0.1f) % 1f, 0.8f, 0.12f);
+        var rng = new System.Random(level * 7919 + 3);
+        int[] sky = new int[w];
+        for (int x = 0; x < w;)
+        {
+            int bw = 8 + rng.Next(12), bh = 30 + rng.Next(60);
+            for (int k = 0; k < bw && x < w; k++, x++) sky[x] = bh;
+        }
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            float k = y / (float)h;
+            var c = Color.Lerp(top, bottom, k);
+            int fromBottom = h - 1 - y;
+            if (fromBottom < sky[x]) c = (x % 5 < 2 && y % 6 < 2 && rng.Next(4) == 0) ? new Color(1f, 0.85f, 0.5f, 1f) : new Color(0.04f, 0.03f, 0.08f, 1f);
+            tex.SetPixel(x, y, c);
+        }
+        tex.Apply();
+        return Sprite.Create(tex, "Level" + level);
+    }
+
+    /// <summary>The picture of a locked level button.</summary>
+    public static Sprite LockSprite()
+    {
+        const int w = 96, h = 140;
+        var tex = new Texture2D(w, h) { name = "Locked" };
+        var bg = new Color(0.07f, 0.06f, 0.1f, 1f);
+        var amber = new Color(1f, 0.74f, 0.18f, 1f);
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            var c = bg;
+            float dx = x - w / 2f, dy = y - 58f;
+            float r = MathF.Sqrt(dx * dx + dy * dy);
+            if (y < 62 && r > 13 && r < 20) c = amber;                                  // shackle
+            if (y >= 60 && y < 92 && Math.Abs(dx) < 24) c = amber;                       // body
+            if (y >= 68 && y < 84 && Math.Abs(dx) < 3.5f) c = bg;                        // key hole
+            tex.SetPixel(x, y, c);
+        }
+        tex.Apply();
+        return Sprite.Create(tex, "Locked");
+    }
+
+    private static Color Hsv(float h, float s, float v)
+    {
+        float i = MathF.Floor(h * 6f), f = h * 6f - i, p = v * (1 - s), q = v * (1 - f * s), t = v * (1 - (1 - f) * s);
+        return ((int)i % 6) switch
+        {
+            0 => new Color(v, t, p, 1f), 1 => new Color(q, v, p, 1f), 2 => new Color(p, v, t, 1f),
+            3 => new Color(p, q, v, 1f), 4 => new Color(t, p, v, 1f), _ => new Color(v, p, q, 1f),
+        };
+    }
+
     /// <summary>A hero standing beside its bike, for the shop's turntables.</summary>
     public static GameObject HeroSet(string name, int index, Color accent)
     {
@@ -73,21 +130,11 @@ public static class FrontEndArt
             1 => new Color(0.45f, 0.2f, 0.12f),
             _ => new Color(0.28f, 0.2f, 0.4f),
         };
-        float bulk = index == 2 ? 1.25f : index == 1 ? 1.05f : 1f;
-        var hero = new GameObject("Hero");
-        hero.transform.SetParent(root.transform, false);
-        hero.transform.localPosition = new Vector3(-0.9f, 0f, 0f);
-        var t = hero.transform;
-        Part(PrimitiveType.Cube, "LegL", t, new Vector3(-0.17f * bulk, 0.48f, 0), new Vector3(0.22f * bulk, 0.95f, 0.26f), NeonUi.Shade(body, 0.8f));
-        Part(PrimitiveType.Cube, "LegR", t, new Vector3(0.17f * bulk, 0.48f, 0), new Vector3(0.22f * bulk, 0.95f, 0.26f), NeonUi.Shade(body, 0.8f));
-        Part(PrimitiveType.Cube, "Torso", t, new Vector3(0, 1.35f, 0), new Vector3(0.62f * bulk, 0.8f, 0.36f * bulk), body);
-        Part(PrimitiveType.Cube, "Chest", t, new Vector3(0, 1.45f, -0.19f * bulk), new Vector3(0.3f, 0.12f, 0.02f), accent, accent);
-        Part(PrimitiveType.Cube, "ArmL", t, new Vector3(-0.42f * bulk, 1.3f, 0), new Vector3(0.18f * bulk, 0.78f, 0.22f), NeonUi.Shade(body, 0.9f));
-        Part(PrimitiveType.Cube, "ArmR", t, new Vector3(0.42f * bulk, 1.3f, 0), new Vector3(0.18f * bulk, 0.78f, 0.22f), NeonUi.Shade(body, 0.9f));
-        Part(PrimitiveType.Sphere, "Head", t, new Vector3(0, 1.98f, 0), new Vector3(0.36f, 0.4f, 0.38f), new Color(0.75f, 0.6f, 0.5f));
-        Part(PrimitiveType.Cube, "Visor", t, new Vector3(0, 2.0f, -0.17f), new Vector3(0.3f, 0.08f, 0.06f), accent, accent);
-        Part(PrimitiveType.Cube, "Pack", t, new Vector3(0, 1.4f, 0.26f * bulk), new Vector3(0.44f, 0.55f, 0.2f), new Color(0.2f, 0.2f, 0.24f));
-        if (index == 2) Part(PrimitiveType.Cube, "Shoulders", t, new Vector3(0, 1.72f, 0), new Vector3(1.05f, 0.18f, 0.44f), NeonUi.Shade(accent, 0.6f), NeonUi.Shade(accent, 0.5f));
+        var heroRoot = new GameObject("Hero");
+        heroRoot.transform.SetParent(root.transform, false);
+        heroRoot.transform.localPosition = new Vector3(-0.9f, 0f, 0f);
+        Neon.Game.content.player.HeroFigures.Model(new Neon.Game.content.player.Parts(), heroRoot.transform, index,
+            Neon.Game.content.player.HeroFigures.BodyMaterial(index), new List<GameObject>(), "HeroModel");
 
         var bike = new GameObject("Bike");
         bike.transform.SetParent(root.transform, false);
@@ -112,4 +159,3 @@ public static class FrontEndArt
         return root;
     }
 }
-#endif

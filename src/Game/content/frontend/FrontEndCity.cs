@@ -1,4 +1,3 @@
-#if FRONTEND_SCREENS
 using System.Numerics;
 using Neon.Engine.Core;
 using static Neon.Game.content.frontend.FrontEndWorld;
@@ -29,7 +28,8 @@ public static class FrontEndCity
                 var r = tower.GetComponent<Neon.Engine.Rendering.MeshRenderer>();
                 if (r?.sharedMaterial is { } m) m.proceduralWindows = true;
                 var c = neon[rng.Next(neon.Length)];
-                Part(PrimitiveType.Cube, "Crown", root.transform, pos + new Vector3(0, h / 2 + 0.3f, 0), new Vector3(w * 1.02f, 0.5f, d * 1.02f), c, c);
+                // a thin neon band just under the roof line
+                Part(PrimitiveType.Cube, "Crown", root.transform, pos + new Vector3(0, h / 2 - 1.2f, 0), new Vector3(w * 1.03f, 0.35f, d * 1.03f), c, c);
             }
             // street lights along the block
             var sc = neon[(bx + bz + 8) % neon.Length];
@@ -38,4 +38,3 @@ public static class FrontEndCity
         return new Vector3(0, 0, 0);
     }
 }
-#endif

@@ -1,4 +1,3 @@
-#if FRONTEND_SCREENS
 using Neon.Engine.Core;
 using Neon.Engine.Rendering;
 
@@ -159,4 +158,3 @@ internal static class BlockText
         }
     }
 }
-#endif

@@ -1,4 +1,3 @@
-#if FRONTEND_SCREENS
 using Neon.Engine.Core;
 using Neon.Engine.Input;
 using Neon.Engine.UI;
@@ -35,6 +34,7 @@ public static class FrontEndLevelSelect
             int col = i % 8, row = i / 8;
             var b = Button("setLevel" + i, container.transform, (i + 1).ToString(), Keys[i], 120 + col * 132, 180 + row * 190, 116, 170,
                 () => cl.setLevel(level), i == 10 ? Magenta : Cyan, 36);
+            b.GetComponent<Image>()!.color = Color.white;   // the level's picture or the lock shows as painted
             icons[i] = FrontEndArt.LevelIcon(i);
         }
         cl.levelIcons = icons!;
@@ -42,4 +42,3 @@ public static class FrontEndLevelSelect
         Button("BackToMain", panel.transform, "BACK", KeyCode.None, 60, 620, 200, 52, back.Back, Dim, 22, "Esc");
     }
 }
-#endif

@@ -1,4 +1,3 @@
-#if FRONTEND_SCREENS
 using Neon.Engine.Core;
 using Neon.Game.content.frontend;
 
@@ -15,4 +14,3 @@ public static partial class GameScenes
         rt.Scenes.Register(Story, StorySceneBuilder.Build);
     }
 }
-#endif

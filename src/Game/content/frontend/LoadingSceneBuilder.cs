@@ -1,4 +1,3 @@
-#if FRONTEND_SCREENS
 using Neon.Engine.Core;
 using Neon.Engine.Rendering;
 using Neon.Engine.UI;
@@ -41,4 +40,3 @@ public static class LoadingSceneBuilder
         l.loadobj = group;
     }
 }
-#endif

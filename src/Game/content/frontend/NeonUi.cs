@@ -1,4 +1,3 @@
-#if FRONTEND_SCREENS
 using System.Numerics;
 using Neon.Engine.Core;
 using Neon.Engine.Input;
@@ -109,15 +108,23 @@ public static class NeonUi
         img.outlineColor = a;
         img.glow = 0.5f;
         var b = go.AddComponent<Button>();
+        b.targetGraphic = img;
         b.onClick.AddListener(onClick);
-        if (key != KeyCode.None) UiKeys.Bind(b, key);
+        b.hotkey = key;
+        // The key is drawn on the button as a cap; a key read by the screen itself (Esc) gets its cap here.
+        b.showHotkey = false;
         string cap = keyText ?? KeyCodes.Label(key);
         float capW = cap.Length == 0 ? 0 : Math.Max(34f, 14f + cap.Length * 11f);
-        Label("Caption", go.transform, caption, 14, 0, w - capW - 26, h, size, White, TextAnchor.MiddleLeft);
+        bool centred = caption.Length <= 2 && h >= 80;
+        if (caption.Length > 0)
+            Label("Caption", go.transform, caption, centred ? 0 : 16, 0, centred ? w : w - capW - 28, h, size, White, centred ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft);
         if (cap.Length > 0)
         {
-            var k = Panel("Key", go.transform, w - capW - 10, (h - 30) / 2, capW, 30, new Color(a.r, a.g, a.b, 0.22f), null, 7f);
-            Label("KeyText", k.transform, cap, 0, 0, capW, 30, 16, a, TextAnchor.MiddleCenter);
+            float capH = Math.Min(30f, h * 0.5f);
+            float cx = centred ? (w - capW) / 2 : w - capW - 10, cy = centred ? h - capH - 6 : (h - capH) / 2;
+            var k = Panel("Key", go.transform, cx, cy, capW, capH, new Color(a.r, a.g, a.b, 0.22f), null, 7f);
+            k.GetComponent<Image>()!.raycastTarget = false;
+            Label("KeyText", k.transform, cap, 0, 0, capW, capH, 16, a, TextAnchor.MiddleCenter);
         }
         return go;
     }
@@ -168,4 +175,3 @@ public static class NeonUi
         return go;
     }
 }
-#endif

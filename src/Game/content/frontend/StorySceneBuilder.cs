@@ -1,6 +1,7 @@
-#if FRONTEND_SCREENS
 using System.Numerics;
+using Neon.Engine.Animation;
 using Neon.Engine.Core;
+using Neon.Game.content.player;
 using Neon.Engine.Physics;
 using Neon.Engine.Rendering;
 using Neon.Engine.UI;
@@ -21,7 +22,10 @@ public static class StorySceneBuilder
 
     public static void Build()
     {
+        var parts = new Parts();
         NightLook();
+        // the moon hangs over the skyline of the first shot
+        if (RenderSettings.skybox is { } sky) sky.moonDirection = Vector3.Normalize(new Vector3(-0.25f, 0.32f, 0.91f));
         FrontEndCity.Build();
         var ctrl = new GameObject("StoryController");
         var story = ctrl.AddComponent<StoryScene>();
@@ -46,17 +50,17 @@ public static class StorySceneBuilder
         for (int i = 0; i < 6; i++) shots[i] = new Scenes { scene = ShotLabels[i], time = ShotTimes[i] };
 
         // 0: the skyline at peace; the camera drifts toward the towers.
-        shots[0].Actors = new GameObject("Shot0");
-        Part(PrimitiveType.Sphere, "Moon", shots[0].Actors.transform, new Vector3(-80, 140, 300), new Vector3(18, 18, 18), new Color(1f, 0.95f, 0.8f), new Color(1f, 0.95f, 0.8f));
-        shots[0].camPosition = Mark("Cam0", new Vector3(20, 55, -250));
-        shots[0].lookPoint = Mark("CityCentre", new Vector3(0, 25, 0));
+        var s0 = new GameObject("Shot0");
+        shots[0].Actors = s0;
+        shots[0].camPosition = Mark("Cam0", new Vector3(30, 150, -360));
+        shots[0].lookPoint = Mark("CityCentre", new Vector3(0, 20, 0));
 
         // 1: a gangster walks one way, two civilians hurry the other.
         var s1 = new GameObject("Shot1");
         s1.transform.position = new Vector3(0, 0, -236);
-        Figure("Gangster", s1.transform, new Vector3(-1.2f, 0, 0), new Color(0.12f, 0.12f, 0.14f), Red, 1.1f);
-        Figure("Civilian", s1.transform, new Vector3(1f, 0, 1.2f), new Color(0.3f, 0.45f, 0.6f), Amber, 0.95f);
-        Figure("Civilian2", s1.transform, new Vector3(2f, 0, 0.4f), new Color(0.55f, 0.35f, 0.5f), Cyan, 0.9f);
+        Figure(parts, "Gangster", s1.transform, new Vector3(-1.2f, 0, 0), new Color(0.12f, 0.12f, 0.14f), Red, 1.1f);
+        Figure(parts, "Civilian", s1.transform, new Vector3(1f, 0, 1.2f), new Color(0.3f, 0.45f, 0.6f), Amber, 0.95f);
+        Figure(parts, "Civilian2", s1.transform, new Vector3(2f, 0, 0.4f), new Color(0.55f, 0.35f, 0.5f), Cyan, 0.9f);
         Part(PrimitiveType.Cube, "GangCar", s1.transform, new Vector3(-6f, 0.7f, 3f), new Vector3(4.2f, 1.3f, 2f), new Color(0.08f, 0.08f, 0.1f), null);
         Part(PrimitiveType.Cube, "Siren", s1.transform, new Vector3(-6f, 1.45f, 3f), new Vector3(0.5f, 0.2f, 0.3f), Red, Red);
         shots[1].Actors = s1;
@@ -65,14 +69,14 @@ public static class StorySceneBuilder
         // 2: the laboratory: Ironward in his glowing tank, scientists at their desks.
         var s2 = new GameObject("Shot2");
         s2.transform.position = new Vector3(150, 0, -236);
-        Part(PrimitiveType.Cube, "LabFloor", s2.transform, new Vector3(0, 0.02f, 2), new Vector3(16, 0.05f, 10), new Color(0.75f, 0.8f, 0.9f));
+        Part(PrimitiveType.Cube, "LabFloor", s2.transform, new Vector3(0, 0.02f, 2), new Vector3(16, 0.05f, 10), new Color(0.22f, 0.25f, 0.32f));
         Part(PrimitiveType.Cube, "LabWall", s2.transform, new Vector3(0, 3, 6), new Vector3(16, 6, 0.2f), new Color(0.2f, 0.24f, 0.3f));
         for (int i = 0; i < 5; i++)
             Part(PrimitiveType.Cube, "Screen" + i, s2.transform, new Vector3(-6 + i * 3, 3, 5.85f), new Vector3(2.2f, 1.3f, 0.05f), Cyan, Shade(Cyan, 0.6f));
         Part(PrimitiveType.Cylinder, "Tank", s2.transform, new Vector3(0, 1.4f, 3), new Vector3(1.6f, 1.4f, 1.6f), new Color(0.3f, 0.9f, 1f, 0.35f), new Color(0.1f, 0.5f, 0.6f));
-        Figure("Ironward", s2.transform, new Vector3(0, 0.15f, 3), new Color(0.22f, 0.3f, 0.42f), Cyan, 1f);
-        Figure("Scientist", s2.transform, new Vector3(-3.5f, 0, 1.5f), new Color(0.9f, 0.92f, 0.95f), Cyan, 0.95f);
-        Figure("Scientist2", s2.transform, new Vector3(3.2f, 0, 1.8f), new Color(0.9f, 0.92f, 0.95f), Magenta, 0.9f);
+        Figure(parts, "Ironward", s2.transform, new Vector3(0, 0.15f, 3), new Color(0.22f, 0.3f, 0.42f), Cyan, 1f);
+        Figure(parts, "Scientist", s2.transform, new Vector3(-3.5f, 0, 1.5f), new Color(0.9f, 0.92f, 0.95f), Cyan, 0.95f);
+        Figure(parts, "Scientist2", s2.transform, new Vector3(3.2f, 0, 1.8f), new Color(0.9f, 0.92f, 0.95f), Magenta, 0.9f);
         shots[2].Actors = s2;
         shots[2].camPosition = Mark("Cam2", new Vector3(150, 2.6f, -244));
         shots[2].lookPoint = Mark("TankLook", new Vector3(150, 1.8f, -233));
@@ -80,9 +84,9 @@ public static class StorySceneBuilder
         // 3: training yard: a sparring punch, a marksman, Ironward hovering with his jetpack; an elephant charges a car.
         var s3 = new GameObject("Shot3");
         s3.transform.position = new Vector3(-150, 0, -236);
-        Figure("Sparring", s3.transform, new Vector3(-3, 0, 0), new Color(0.22f, 0.3f, 0.42f), Cyan, 1f);
-        Figure("Marksman", s3.transform, new Vector3(3, 0, 1), new Color(0.25f, 0.3f, 0.2f), Lime, 1f);
-        var hover = Figure("IronwardJet", s3.transform, new Vector3(0, 1.2f, 2), new Color(0.22f, 0.3f, 0.42f), Cyan, 1f);
+        Figure(parts, "Sparring", s3.transform, new Vector3(-3, 0, 0), new Color(0.22f, 0.3f, 0.42f), Cyan, 1f);
+        Figure(parts, "Marksman", s3.transform, new Vector3(3, 0, 1), new Color(0.25f, 0.3f, 0.2f), Lime, 1f);
+        var hover = Figure(parts, "IronwardJet", s3.transform, new Vector3(0, 1.2f, 2), new Color(0.22f, 0.3f, 0.42f), Cyan, 1f);
         Part(PrimitiveType.Cylinder, "JetFlame", hover.transform, new Vector3(0, 0.9f, 0.35f), new Vector3(0.25f, 0.5f, 0.25f), Amber, Amber);
         var elephant = new GameObject("ELEPHANT");
         elephant.transform.SetParent(s3.transform, false);
@@ -104,7 +108,7 @@ public static class StorySceneBuilder
         // 4: the presentation: Ironward walks onto his mark to the crowd's applause.
         var s4 = new GameObject("Shot4");
         s4.transform.position = new Vector3(0, 0, 236);
-        var robot = Figure("Robot", s4.transform, new Vector3(-4, 0.05f, 0), new Color(0.22f, 0.3f, 0.42f), Cyan, 1f);
+        var robot = Figure(parts, "Robot", s4.transform, new Vector3(-4, 0.05f, 0), new Color(0.22f, 0.3f, 0.42f), Cyan, 1f);
         var rcc = robot.AddComponent<CharacterController>();
         rcc.center = new Vector3(0, 1f, 0); rcc.height = 2f; rcc.radius = 0.4f;
         var trigger = new GameObject("Trigger");
@@ -114,9 +118,21 @@ public static class StorySceneBuilder
         box.isTrigger = true; box.size = new Vector3(0.6f, 2f, 3f);
         trigger.AddComponent<ActionScene>().Controller = ctrl;
         Part(PrimitiveType.Cylinder, "Podium", s4.transform, new Vector3(1.8f, 0.02f, 0), new Vector3(2.4f, 0.04f, 2.4f), Magenta, Magenta);
-        for (int i = 0; i < 7; i++)
-            Figure("Guest" + i, s4.transform, new Vector3(-5 + i * 1.7f, 0, -3.5f - (i % 2) * 0.8f), new Color(0.3f + 0.08f * (i % 3), 0.25f, 0.35f), i % 2 == 0 ? Amber : Cyan, 0.9f);
-        Part(PrimitiveType.Cube, "Banner", s4.transform, new Vector3(0, 4, 3), new Vector3(12, 1.6f, 0.1f), new Color(0.1f, 0.05f, 0.2f), Shade(Magenta, 0.5f));
+        // the guests stand in two arcs at the sides, facing the podium, and clap
+        for (int i = 0; i < 8; i++)
+        {
+            float side = i < 4 ? -1f : 1f;
+            int k = i % 4;
+            var pos = new Vector3(side * (4.6f + (k % 2) * 1.3f), 0, -2.2f + k * 1.1f);
+            var guest = Figure(parts, "Guest" + i, s4.transform, pos, new Color(0.25f + 0.1f * (i % 3), 0.22f, 0.3f + 0.08f * (k % 2)), i % 2 == 0 ? Amber : Cyan, 0.92f);
+            var toPodium = new Vector3(1.8f, 0, 0) - pos;
+            guest.transform.localRotation = QuaternionEx.LookRotation(new Vector3(toPodium.X, 0, toPodium.Z));
+            StoryActors.SetFlag(guest, "Clap", true);
+        }
+        Part(PrimitiveType.Cube, "StageWall", s4.transform, new Vector3(0, 3.5f, 4), new Vector3(18, 7, 0.2f), new Color(0.05f, 0.04f, 0.1f));
+        for (int i = 0; i < 9; i++)
+            Part(PrimitiveType.Cube, "StageStrip" + i, s4.transform, new Vector3(-8 + i * 2f, 3.5f, 3.85f), new Vector3(0.08f, 6.5f, 0.05f), i % 2 == 0 ? Cyan : Magenta, Shade(i % 2 == 0 ? Cyan : Magenta, 0.6f));
+        Part(PrimitiveType.Cube, "Banner", s4.transform, new Vector3(0, 5.2f, 3.8f), new Vector3(9, 1.2f, 0.1f), new Color(0.25f, 0.05f, 0.3f), Shade(Magenta, 0.85f));
         shots[4].Actors = s4;
         shots[4].camPosition = Mark("Cam4", new Vector3(0, 2.8f, 226));
         shots[4].lookPoint = Mark("StageLook", new Vector3(0, 1.6f, 236));
@@ -125,7 +141,7 @@ public static class StorySceneBuilder
         var s5 = new GameObject("Shot5");
         s5.transform.position = new Vector3(232, 0, 0);
         Part(PrimitiveType.Cube, "LookoutTower", s5.transform, new Vector3(0, 30, 0), new Vector3(12, 60, 12), new Color(0.09f, 0.09f, 0.15f));
-        var hero = Figure("IronwardRoof", s5.transform, new Vector3(-3, 60, 0), new Color(0.22f, 0.3f, 0.42f), Cyan, 1f);
+        var hero = Figure(parts, "IronwardRoof", s5.transform, new Vector3(-3, 60, 0), new Color(0.22f, 0.3f, 0.42f), Cyan, 1f);
         hero.transform.localRotation = QuaternionEx.Euler(0, -90, 0);
         shots[5].Actors = s5;
         shots[5].camPosition = Mark("Cam5", new Vector3(238, 62.5f, 3));
@@ -151,22 +167,20 @@ public static class StorySceneBuilder
     }
 
     /// <summary>A standing figure of primitives.</summary>
-    public static GameObject Figure(string name, Transform parent, Vector3 localPos, Color body, Color accent, float scale)
+    public static GameObject Figure(Parts parts, string name, Transform parent, Vector3 localPos, Color body, Color accent, float scale)
     {
         var root = new GameObject(name);
         root.transform.SetParent(parent, false);
         root.transform.localPosition = localPos;
-        var t = new GameObject("Model").transform;
-        t.SetParent(root.transform, false);
-        t.localScale = new Vector3(scale, scale, scale);
-        Part(PrimitiveType.Cube, "LegL", t, new Vector3(-0.15f, 0.45f, 0), new Vector3(0.2f, 0.9f, 0.24f), Shade(body, 0.7f));
-        Part(PrimitiveType.Cube, "LegR", t, new Vector3(0.15f, 0.45f, 0), new Vector3(0.2f, 0.9f, 0.24f), Shade(body, 0.7f));
-        Part(PrimitiveType.Cube, "Torso", t, new Vector3(0, 1.28f, 0), new Vector3(0.56f, 0.76f, 0.32f), body);
-        Part(PrimitiveType.Cube, "Badge", t, new Vector3(0, 1.4f, -0.17f), new Vector3(0.24f, 0.1f, 0.02f), accent, accent);
-        Part(PrimitiveType.Cube, "ArmL", t, new Vector3(-0.38f, 1.24f, 0), new Vector3(0.16f, 0.72f, 0.2f), Shade(body, 0.85f));
-        Part(PrimitiveType.Cube, "ArmR", t, new Vector3(0.38f, 1.24f, 0), new Vector3(0.16f, 0.72f, 0.2f), Shade(body, 0.85f));
-        Part(PrimitiveType.Sphere, "Head", t, new Vector3(0, 1.88f, 0), new Vector3(0.34f, 0.38f, 0.36f), new Color(0.75f, 0.6f, 0.5f));
+        // Ironward wears hero 0's figure; everybody else a figure of their own colours.
+        bool hero = name.StartsWith("Ironward", StringComparison.Ordinal) || name is "Robot" or "Sparring";
+        var material = hero ? HeroFigures.BodyMaterial(0) : Parts.Mat(name, body);
+        var model = HeroFigures.Model(parts, root.transform, 0, material, new List<GameObject>(), "Model");
+        model.transform.localScale = new Vector3(scale, scale, scale);
+        var controller = AnimatorController.FromFlags("Idle", "walk", "Clap");
+        controller.AddState("punch", 0.7f);
+        controller.AddState("blend_shoot_1", 1f);
+        model.GetComponent<Animator>()!.runtimeAnimatorController = controller;
         return root;
     }
 }
-#endif

@@ -1,92 +1,396 @@
 using Neon.Engine.Core;
+using Neon.Engine.Input;
+using Neon.Engine.Rendering;
+using Neon.Engine.UI;
 using Neon.Game.content.quest;
+using Neon.Game.frontend;
 using Neon.Game.quest;
 
 namespace Neon.Game.hud.quest;
 
 /// <summary>
-/// Builds the level HUD of the quest manager on the level canvas: every panel, label and button
-/// named after the field that holds it or the operation it calls, and wires them to the manager.
+/// Builds the level HUD of the quest manager on the level canvas (1280x720 reference): every
+/// panel and label named after the field that holds it, every button after the operation it
+/// calls and carrying a key, all wired to the manager.
 /// </summary>
 public static class QuestHud
 {
-    public static GameObject Build(QuestManager qm, GameObject? canvas)
+    public static readonly Color Ink = new(0.035f, 0.03f, 0.09f, 0.9f);
+    public static readonly Color Gold = new(1f, 0.84f, 0.25f, 1f);
+
+    /// <summary>Player-facing name and accent of each target icon.</summary>
+    public static (string Label, Color Accent) TargetLook(string target) => target switch
     {
-        canvas ??= new GameObject("Canvas");
-        GameObject Item(string name, GameObject? parent = null)
-        {
-            var go = new GameObject(name);
-            go.transform.SetParent((parent ?? canvas).transform);
-            return go;
-        }
-        GameObject Label(string name, GameObject? parent = null)
-        {
-            var go = Item(name, parent);
-            QuestUi.Ensure(go);
-            return go;
-        }
+        "Success" => ("MISSION", UIColors.Cyan),
+        "MafiaCar" => ("MAFIA CAR", UIColors.Amber),
+        "Thief" => ("THIEVES", UIColors.Magenta),
+        "Tank" => ("TANK", UIColors.Danger),
+        "RideOff" => ("RIDE OFF", UIColors.Lime),
+        "RobbersCar" => ("ROBBERS' CAR", UIColors.Amber),
+        "Meat" => ("MEAT", new Color(1f, 0.45f, 0.35f, 1f)),
+        "Gangster" => ("GANGSTERS", UIColors.Magenta),
+        "Gunship" => ("GUNSHIPS", UIColors.Violet),
+        "Sleep" => ("SLEEP", UIColors.Violet),
+        _ => (target.ToUpperInvariant(), UIColors.Cyan),
+    };
 
-        qm.Scorebar = Item("Scorebar");
-        qm.Healthbar = Item("Healthbar");
-        qm.CFPP = Item("CFPP");
-        qm.RccCanvas = Item("RccCanvas");
-        qm.Joystick = Item("Joystick");
-        qm.SprintButton = Item("SprintButton");
-        qm.BikeCanvas = Item("BikeCanvas");
-        qm.ShowHealthbar = Item("ShowHealthbar");
-        qm.ShowBullets = Item("ShowBullets");
-        qm.Attack_Button1 = Item("Attack_Button1");
-        qm.Attack_Button2 = Item("Attack_Button2");
-        qm.MineButton = Item("MineButton");
-        qm.Pause = Item("PauseMenu");
-        qm.info = Item("OpenInfoPanel");
-        qm.Timer_Image = Item("Timer_Image");
-        qm.timerLabel = Label("timerLabel", qm.Timer_Image);
-        qm.TimerText = Label("TimerText", qm.Timer_Image);
-        qm.NameText = Label("NameText", qm.Scorebar);
-        qm.ScoreText = Label("ScoreText", qm.Scorebar);
-        qm.NewTimer = Item("NewTimer");
-        qm.NewTimerBar = Label("NewTimerBar", qm.NewTimer);
+    /// <summary>The canvas of the quest's boxes and windows, drawn above the HUD's controls.</summary>
+    public const string PanelsCanvasName = "QuestPanels";
+
+    public static GameObject Build(QuestManager qm, GameObject? canvasObject)
+    {
+        if (canvasObject == null)
+        {
+            var c = UIFactory.CreateCanvas("Canvas", 10);
+            canvasObject = c.gameObject;
+        }
+        else if (canvasObject.GetComponent<Canvas>() == null)
+        {
+            UIUtil.Rect(canvasObject);
+            canvasObject.AddComponent<Canvas>().sortingOrder = 10;
+        }
+        var root = canvasObject.transform;
+
+        // Holders for the player's and the bike's controls; their own parts fill them.
+        GameObject Holder(string name)
+        {
+            var rt = UIFactory.CreateObject(name, root);
+            return rt.gameObject;
+        }
+        qm.CFPP = Holder("CFPP");
+        qm.RccCanvas = Holder("RccCanvas");
+        qm.Joystick = Holder("Joystick");
+        qm.Scorebar = Holder("Scorebar");
+        qm.Healthbar = Holder("Healthbar");
+        qm.SprintButton = Holder("SprintButton");
+        qm.BikeCanvas = Holder("BikeCanvas");
+        qm.ShowHealthbar = Holder("ShowHealthbar");
+        qm.ShowBullets = Holder("ShowBullets");
+        qm.Attack_Button1 = Holder("Attack_Button1");
+        qm.Attack_Button2 = Holder("Attack_Button2");
+        qm.MineButton = Holder("MineButton");
+
+        BuildBadge(qm, root);
+        BuildTopRight(qm, root);
+        BuildTimers(qm, root);
+        BuildNotify(qm, root);
+        BuildTargets(qm, root);
+        BuildEat(qm, root);
+
+        // The boxes and windows sit on a canvas of their own above every control of the HUD.
+        var panels = UIFactory.CreateCanvas(PanelsCanvasName, 50).transform;
+        BuildInfoBox(qm, panels);
+        BuildQuestInfo(qm, panels);
+        BuildRateBox(qm, panels);
+        BuildPause(qm, panels);
+        BuildSuccess(qm, panels);
+        BuildGameOver(qm, panels);
+        BuildSkip(qm, panels);
+        BuildCompleted(qm, panels);
+        BuildLevelSelect(qm, panels);
+
+        var view = canvasObject.GetComponent<QuestHudView>() ?? canvasObject.AddComponent<QuestHudView>();
+        view.manager = qm;
+        return canvasObject;
+    }
+
+    // ---------------- helpers ----------------
+
+    private static Image Card(Transform parent, string name, Anchor anchor, Vector2 pos, Vector2 size, Color accent, float radius = 22f)
+    {
+        var img = UIFactory.CreateImage(parent, name, anchor, pos, size, Ink);
+        img.cornerRadius = radius;
+        img.outlineWidth = 2.5f;
+        img.outlineColor = accent;
+        img.glow = 14f;
+        img.gradientTop = Color.Lerp(Ink, accent, 0.18f).WithAlpha(0.94f);
+        img.shadow = true;
+        return img;
+    }
+
+    private static Text Label(Transform parent, string name, string text, Anchor anchor, Vector2 pos, Vector2 size, int fontSize, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var t = UIFactory.CreateText(parent, name, text, anchor, pos, size, fontSize, align, color);
+        t.effect = TextEffect.Shadow;
+        return t;
+    }
+
+    private static Button Btn(Transform parent, string name, string label, Anchor anchor, Vector2 pos, Vector2 size, KeyCode key, Action onClick, Color? accent = null)
+        => UIFactory.CreateButton(parent, name, label, anchor, pos, size, key, onClick, accent);
+
+    private static GameObject Dim(Transform parent, string name, float alpha = 0.55f)
+    {
+        var rt = UIFactory.CreateObject(name, parent);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.color = new Color(0.01f, 0f, 0.04f, alpha);
+        return rt.gameObject;
+    }
+
+    // ---------------- always-on bits ----------------
+
+    private static void BuildBadge(QuestManager qm, Transform root)
+    {
+        var badge = Card(root, "PlayerBadge", Anchor.TopLeft, new Vector2(18, -16), new Vector2(300, 78), UIColors.Cyan, 18f).transform;
+        var ring = UIFactory.CreateImage(badge, "Avatar", Anchor.Left, new Vector2(12, 0), new Vector2(54, 54), UIColors.Cyan, UISprites.Circle());
+        Label(ring.transform, "Initial", "N", Anchor.Center, Vector2.Zero, new Vector2(54, 54), 28, Ink);
+        qm.NameText = Label(badge, "NameText", "", Anchor.TopLeft, new Vector2(78, -8), new Vector2(210, 30), 22, UIColors.Text, TextAnchor.MiddleLeft).gameObject;
+        Label(badge, "ScoreCaption", "SCORE", Anchor.BottomLeft, new Vector2(78, 10), new Vector2(70, 28), 14, UIColors.TextDim, TextAnchor.MiddleLeft);
+        qm.ScoreText = Label(badge, "ScoreText", "0", Anchor.BottomLeft, new Vector2(138, 6), new Vector2(150, 34), 26, Gold, TextAnchor.MiddleLeft).gameObject;
+    }
+
+    private static void BuildTopRight(QuestManager qm, Transform root)
+    {
+        qm.Pause = Btn(root, "PauseMenu", "II", Anchor.TopRight, new Vector2(-18, -18), new Vector2(72, 72), KeyCode.P, qm.PauseMenu).gameObject;
+        qm.info = Btn(root, "OpenInfoPanel", "i", Anchor.TopRight, new Vector2(-102, -18), new Vector2(72, 72), KeyCode.I, qm.OpenInfoPanel, UIColors.Violet).gameObject;
+    }
+
+    private static void BuildTimers(QuestManager qm, Transform root)
+    {
+        var timer = Card(root, "Timer_Image", Anchor.Top, new Vector2(0, -14), new Vector2(230, 76), UIColors.Amber, 20f);
+        qm.Timer_Image = timer.gameObject;
+        qm.timerLabel = Label(timer.transform, "timerLabel", "TIME LEFT", Anchor.Top, new Vector2(0, -6), new Vector2(200, 20), 14, UIColors.Amber).gameObject;
+        qm.TimerText = Label(timer.transform, "TimerText", "02:00", Anchor.Bottom, new Vector2(0, 4), new Vector2(200, 48), 40, UIColors.Text).gameObject;
+
+        var bar = Card(root, "NewTimer", Anchor.Top, new Vector2(0, -98), new Vector2(320, 22), UIColors.Amber, 10f);
+        qm.NewTimer = bar.gameObject;
+        var fill = UIFactory.CreateImage(bar.transform, "NewTimerBar", Anchor.Center, Vector2.Zero, new Vector2(308, 12), UIColors.Amber);
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.cornerRadius = 6f;
+        qm.NewTimerBar = fill.gameObject;
         qm.NewTimer.SetActive(false);
+    }
 
-        qm.panel = Item("panel");
-        QuestUi.Ensure(qm.panel);
+    private static void BuildNotify(QuestManager qm, Transform root)
+    {
+        var strip = Card(root, "NotifyPanel", Anchor.Top, new Vector2(0, -132), new Vector2(700, 58), UIColors.Magenta, 16f);
+        qm.NotifyPanel = strip.gameObject;
+        var t = Label(strip.transform, "NotifyText", "", Anchor.Center, Vector2.Zero, new Vector2(670, 50), 24, UIColors.Text);
+        t.resizeTextForBestFit = true;
+        t.resizeTextMaxSize = 24;
+        qm.NotifyText = t.gameObject;
+    }
+
+    /// <summary>The target panel's configured top and height (it grows for five or six targets).</summary>
+    public const float PanelTop = 228f, PanelHeight = 392f;
+
+    private static void BuildTargets(QuestManager qm, Transform root)
+    {
+        // The icons are stepped down from 230.13 by the quest manager; the column is scaled to fit.
+        var column = UIFactory.CreateObject("TargetColumn", root);
+        column.Place(Anchor.Left, new Vector2(20, 30), new Vector2(260, 10));
+        column.pivot = new Vector2(0f, 0.5f);
+        column.transform.localScale = new Vector3(0.78f, 0.78f, 1f);
+
+        // a backdrop that fades out downwards, so that a short list does not sit in an empty box
+        var panel = UIFactory.CreateImage(column.transform, "panel", Anchor.Left, new Vector2(-12, PanelTop), new Vector2(276, PanelHeight), new Color(0.03f, 0.02f, 0.08f, 0f));
+        panel.gradientTop = new Color(0.05f, 0.03f, 0.14f, 0.7f);
+        panel.rectTransform.pivot = new Vector2(0f, 1f);
+        panel.cornerRadius = 20f;
+        qm.panel = panel.gameObject;
+        Label(panel.transform, "TargetsTitle", "TARGETS", Anchor.Top, new Vector2(0, -6), new Vector2(240, 30), 20, UIColors.Cyan);
+
         var icons = new List<GameObject?>();
         foreach (var name in QuestTable.TargetNames)
         {
-            var icon = Item(name, qm.panel);
-            Label("Amount", icon);
-            icon.SetActive(false);
-            icons.Add(icon);
+            var (label, accent) = TargetLook(name);
+            var icon = Card(column.transform, name, Anchor.Left, new Vector2(0, 0), new Vector2(252, 76), accent, 16f);
+            icon.rectTransform.pivot = new Vector2(0f, 0.5f);
+            // the amount label comes first: it is the icon's label
+            var amount = Label(icon.transform, "Amount", "0", Anchor.Right, new Vector2(-14, 0), new Vector2(70, 60), 38, Gold, TextAnchor.MiddleRight);
+            amount.effect = TextEffect.Glow;
+            amount.effectColor = Gold.WithAlpha(0.5f);
+            var glyph = UIFactory.CreateImage(icon.transform, "Glyph", Anchor.Left, new Vector2(10, 0), new Vector2(54, 54), accent, UISprites.Circle());
+            Label(glyph.transform, "Letter", label[..1], Anchor.Center, Vector2.Zero, new Vector2(54, 54), 28, Ink);
+            var caption = Label(icon.transform, "Name", label, Anchor.Left, new Vector2(74, 0), new Vector2(110, 60), 18, UIColors.Text, TextAnchor.MiddleLeft);
+            caption.resizeTextForBestFit = true;
+            caption.resizeTextMaxSize = 18;
+            icon.gameObject.SetActive(false);
+            icons.Add(icon.gameObject);
         }
         qm.animals = icons.ToArray();
         qm.pivotPoint = 230.13f;
+    }
 
-        qm.infoBox = Item("infoBox");
-        qm.infoBoxOk = Item("Startok", qm.infoBox);
-        qm.infoBox.SetActive(false);
-        qm.questInfoPanel = Item("questInfoPanel");
-        Label("questInfoText", qm.questInfoPanel);
-        qm.questInfoPanel.SetActive(false);
-        qm.pauseWindow = Item("pauseWindow");
-        qm.pauseWindow.SetActive(false);
-        qm.NotifyPanel = Item("NotifyPanel");
-        qm.NotifyText = Label("NotifyText", qm.NotifyPanel);
-        qm.Eat = Item("Eat");
+    private static void BuildEat(QuestManager qm, Transform root)
+    {
+        // The eat prompt's look (button and bite bar) belongs to the HUD canvas part; the quest
+        // manager only shows and hides it.
+        var eat = UIFactory.CreateObject("Eat", root);
+        eat.Place(Anchor.BottomRight, new Vector2(-260, 200), new Vector2(150, 150));
+        qm.Eat = eat.gameObject;
         qm.Eat.SetActive(false);
-        qm.rateBox = Item("rateBox");
-        QuestUi.Ensure(qm.rateBox).canvasEnabled = false;
-        qm.successBox = Item("successBox");
-        qm.ShowScoreText = Label("ShowScoreText", qm.successBox);
-        qm.successBox.SetActive(false);
-        qm.gameOver = Item("gameOver");
-        qm.gameOver.SetActive(false);
-        qm.RateUSOnFailed = Item("RateUSOnFailed", qm.gameOver);
-        qm.RateUSOnFailed.SetActive(false);
-        qm.SkipWindow = Item("SkipWindow");
-        qm.SkipWindow.SetActive(false);
-        qm.gameOverPanel = Item("gameOverPanel");
-        Label("gameOverPanelText", qm.gameOverPanel);
-        return canvas;
+    }
+
+    // ---------------- panels ----------------
+
+    private static void BuildInfoBox(QuestManager qm, Transform root)
+    {
+        var box = UIFactory.CreateObject("infoBox", root).gameObject;
+        Dim(box.transform, "infoBoxDim", 0.35f);
+        var card = Card(box.transform, "infoCard", Anchor.Center, new Vector2(0, 10), new Vector2(760, 380), UIColors.Cyan);
+        var text = Label(card.transform, "infoText", "", Anchor.Top, new Vector2(0, -92), new Vector2(680, 170), 30, UIColors.Text);
+        text.alignment = TextAnchor.UpperCenter;
+        text.gameObject.AddComponent<QuestStatementTyper>().manager = qm;
+        Label(card.transform, "QuestTitle", "QUEST", Anchor.Top, new Vector2(0, -20), new Vector2(680, 56), 44, UIColors.Cyan).effect = TextEffect.Glow;
+        qm.infoBoxOk = Btn(card.transform, "Startok", "LET'S GO", Anchor.Bottom, new Vector2(0, 28), new Vector2(260, 68), KeyCode.Return, qm.Startok, UIColors.Lime).gameObject;
+        qm.infoBox = box;
+        box.SetActive(false);
+    }
+
+    private static void BuildQuestInfo(QuestManager qm, Transform root)
+    {
+        var panel = UIFactory.CreateObject("questInfoPanel", root).gameObject;
+        Dim(panel.transform, "questInfoDim", 0.45f);
+        var card = Card(panel.transform, "questInfoCard", Anchor.Center, new Vector2(0, 10), new Vector2(720, 340), UIColors.Violet);
+        // the statement label comes first: it is the panel's label
+        var text = Label(card.transform, "questInfoText", "", Anchor.Top, new Vector2(0, -90), new Vector2(640, 150), 28, UIColors.Text);
+        text.alignment = TextAnchor.UpperCenter;
+        Label(card.transform, "questInfoTitle", "CURRENT QUEST", Anchor.Top, new Vector2(0, -22), new Vector2(640, 50), 36, UIColors.Violet).effect = TextEffect.Glow;
+        Btn(card.transform, "CloseInfoPanel", "BACK TO GAME", Anchor.Bottom, new Vector2(0, 26), new Vector2(280, 64), KeyCode.Return, qm.CloseInfoPanel, UIColors.Violet);
+        qm.questInfoPanel = panel;
+        panel.SetActive(false);
+    }
+
+    private static void BuildPause(QuestManager qm, Transform root)
+    {
+        var w = UIFactory.CreateObject("pauseWindow", root).gameObject;
+        Dim(w.transform, "pauseDim", 0.6f);
+        var card = Card(w.transform, "pauseCard", Anchor.Center, Vector2.Zero, new Vector2(460, 400), UIColors.Cyan);
+        Label(card.transform, "PausedTitle", "PAUSED", Anchor.Top, new Vector2(0, -24), new Vector2(400, 64), 52, UIColors.Cyan).effect = TextEffect.Glow;
+        Btn(card.transform, "Resume", "RESUME", Anchor.Top, new Vector2(0, -116), new Vector2(300, 66), KeyCode.R, qm.Resume, UIColors.Lime);
+        Btn(card.transform, "OpenLevelSelect", "LEVELS", Anchor.Top, new Vector2(0, -198), new Vector2(300, 66), KeyCode.S, () => OpenLevelSelect(qm), UIColors.Violet);
+        Btn(card.transform, "Home", "HOME", Anchor.Top, new Vector2(0, -280), new Vector2(300, 66), KeyCode.H, qm.Home, UIColors.Magenta);
+        qm.pauseWindow = w;
+        w.SetActive(false);
+    }
+
+    private static void BuildRateBox(QuestManager qm, Transform root)
+    {
+        var box = UIFactory.CreateObject("rateBox", root).gameObject;
+        var canvas = box.AddComponent<Canvas>();
+        var card = Card(box.transform, "rateCard", Anchor.BottomRight, new Vector2(-20, 120), new Vector2(360, 170), Gold);
+        Label(card.transform, "rateText", "ENJOYING THE RIDE?\nRate Neon Rally Arena", Anchor.Top, new Vector2(0, -12), new Vector2(330, 80), 22, UIColors.Text);
+        Btn(card.transform, "OpenStorePage", "RATE", Anchor.BottomLeft, new Vector2(18, 16), new Vector2(150, 56), KeyCode.U, () => { QuestHudView.OpenStorePage(); qm.Hide_Rate_Us(); }, Gold);
+        Btn(card.transform, "Hide_Rate_Us", "LATER", Anchor.BottomRight, new Vector2(-18, 16), new Vector2(150, 56), KeyCode.X, qm.Hide_Rate_Us, UIColors.Violet);
+        canvas.enabled = false;
+        qm.rateBox = box;
+    }
+
+    private static void BuildSuccess(QuestManager qm, Transform root)
+    {
+        var box = UIFactory.CreateObject("successBox", root).gameObject;
+        Dim(box.transform, "successDim", 0.55f);
+        var card = Card(box.transform, "successCard", Anchor.Center, new Vector2(0, 10), new Vector2(640, 420), UIColors.Lime);
+        Label(card.transform, "SuccessTitle", "QUEST COMPLETE", Anchor.Top, new Vector2(0, -26), new Vector2(600, 70), 54, UIColors.Lime).effect = TextEffect.Glow;
+        Label(card.transform, "RewardCaption", "REWARD", Anchor.Top, new Vector2(0, -112), new Vector2(300, 30), 20, UIColors.TextDim);
+        var reward = Label(card.transform, "ShowScoreText", "500", Anchor.Top, new Vector2(0, -142), new Vector2(400, 90), 80, Gold);
+        reward.effect = TextEffect.Glow;
+        reward.effectColor = Gold.WithAlpha(0.55f);
+        qm.ShowScoreText = reward.gameObject;
+        Label(card.transform, "RewardUnit", "POINTS", Anchor.Top, new Vector2(0, -232), new Vector2(300, 28), 20, Gold);
+        Btn(card.transform, "hideSuccessStartNext", "NEXT QUEST", Anchor.BottomRight, new Vector2(-34, 30), new Vector2(300, 72), KeyCode.Return, qm.hideSuccessStartNext, UIColors.Lime);
+        Btn(card.transform, "HomeSuccess", "HOME", Anchor.BottomLeft, new Vector2(34, 30), new Vector2(220, 72), KeyCode.H, qm.HomeSuccess, UIColors.Violet);
+        qm.successBox = box;
+        box.SetActive(false);
+    }
+
+    private static void BuildGameOver(QuestManager qm, Transform root)
+    {
+        var box = UIFactory.CreateObject("gameOver", root).gameObject;
+        Dim(box.transform, "gameOverDim", 0.72f);
+        var card = Card(box.transform, "gameOverCard", Anchor.Center, new Vector2(0, 10), new Vector2(640, 420), UIColors.Danger);
+        Label(card.transform, "FailedTitle", "MISSION FAILED", Anchor.Top, new Vector2(0, -26), new Vector2(600, 70), 54, UIColors.Danger).effect = TextEffect.Glow;
+        Label(card.transform, "FailedText", "Get back up, or try the quest again.", Anchor.Top, new Vector2(0, -100), new Vector2(560, 36), 22, UIColors.TextDim);
+        Btn(card.transform, "Revive", "REVIVE", Anchor.Top, new Vector2(-140, -160), new Vector2(250, 70), KeyCode.R, qm.Revive, UIColors.Lime);
+        Btn(card.transform, "Restart", "RESTART", Anchor.Top, new Vector2(140, -160), new Vector2(250, 70), KeyCode.T, qm.Restart, UIColors.Amber);
+        Btn(card.transform, "Home", "HOME", Anchor.Bottom, new Vector2(-140, 34), new Vector2(250, 64), KeyCode.H, qm.Home, UIColors.Magenta);
+        Btn(card.transform, "RateusPanel", "RATE US", Anchor.Bottom, new Vector2(140, 34), new Vector2(250, 64), KeyCode.U, qm.RateusPanel, Gold);
+
+        var rate = Card(box.transform, "RateUSOnFailed", Anchor.Center, new Vector2(0, 10), new Vector2(460, 240), Gold);
+        Label(rate.transform, "rateFailedText", "LIKE THE GAME?\nA rating helps a lot!", Anchor.Top, new Vector2(0, -20), new Vector2(420, 100), 26, UIColors.Text);
+        Btn(rate.transform, "OpenStorePage", "RATE", Anchor.BottomLeft, new Vector2(26, 24), new Vector2(190, 60), KeyCode.Y, () => { QuestHudView.OpenStorePage(); qm.ResumeRateusFailed(); }, Gold);
+        Btn(rate.transform, "ResumeRateusFailed", "CLOSE", Anchor.BottomRight, new Vector2(-26, 24), new Vector2(190, 60), KeyCode.X, qm.ResumeRateusFailed, UIColors.Violet);
+        qm.RateUSOnFailed = rate.gameObject;
+        rate.gameObject.SetActive(false);
+        qm.gameOver = box;
+        box.SetActive(false);
+    }
+
+    private static void BuildSkip(QuestManager qm, Transform root)
+    {
+        var box = UIFactory.CreateObject("SkipWindow", root).gameObject;
+        Dim(box.transform, "skipDim", 0.75f);
+        var card = Card(box.transform, "skipCard", Anchor.Center, new Vector2(0, 10), new Vector2(640, 360), UIColors.Amber);
+        Label(card.transform, "SkipTitle", "STUCK ON THIS QUEST?", Anchor.Top, new Vector2(0, -28), new Vector2(600, 64), 44, UIColors.Amber).effect = TextEffect.Glow;
+        Label(card.transform, "SkipText", "Watch a short video and skip\nstraight to the next quest.", Anchor.Top, new Vector2(0, -104), new Vector2(560, 90), 26, UIColors.Text);
+        Btn(card.transform, "watchVideo", "WATCH VIDEO", Anchor.BottomRight, new Vector2(-36, 34), new Vector2(300, 72), KeyCode.V, () => WatchVideo(qm), UIColors.Lime);
+        Btn(card.transform, "SkipNo", "NO THANKS", Anchor.BottomLeft, new Vector2(36, 34), new Vector2(220, 72), KeyCode.N, qm.SkipNo, UIColors.Violet);
+        qm.SkipWindow = box;
+        box.SetActive(false);
+    }
+
+    private static void WatchVideo(QuestManager qm)
+    {
+        var offer = qm.GetComponent<watchvideo>();
+        if (offer != null) offer.watchVideo();
+    }
+
+    private static void BuildCompleted(QuestManager qm, Transform root)
+    {
+        var banner = Card(root, "gameOverPanel", Anchor.Center, new Vector2(0, 40), new Vector2(920, 170), Gold, 28f);
+        var t = Label(banner.transform, "gameOverPanelText", "", Anchor.Center, Vector2.Zero, new Vector2(880, 150), 58, Gold);
+        t.effect = TextEffect.Glow;
+        t.effectColor = Gold.WithAlpha(0.5f);
+        banner.gameObject.AddComponent<PanelClip>();
+        qm.gameOverPanel = banner.gameObject;
+        banner.gameObject.SetActive(false);
+    }
+
+    // ---------------- level select (reached from the pause window) ----------------
+
+    public const int LevelButtons = 16;
+
+    private static readonly KeyCode[] LevelKeys =
+    {
+        KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8,
+        KeyCode.Alpha9, KeyCode.Alpha0, KeyCode.Q, KeyCode.W, KeyCode.E, KeyCode.R, KeyCode.T, KeyCode.Y,
+    };
+
+    private static void BuildLevelSelect(QuestManager qm, Transform root)
+    {
+        var screen = UIFactory.CreateObject("LevelSelect", root).gameObject;
+        Dim(screen.transform, "levelDim", 0.7f);
+        var card = Card(screen.transform, "levelCard", Anchor.Center, Vector2.Zero, new Vector2(900, 560), UIColors.Violet);
+        Label(card.transform, "LevelTitle", "SELECT LEVEL", Anchor.Top, new Vector2(0, -20), new Vector2(600, 60), 46, UIColors.Violet).effect = TextEffect.Glow;
+        var container = UIFactory.CreateObject("container", card.transform);
+        container.Place(Anchor.Center, new Vector2(0, -10), new Vector2(820, 380));
+        var manager = screen.AddComponent<CLManager>();
+        manager.container = container.gameObject;
+        manager.levelIcons = new Sprite?[LevelButtons];
+        manager.lockImage = LevelSprites.Lock();
+        for (int i = 0; i < LevelButtons; i++)
+        {
+            int level = i;
+            manager.levelIcons[i] = LevelSprites.Level(i);
+            int col = i % 4, row = i / 4;
+            var b = Btn(container.transform, "setLevel" + i, (i + 1).ToString(), Anchor.TopLeft,
+                new Vector2(10 + col * 204, -8 - row * 94), new Vector2(190, 82), LevelKeys[i], () => manager.setLevel(level), UIColors.Violet);
+            b.image!.sprite = manager.levelIcons[i];
+            b.image.color = Color.white;
+            b.image.gradientTop = null;
+        }
+        Btn(card.transform, "CloseLevelSelect", "BACK", Anchor.Bottom, new Vector2(0, 22), new Vector2(220, 58), KeyCode.Escape, () => screen.SetActive(false), UIColors.Magenta);
+        screen.SetActive(false);
+    }
+
+    /// <summary>The pause window's LEVELS: the game resumes behind the level-select screen.</summary>
+    public static void OpenLevelSelect(QuestManager qm)
+    {
+        qm.Resume();
+        var screen = QuestHudView.FindIn("LevelSelect");
+        if (screen == null) return;
+        screen.SetActive(true);
+        screen.GetComponent<CLManager>()?.Refresh();
     }
 }

@@ -29,6 +29,7 @@ public sealed class AdsBridge : Behaviour
 
     protected override void Start()
     {
+        AdOverlay.Ensure();
         var net = Net;
         net.Video.Initialize(gameId, false);
         net.NetworkC.CacheInterstitial(IInterstitialNetworkC.DefaultLocation);

@@ -15,7 +15,7 @@ public sealed class MiniMap : Behaviour
     public Transform? target;
 
     /// <summary>World units from the centre to the panel's edge.</summary>
-    public float range = 120f;
+    public float range = 60f;
 
     /// <summary>Whether the map is shown (M toggles).</summary>
     public bool show = true;

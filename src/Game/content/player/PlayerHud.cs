@@ -1,0 +1,89 @@
+using Neon.Engine.Core;
+using Neon.Engine.Input;
+using Neon.Engine.UI;
+
+namespace Neon.Game.content.player;
+
+/// <summary>
+/// The look of the hero's on-screen controls: round neon pads and buttons with their key shown on
+/// them, placed on the 1280×720 reference canvas (rectangles from the top-left corner).
+/// </summary>
+public static class PlayerHud
+{
+    public static readonly Color Ink = new(0.03f, 0.04f, 0.1f, 0.72f);
+    public static readonly Color White = new(0.95f, 0.97f, 1f, 1f);
+
+    public static GameObject Group(string name, Transform parent)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        UIUtil.Rect(go).Stretch();
+        return go;
+    }
+
+    public static RectTransform Place(GameObject go, float x, float y, float w, float h)
+    {
+        var rt = UIUtil.Rect(go);
+        rt.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(x, -y), new Vector2(w, h));
+        return rt;
+    }
+
+    public static Image Panel(string name, Transform parent, float x, float y, float w, float h, Color color, Color? outline = null, float radius = 14f)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        Place(go, x, y, w, h);
+        var img = go.AddComponent<Image>();
+        img.color = color;
+        img.cornerRadius = radius;
+        if (outline is { } o)
+        {
+            img.outlineWidth = 2f;
+            img.outlineColor = o;
+            img.glow = 0.6f;
+        }
+        return img;
+    }
+
+    public static Text Label(string name, Transform parent, string text, float x, float y, float w, float h, int size, Color color,
+        TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        Place(go, x, y, w, h);
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.color = color;
+        t.alignment = align;
+        t.effect = TextEffect.Shadow;
+        t.raycastTarget = false;
+        return t;
+    }
+
+    /// <summary>A clickable round-cornered button with a caption and its key cap.</summary>
+    public static Image Button(string name, Transform parent, string caption, KeyCode key, float x, float y, float w, float h,
+        Action? onClick, Color accent, int size = 22)
+    {
+        var img = Panel(name, parent, x, y, w, h, new Color(accent.r * 0.18f, accent.g * 0.18f, accent.b * 0.24f + 0.04f, 0.9f), accent, MathF.Min(h * 0.5f, 22f));
+        if (onClick is not null)
+        {
+            var b = img.gameObject.AddComponent<Button>();
+            b.onClick.AddListener(onClick);
+            b.hotkey = key;
+            b.showHotkey = false;
+        }
+        Label("Caption", img.transform, caption, 0, 4, w, h * 0.6f, size, White);
+        if (key != KeyCode.None) KeyCap(img.transform, KeyCodes.Label(key), w, h, accent);
+        return img;
+    }
+
+    /// <summary>A small label showing which key works the control.</summary>
+    public static void KeyCap(Transform parent, string keyText, float w, float h, Color accent)
+    {
+        float capW = MathF.Max(34f, 14f + keyText.Length * 10f);
+        var cap = Panel("Key", parent, (w - capW) / 2, h - 32, capW, 24, new Color(accent.r, accent.g, accent.b, 0.25f), null, 6f);
+        cap.raycastTarget = false;
+        Label("KeyText", cap.transform, keyText, 0, 0, capW, 24, 15, accent);
+    }
+}

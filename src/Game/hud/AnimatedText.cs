@@ -1,0 +1,25 @@
+using Neon.Engine.Audio;
+using Neon.Engine.Core;
+using Neon.Engine.UI;
+using Neon.Game.quest;
+
+namespace Neon.Game.hud;
+
+/// <summary>Types the running quest's statement into its label the first time its panel shows.</summary>
+public sealed class AnimatedText : Behaviour
+{
+    public Text? textComp;
+    public string message = "";
+    public float letterPaused = 0.01f;
+    public AudioClip? TickSound;
+    public QuestManager? Qm;
+
+    protected override void Start()
+    {
+        if (Qm == null) Qm = FindObjectOfType<QuestManager>(true);
+        var table = Qm != null ? Qm!.GetComponent<Quests>() : null;
+        message = table != null ? table!.getStatement() : "";
+        if (textComp != null) textComp!.text = "";
+        StartCoroutine(TypewriterText.Type(this, textComp, message, letterPaused, TickSound));
+    }
+}

@@ -1,0 +1,22 @@
+using Neon.Engine.Audio;
+using Neon.Engine.Core;
+using Neon.Engine.UI;
+using Neon.Game.quest;
+
+namespace Neon.Game.hud;
+
+/// <summary>Types its configured message into its label the first time its panel shows.</summary>
+public sealed class NotifyAnimatedText : Behaviour
+{
+    public Text? textComp;
+    public string message = "";
+    public float letterPaused = 0.01f;
+    public AudioClip? TickSound;
+    public QuestManager? Qm;
+
+    protected override void Start()
+    {
+        if (textComp != null) textComp!.text = "";
+        StartCoroutine(TypewriterText.Type(this, textComp, message, letterPaused, TickSound));
+    }
+}

@@ -1,0 +1,64 @@
+using System.Collections;
+using Neon.Engine.Animation;
+using Neon.Engine.Core;
+using Neon.Engine.Input;
+using Neon.Engine.Physics;
+
+namespace Neon.Game.scripted;
+
+/// <summary>
+/// The car-shaped flying form: "Fire5" plays its attack, and <see cref="switchrobo"/> turns it
+/// into a robot for good behind a burst of effect.
+/// </summary>
+public sealed class playerparking : Behaviour
+{
+    public GameObject? car, robo;
+    public Animator? animController;
+
+    /// <summary>Where the transformation effect appears.</summary>
+    public GameObject? target;
+
+    public GameObject? particlers;
+
+    /// <summary>Attack lock.</summary>
+    public bool use1;
+
+    /// <summary>True once the form is a robot.</summary>
+    public bool use2;
+
+    protected override void Update()
+    {
+        if (!Input.GetButtonDown("Fire5") || use1) return;
+        var ctrl = GetComponent<PlayerControllers>();
+        if (ctrl is null || !ctrl.allowFire) return;
+        if (animController != null) animController!.SetBool("attack", true);
+        use1 = true;
+        StartCoroutine(buyproduct1());
+    }
+
+    public IEnumerator buyproduct1()
+    {
+        yield return new WaitForSeconds(1.5f);
+        if (animController != null) animController!.SetBool("attack", false);
+        use1 = false;
+    }
+
+    public void switchrobo() => StartCoroutine(buyproduct2());
+
+    public IEnumerator buyproduct2()
+    {
+        var body = GetComponent<Rigidbody>();
+        if (body != null) body!.constraints = RigidbodyConstraints.FreezeAll;
+        if (particlers != null)
+        {
+            var at = target != null ? target!.transform : transform;
+            Instantiate(particlers!, at.position, at.rotation).SetActive(true);
+        }
+        yield return new WaitForSeconds(1.5f);
+        if (car != null) car!.SetActive(false);
+        if (robo != null) robo!.SetActive(true);
+        if (body != null) body!.constraints = RigidbodyConstraints.None;
+        use1 = false;
+        use2 = true;
+    }
+}

@@ -1,0 +1,86 @@
+using Neon.Engine.Core;
+using Neon.Engine.Physics;
+using Neon.Game.platform.kits;
+using Neon.Game.player;
+
+namespace Neon.Game.Tests.Player;
+
+public sealed class VehicleEntryTests : IDisposable
+{
+    private readonly LevelFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private EnterExitVehicle Entry => _f.Made.VehicleEntry.GetComponent<EnterExitVehicle>()!;
+
+    private VehicleCamera Follow => _f.Made.MainCamera.GetComponent<VehicleCamera>()!;
+
+    private GameObject Offer(GameObject vehicle)
+    {
+        _f.Hero.GetComponent<PlayerToVehicle>()!.Vehicle = vehicle;
+        return vehicle;
+    }
+
+    [Fact]
+    public void The_fades_swap_into_the_vehicle_and_back_beside_it()
+    {
+        var car = Offer(_f.Made.Cars[1]);
+        var white = Entry.WhiteScreen!;
+        Entry.Enter();
+        Assert.True(white.gameObject.activeSelf);
+        _f.Host.RunSeconds(0.9f);
+        Assert.False(Entry.PlayerinVehicle);
+        _f.Host.RunSeconds(0.2f);
+        Assert.True(Entry.PlayerinVehicle);
+        Assert.False(_f.Hero.activeSelf);
+        Assert.True(_f.Made.RccCanvas.activeSelf);
+        Assert.False(_f.Made.Joystick.activeSelf);
+        Assert.Same(car, Follow.target);
+        Assert.Equal((15f, 1f), (Follow.distance, Follow.height));
+        Assert.False(car.GetComponent<MinimapMarker>()!.enabled);
+        Assert.Same(car.transform, _f.Made.MiniMap.GetComponent<MiniMap>()!.target);
+        _f.Host.RunSeconds(1.0f);
+        Assert.False(white.gameObject.activeSelf);
+
+        var at = car.transform.position;
+        Entry.Exit();
+        _f.Host.RunSeconds(0.9f);
+        Assert.True(Entry.PlayerinVehicle);
+        Assert.True(_f.Host.RunUntil(() => !Entry.PlayerinVehicle, 0.2f));
+        Assert.True(_f.Hero.activeSelf);
+        Assert.Equal(at + new Vector3(7f, 1f, 0f), _f.Hero.transform.position);
+        Assert.Equal((7f, 3.5f), (Follow.distance, Follow.height));
+        Assert.Same(_f.Hero, Follow.target);
+        Assert.False(Follow.enabled);
+        Assert.False(_f.Made.Joystick.GetComponent<OnScreenJoystick>()!.enabled);
+        Assert.True(car.GetComponent<MinimapMarker>()!.enabled);
+        _f.Host.RunSeconds(0.25f);
+        Assert.False(Follow.enabled);
+        _f.Host.RunSeconds(0.1f);
+        Assert.True(Follow.enabled);
+        Assert.True(_f.Made.Joystick.GetComponent<OnScreenJoystick>()!.enabled);
+    }
+
+    [Fact]
+    public void A_vehicle_without_a_marker_is_left_seven_along_x_whatever_its_heading()
+    {
+        var bare = new GameObject("Van");
+        bare.transform.SetPositionAndRotation(new Vector3(-20f, 3f, 14f), QuaternionEx.Euler(0f, 130f, 0f));
+        Offer(bare);
+        Entry.EnterVehicle();
+        Assert.True(Entry.PlayerinVehicle);
+        Entry.ExitVehicle();
+        Assert.Equal(new Vector3(-13f, 4f, 14f), _f.Hero.transform.position);
+        Assert.True(_f.Made.SprintButton.activeSelf);
+        Assert.True(_f.Made.Cfpp.activeSelf);
+    }
+
+    [Fact]
+    public void The_quest_manager_reads_the_vehicle_state_from_its_player_object()
+    {
+        Assert.Same(Entry, _f.Qm.Player!.GetComponent<Neon.Game.quest.IVehicleState>());
+        Offer(_f.Made.Cars[2]);
+        Entry.EnterVehicle();
+        Assert.True(_f.Qm.Player.GetComponent<Neon.Game.quest.IVehicleState>()!.PlayerinVehicle);
+    }
+}

@@ -1,0 +1,85 @@
+using Neon.Engine.Core;
+using Neon.Engine.Hosting;
+using Neon.Engine.UI;
+using Neon.Game.content;
+using Neon.Game.quest;
+using Neon.Game.scripted;
+
+namespace Neon.Game.Tests.Scripted;
+
+/// <summary>Quest 0 from a fresh data folder: the airplane, the jump, the landing, the info box, and OK.</summary>
+public class DropInEndToEndTests
+{
+    [Fact]
+    public void Quest_0_opens_with_the_airplane_and_parachute_and_OK_hands_over_the_controls()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "nra-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using var host = new HeadlessHost(new RuntimeOptions { DataDir = dir });
+            GameScenes.RegisterAll(host.Runtime);
+            host.LoadScene(GameScenes.Level);
+
+            var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
+            Assert.NotNull(qm);
+            Assert.Equal(0, qm.questId);
+            var drop = qm.GetComponent<ParachuteCutSCene>()!;
+            Assert.NotNull(drop);
+            var hero = drop.MainModel!;
+            var plane = drop.Airplane_Model!;
+            var chute = drop.Parachute_Model!;
+            var cams = drop.CutsceneCameras;
+
+            // The airplane shot: the plane flies, the hero is hidden, the controls are off.
+            Assert.True(plane.activeSelf);
+            Assert.True(cams[0]!.activeSelf);
+            Assert.False(hero.activeSelf);
+            Assert.False(chute.activeSelf);
+            Assert.False(qm.Pause!.activeSelf);
+            float z0 = plane.transform.position.Z;
+
+            // The jump: at the "On_Parachute" volume the parachute shot takes over.
+            Assert.True(host.RunUntil(() => chute.activeSelf, 12f), "the hero jumped");
+            Assert.True(plane.transform.position.Z < z0 - 20f, "the airplane flew along -z");
+            Assert.True(cams[1]!.activeSelf);
+            Assert.False(cams[0]!.activeSelf);
+
+            // The landing: the hero appears at the landing pose and the info box opens.
+            Assert.True(host.RunUntil(() => !drop.Allow, 15f), "the hero landed");
+            Assert.False(chute.activeSelf);
+            Assert.False(cams[1]!.activeSelf);
+            Assert.True(hero.activeSelf);
+            Assert.Equal(drop.MainModel_Position!.transform.position.X, hero.transform.position.X, 1);
+            Assert.Equal(drop.MainModel_Position!.transform.position.Z, hero.transform.position.Z, 1);
+            Assert.True(qm.infoBox!.activeSelf);
+            Assert.False(qm.infoBoxOk!.activeSelf);
+
+            // The statement types itself into the box.
+            var statement = qm.infoBox.transform.FindDeep("infoText")!.GetComponent<Text>()!;
+            host.RunSeconds(2.2f);
+            Assert.True(qm.infoBoxOk.activeSelf, "OK shows 2 s after the box");
+            Assert.StartsWith("Land in Center City", statement.text);
+
+            // OK hands the controls to the player.
+            var ok = qm.infoBoxOk.GetComponent<Button>();
+            if (ok != null) ok.onClick.Invoke();
+            else qm.Startok();
+            host.Step(2);
+            Assert.False(qm.infoBox.activeSelf);
+            Assert.True(qm.Pause.activeSelf);
+            Assert.True(qm.info!.activeSelf);
+            Assert.Equal(1f, Time.timeScale);
+            var tagged = qm.playerList[qm.HeroIndex]!;
+            Assert.Equal("Player", tagged.tag);
+            var registry = qm.GetComponent<IHeroRegistry>();
+            if (registry is Neon.Game.player.dogsactive real && real.joysticks != null) Assert.True(real.joysticks.activeSelf);
+
+            Assert.DoesNotContain(host.Runtime.Log.Lines, l => l.Level == LogLevel.Error);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
