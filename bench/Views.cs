@@ -67,6 +67,7 @@ internal static class Views
             cam!.transform.position = eye;
             cam.transform.LookAt(target);
             var times = new List<double>();
+            double frameMs = 0;
             var proc = System.Diagnostics.Process.GetCurrentProcess();
             proc.Refresh();
             var cpu0 = proc.TotalProcessorTime;
@@ -76,6 +77,7 @@ internal static class Views
                 double t0 = sw.Elapsed.TotalMilliseconds;
                 BeginDrawing();
                 rt.Frame(1f / 60f);
+                frameMs += sw.Elapsed.TotalMilliseconds - t0;
                 if (f == frames - 1)
                 {
                     Rlgl.DrawRenderBatchActive();
@@ -90,7 +92,7 @@ internal static class Views
             proc.Refresh();
             double cpuMs = (proc.TotalProcessorTime - cpu0).TotalMilliseconds / frames;
             var st = RenderWorld.Of(rt).Stats;
-            Console.WriteLine($"{name,-10} {1000.0 / times[times.Count / 2],7:F1} fps  cpu {cpuMs,6:F1} ms/frame  chunks {st.chunksVisible}/{st.chunksVisible + st.chunksCulled}  renderers {st.renderersVisible}");
+            Console.WriteLine($"{name,-10} {1000.0 / times[times.Count / 2],7:F1} fps  cpu {cpuMs,6:F1} ms/frame  submit {frameMs / frames,5:F1} ms  chunks {st.chunksVisible}/{st.chunksVisible + st.chunksCulled}  renderers {st.renderersVisible}");
         }
         RenderingModule.DetachWindow(rt);
         CloseWindow();

@@ -38,20 +38,27 @@ public sealed class StaticGeometryBuilder
     /// <summary>A box turned by <paramref name="rotation"/> about its centre.</summary>
     public void AddBox(Vector3 center, Vector3 size, Quaternion rotation, Color color, float emission = 0f, SurfaceStyle style = SurfaceStyle.Plain, float variation = 0f, bool drawLast = false)
     {
+        bool onGround = rotation == Quaternion.Identity && center.Y - size.Y * 0.5f <= 0.001f;
+        AddBox(center, size, rotation, onGround ? BoxFaces.NoBottom : BoxFaces.All, color, emission, style, variation, drawLast);
+    }
+
+    /// <summary>A box with only some of its faces (leave out those that are hidden, to save vertices).</summary>
+    public void AddBox(Vector3 center, Vector3 size, Quaternion rotation, BoxFaces faces, Color color, float emission = 0f, SurfaceStyle style = SurfaceStyle.Plain, float variation = 0f, bool drawLast = false)
+    {
+        int n = System.Numerics.BitOperations.PopCount((uint)(faces & BoxFaces.All));
+        if (n == 0) return;
         var h = size * 0.5f;
-        bool axisAligned = rotation == Quaternion.Identity;
-        bool bottom = !(axisAligned && center.Y - h.Y <= 0.001f);
-        var cb = Open(center, bottom ? 24 : 20, drawLast, style);
+        var cb = Open(center, n * 4, drawLast, style);
         var st = new Vector2((float)style, variation);
         var c = Pack(color, emission);
         Vector3 ax = Vector3.Transform(Vector3.UnitX, rotation), ay = Vector3.Transform(Vector3.UnitY, rotation), az = Vector3.Transform(Vector3.UnitZ, rotation);
-        cb.Face(center + ax * h.X, ax, ay * h.Y, az * h.Z, c, st);
-        cb.Face(center - ax * h.X, -ax, ay * h.Y, az * h.Z, c, st);
-        cb.Face(center + ay * h.Y, ay, ax * h.X, az * h.Z, c, st);
-        if (bottom) cb.Face(center - ay * h.Y, -ay, ax * h.X, az * h.Z, c, st);
-        cb.Face(center + az * h.Z, az, ax * h.X, ay * h.Y, c, st);
-        cb.Face(center - az * h.Z, -az, ax * h.X, ay * h.Y, c, st);
-        Count(bottom ? 24 : 20);
+        if ((faces & BoxFaces.PosX) != 0) cb.Face(center + ax * h.X, ax, ay * h.Y, az * h.Z, c, st);
+        if ((faces & BoxFaces.NegX) != 0) cb.Face(center - ax * h.X, -ax, ay * h.Y, az * h.Z, c, st);
+        if ((faces & BoxFaces.PosY) != 0) cb.Face(center + ay * h.Y, ay, ax * h.X, az * h.Z, c, st);
+        if ((faces & BoxFaces.NegY) != 0) cb.Face(center - ay * h.Y, -ay, ax * h.X, az * h.Z, c, st);
+        if ((faces & BoxFaces.PosZ) != 0) cb.Face(center + az * h.Z, az, ax * h.X, ay * h.Y, c, st);
+        if ((faces & BoxFaces.NegZ) != 0) cb.Face(center - az * h.Z, -az, ax * h.X, ay * h.Y, c, st);
+        Count(n * 4);
     }
 
     /// <summary>A single rectangle at <paramref name="center"/> facing <paramref name="normal"/>, spanning ±halfU and ±halfW.</summary>

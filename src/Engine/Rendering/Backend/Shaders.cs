@@ -118,7 +118,6 @@ internal static class Shaders
             col = base * (ambient * 0.8 + lightColor * 0.2) + fragEmissive.rgb;
             col += mix(fogColor, groundGlow * 1.5, 0.4) * fres * 0.8;
             col += lightColor * pow(max(dot(rd, -lightDir), 0.0), 80.0) * (0.3 + 0.7 * near) * 1.2;
-            col += vec3(0.9, 0.3, 1.0) * pow(max(0.0, sin(p.x * 0.21 + r1 * 0.6) * sin(p.y * 0.17 - r2 * 0.6)), 14.0) * near * 0.2;
         #endif
             finalColor = vec4(mix(col, fogColor, fog * fog), fragBase.a);
         }
