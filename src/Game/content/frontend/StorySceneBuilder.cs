@@ -129,7 +129,7 @@ public static class StorySceneBuilder
         var box = trigger.AddComponent<BoxCollider>();
         box.isTrigger = true; box.size = new Vector3(0.6f, 2f, 3f);
         trigger.AddComponent<ActionScene>().Controller = ctrl;
-        Part(PrimitiveType.Cylinder, "Podium", s4.transform, new Vector3(1.8f, 0.02f, 0), new Vector3(2.4f, 0.04f, 2.4f), Magenta, Magenta);
+        Part(PrimitiveType.Cylinder, "Podium", s4.transform, new Vector3(1.8f, 0.12f, 0), new Vector3(2.4f, 0.06f, 2.4f), Magenta, Shade(Magenta, 0.7f));
         // the guests stand in two arcs at the sides, facing the podium, and clap
         for (int i = 0; i < 8; i++)
         {
