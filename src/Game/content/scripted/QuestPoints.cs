@@ -25,16 +25,25 @@ public static class QuestPoints
         var root = new GameObject("QuestPoints");
         GameObject Own(GameObject go) { go.transform.SetParent(root.transform, true); return go; }
 
-        // Fixtures of every quest.
-        Own(ParkingBay("ParkingA", places["Parking1"]));
-        Own(ParkingBay("ParkingB", places["Parking2"]));
-        Own(LaunchPad(places["WalkToFly"]));
+        // Fixtures of every quest: the city brings its parking lots, launch pad, delivery ring and
+        // food stalls; a bare world gets simple ones.
+        if (Named("Parking").Count == 0)
+        {
+            Own(ParkingBay("Parking", places["Parking1"]));
+            Own(ParkingBay("Parking", places["Parking2"]));
+        }
+        if (Named("WalkToFly").Count == 0) Own(LaunchPad(places["WalkToFly"]));
+        foreach (var stall in Named("FoodStall")) EatZone(stall);
+        var doorstep = Own(ScriptedModels.Volume("SleepSpot", "Untagged", places["HeroHomeDoor"] + new Vector3(5, 1, 0), new Vector3(7, 2, 7)));
+        doorstep.AddComponent<SleepSpot>();
+        ctx.Put("SleepSpot", doorstep);
         EquipQuestCars();
 
         switch (quest)
         {
             case 0:
-                Own(Pool(places["SeesawArena"]));
+                // falling into the seesaw arena's pool fails the push fight
+                foreach (var pool in Named("Fail")) pool.tag = "FailedPoint";
                 break;
             case 1:
             {
@@ -43,7 +52,7 @@ public static class QuestPoints
                 talk.AddComponent<SpeechPoint>();
                 stages.ShopKeeper = Own(Townsperson("ShopKeeper", door + new Vector3(0, 0, -2), 180f, new Color(0.3f, 0.5f, 0.9f)));
                 stages.Cloth_ChangePoint = Own(Inactive(ScriptedModels.Point("Cloth_ChangePoint", "NextPoint", door + new Vector3(6, 0, -4), TaskGlow)));
-                Own(Destination(places["SuccessDestination"]));
+                EnsureDestination(root, places);
                 break;
             }
             case 2:
@@ -64,7 +73,7 @@ public static class QuestPoints
                 var door = places["ClothesShopDoor"];
                 stages.ShopKeeper_Level7 = Own(Townsperson("ShopKeeper_Level7", door + new Vector3(0, 0, -2), 180f, new Color(0.3f, 0.5f, 0.9f)));
                 stages.Cloth_ChangePoint_Level7 = Own(Inactive(ScriptedModels.Point("Cloth_ChangePoint_Level7", "NextPoint", door + new Vector3(6, 0, -4), TaskGlow)));
-                Own(Destination(places["SuccessDestination"]));
+                EnsureDestination(root, places);
                 break;
             }
             case 7:
@@ -84,8 +93,11 @@ public static class QuestPoints
             }
             case 8:
             {
-                var market = places["Market"];
-                for (int i = 0; i < 4; i++) Own(FoodStall("FoodStall" + i, market + new Vector3(-12 + i * 8, 0, -4)));
+                if (Named("FoodStall").Count == 0)
+                {
+                    var market = places["Market"];
+                    for (int i = 0; i < 4; i++) EatZone(Own(FoodStall("FoodStall", market + new Vector3(-12 + i * 8, 0, -4))));
+                }
                 var table = places["CakeTable"];
                 stages.Kid = Own(Townsperson("Kid", table + new Vector3(-4, 0, -4), 90f, new Color(1f, 0.6f, 0.2f), 0.7f));
                 stages.CutCakePoint = Own(Inactive(ScriptedModels.Point("CutCakePoint", "NextPoint", table + new Vector3(0, 0, -4), TaskGlow)));
@@ -126,6 +138,34 @@ public static class QuestPoints
                 Own(ScriptedModels.Point("LiftTrigger", "Trigger", places["TowerLift"] + new Vector3(0, 0, 6), TaskGlow));
                 break;
         }
+    }
+
+    /// <summary>The scene's objects named <paramref name="name"/> (active or not).</summary>
+    public static List<GameObject> Named(string name)
+    {
+        var found = new List<GameObject>();
+        foreach (var t in EngineObject.FindObjectsOfType<Transform>(true))
+            if (t.gameObject.name == name) found.Add(t.gameObject);
+        return found;
+    }
+
+    private static void EnsureDestination(GameObject root, ScriptedPlaces places)
+    {
+        if (Named("SuccessDestination").Count > 0) return;
+        Destination(places["SuccessDestination"]).transform.SetParent(root.transform, true);
+    }
+
+    /// <summary>The eat prompt's reach around a food stall: a trigger tagged "Food" that shows and hides the prompt.</summary>
+    private static void EatZone(GameObject stall)
+    {
+        if (stall.transform.Find("EatZone") != null) return;
+        var zone = new GameObject("EatZone") { tag = "Food" };
+        zone.transform.SetParent(stall.transform, false);
+        zone.transform.localPosition = new Vector3(0, 1f, 0);
+        var reach = zone.AddComponent<SphereCollider>();
+        reach.isTrigger = true;
+        reach.radius = 3.5f;
+        zone.AddComponent<PlayerCollision>();
     }
 
     private static GameObject Inactive(GameObject go)
@@ -201,21 +241,6 @@ public static class QuestPoints
         return a;
     }
 
-    /// <summary>The pool of the seesaw arena: falling in fails quest 0.</summary>
-    private static GameObject Pool(Vector3 park)
-    {
-        var pool = ScriptedModels.Volume("Fail", "FailedPoint", park + new Vector3(0, 0.5f, 0), new Vector3(16, 1.2f, 16));
-        var water = ScriptedModels.Mat("PoolWater", new Color(0.1f, 0.45f, 0.9f, 0.85f), new Color(0.05f, 0.25f, 0.5f));
-        ScriptedModels.Part(pool.transform, "Water", PrimitiveType.Cube, new Vector3(0, -0.48f, 0), new Vector3(16f, 0.04f, 16f), water);
-        var rim = ScriptedModels.Mat("PoolRim", new Color(0.85f, 0.85f, 0.9f));
-        for (int s = -1; s <= 1; s += 2)
-        {
-            ScriptedModels.Part(pool.transform, "Rim", PrimitiveType.Cube, new Vector3(8.3f * s, -0.3f, 0), new Vector3(0.6f, 0.4f, 17.2f), rim);
-            ScriptedModels.Part(pool.transform, "Rim", PrimitiveType.Cube, new Vector3(0, -0.3f, 8.3f * s), new Vector3(17.2f, 0.4f, 0.6f), rim);
-        }
-        return pool;
-    }
-
     private static GameObject FoodStall(string name, Vector3 at)
     {
         var stall = new GameObject(name);
@@ -225,13 +250,9 @@ public static class QuestPoints
         var counter = ScriptedModels.Part(stall.transform, "Counter", PrimitiveType.Cube, new Vector3(0, 0.5f, 0), new Vector3(4f, 1f, 1.5f), wood);
         counter.AddComponent<BoxCollider>();
         ScriptedModels.Part(stall.transform, "Awning", PrimitiveType.Cube, new Vector3(0, 2.6f, 0.2f), new Vector3(4.4f, 0.15f, 2.2f), awning);
-        var food = ScriptedModels.Part(stall.transform, "Food", PrimitiveType.Sphere, new Vector3(0, 1.25f, 0), new Vector3(0.6f, 0.5f, 0.6f),
+        ScriptedModels.Part(stall.transform, "Food", PrimitiveType.Sphere, new Vector3(0, 1.25f, 0), new Vector3(0.6f, 0.5f, 0.6f),
             ScriptedModels.Mat("Food", new Color(1f, 0.75f, 0.3f), new Color(0.3f, 0.2f, 0.05f)));
-        food.tag = "Food";
-        var reach = food.AddComponent<SphereCollider>();
-        reach.isTrigger = true;
-        reach.radius = 3.5f;
-        food.AddComponent<PlayerCollision>();
+        stall.tag = "Food";
         return stall;
     }
 

@@ -66,6 +66,18 @@ public static class ScriptedHud
         vehicle.MainCam = qm.MainCam ?? ctx.MainCamera;
 
         Jetpack(ctx, qm, canvas);
+        SleepButton(ctx, canvas);
+    }
+
+    /// <summary>The sleep button of the hero's doorstep.</summary>
+    private static void SleepButton(LevelContext ctx, Transform canvas)
+    {
+        var spot = ctx.Take<GameObject>("SleepSpot");
+        var sleep = spot != null ? spot!.GetComponent<SleepSpot>() : null;
+        if (sleep == null) return;
+        var button = UIFactory.CreateButton(canvas, "SleepButton", "SLEEP", Anchor.Bottom, new Vector2(0, 120), new Vector2(200, 70), KeyCode.Z, sleep!.Sleep, UIColors.Violet);
+        sleep.SleepButton = button.gameObject;
+        button.gameObject.SetActive(false);
     }
 
     private static Image EatPrompt(QuestManager qm, Transform canvas, CanvasScript cs)
