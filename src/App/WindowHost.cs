@@ -37,8 +37,12 @@ internal static class WindowHost
         using var rt = new Runtime(ro);
         rt.Log.EchoLevel = LogLevel.Warning;
         using var scope = rt.Bind();
-        EngineModules.InstallAll(rt);
         GameScenes.RegisterAll(rt);
+        if (o.ListScenes)
+        {
+            foreach (var n in rt.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal)) Console.WriteLine(n);
+            return 0;
+        }
 
         string scene = o.Scene ?? GameScenes.FirstScene(rt);
         if (!rt.Scenes.IsRegistered(scene))
@@ -48,6 +52,7 @@ internal static class WindowHost
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
+        EngineModules.InstallAll(rt);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(o.Width, o.Height, Application.productName);
         if (!IsWindowReady())

@@ -59,6 +59,9 @@ public sealed class Mesh
     /// <summary>Box around the vertices in the mesh's own space.</summary>
     public Aabb localBounds => _bounds;
 
+    /// <summary>The same box as a physics <see cref="Neon.Engine.Physics.Bounds"/>.</summary>
+    public Neon.Engine.Physics.Bounds bounds => new(_bounds.center, _bounds.size);
+
     public void MarkChanged() => revision++;
 
     public void Clear()

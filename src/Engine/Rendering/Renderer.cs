@@ -59,6 +59,12 @@ public abstract class Renderer : Behaviour, ISlotted
     /// <summary>The box around what this renderer draws, in world space.</summary>
     public Aabb worldBounds => ComputeWorldBounds();
 
+    /// <summary>The same box as a physics <see cref="Neon.Engine.Physics.Bounds"/>.</summary>
+    public Neon.Engine.Physics.Bounds bounds
+    {
+        get { var b = ComputeWorldBounds(); return new Neon.Engine.Physics.Bounds(b.center, b.size); }
+    }
+
     internal abstract Aabb ComputeWorldBounds();
 
     protected internal override void OnEnable() => RenderWorld.Of(Runtime.Current).renderers.Add(this);

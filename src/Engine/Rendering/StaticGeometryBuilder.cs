@@ -16,11 +16,18 @@ public sealed class StaticGeometryBuilder
 
     public float chunkSize { get; }
 
+    /// <summary>Where the cell grid starts (x, z): cells are [origin + k * chunkSize, origin + (k + 1) * chunkSize).</summary>
+    public Vector2 origin { get; }
+
     /// <summary>Number of shapes added.</summary>
     public int shapeCount { get; private set; }
     public int vertexCount { get; private set; }
 
-    public StaticGeometryBuilder(float chunkSize = 64f) => this.chunkSize = MathF.Max(1f, chunkSize);
+    public StaticGeometryBuilder(float chunkSize = 64f, Vector2 origin = default)
+    {
+        this.chunkSize = MathF.Max(1f, chunkSize);
+        this.origin = origin;
+    }
 
     // ---------------- shapes ----------------
 
@@ -145,7 +152,7 @@ public sealed class StaticGeometryBuilder
 
     private ChunkBuilder Open(Vector3 center, int verts, bool drawLast)
     {
-        var key = ((int)MathF.Floor(center.X / chunkSize), (int)MathF.Floor(center.Z / chunkSize), drawLast);
+        var key = ((int)MathF.Floor((center.X - origin.X) / chunkSize), (int)MathF.Floor((center.Z - origin.Y) / chunkSize), drawLast);
         if (!_cells.TryGetValue(key, out var list))
         {
             list = new List<ChunkBuilder> { new() };

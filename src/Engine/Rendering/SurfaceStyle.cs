@@ -8,4 +8,6 @@ public enum SurfaceStyle
     Windows = 1,
     /// <summary>Dark rippling water with glinting reflections.</summary>
     Water = 2,
+    /// <summary>A glowing shop window split into panes (use with emission).</summary>
+    Shopfront = 3,
 }

@@ -33,7 +33,8 @@ public sealed class PlayerInfo : Behaviour
     {
         FrontEndAudio.Click(gameObject, 0.4f);
         _opened = true;
-        Ui.SetInput(NameField, Prefs.GetString("PlayerName"));
+        // The field starts empty: an empty name keeps the stored one, which the menu's card shows.
+        Ui.SetInput(NameField, "");
         if (MainCanvas) MainCanvas!.SetActive(false);
         if (ExitCanvas) ExitCanvas!.SetActive(false);
         gameObject.SetActive(true);

@@ -146,6 +146,7 @@ public sealed class mainmenu : Behaviour
         Click();
         panel!.SetActive(true);
         gameObject.SetActive(false);
+        if (Exitbutton) Exitbutton!.SetActive(false);
     }
 
     /// <summary>Back from a sub-panel to the main panel.</summary>
@@ -154,5 +155,6 @@ public sealed class mainmenu : Behaviour
         Click();
         if (panel) panel!.SetActive(false);
         gameObject.SetActive(true);
+        if (Exitbutton) Exitbutton!.SetActive(true);
     }
 }

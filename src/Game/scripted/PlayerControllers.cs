@@ -10,7 +10,7 @@ namespace Neon.Game.scripted;
 /// The flight controller of a flying form: turns drags in the screen's touch zones (or device
 /// tilt), the keyboard and the fire, weapon and brake buttons into commands for the form's
 /// flight model. On the desktop W/S climb and dive and A/D steer when no drag is held, and
-/// E speeds up like a slide.
+/// Shift speeds up like a slide.
 /// </summary>
 public sealed class PlayerControllers : Behaviour, Neon.Game.player.IFlyingForm
 {
@@ -86,7 +86,7 @@ public sealed class PlayerControllers : Behaviour, Neon.Game.player.IFlyingForm
         model.TurnControl(turn);
 
         float slide = sliceTouch?.SlideValue ?? 0f;
-        if (Input.GetKey(KeyCode.E)) slide = MathF.Max(slide, 1f);
+        if (Input.GetKey(KeyCode.LeftShift)) slide = MathF.Max(slide, 1f);
         model.SpeedUp(slide);
 
         if (fireTouch is { IsPressed: true }) Launch();

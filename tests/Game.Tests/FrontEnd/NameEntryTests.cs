@@ -47,7 +47,7 @@ public class NameEntryTests
         fx.Host.Step(2);
         Assert.True(panel.activeSelf);        // opened by the player, it stays open
         Assert.False(main.activeSelf);
-        Assert.Equal("Tiger", Ui.GetInput(field));
+        Assert.Equal("", Ui.GetInput(field));
         Assert.Equal("Tiger", fx.Prefs.GetString("PlayerName"));   // opening does not overwrite the name
         Ui.SetInput(field, typed);
         info.AddName();

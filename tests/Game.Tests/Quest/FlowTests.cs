@@ -211,9 +211,12 @@ public class FlowTests
         f.Qm.GameOver();
         f.Host.RunSeconds(1.2f);
         Assert.True(f.Host.Get("gameOver").activeSelf);
+        Assert.False(f.Host.Get("PauseMenu").activeSelf);
         f.Qm.Revive();
         Assert.False(f.Host.Get("gameOver").activeSelf);
         Assert.Equal(1f, Time.timeScale);
+        Assert.True(f.Host.Get("PauseMenu").activeSelf);   // the quest runs on with its HUD
+        Assert.False(f.Qm.death);
     }
 
     [Fact]

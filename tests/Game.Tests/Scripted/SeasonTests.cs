@@ -52,3 +52,44 @@ public class SeasonTests
         }
     }
 }
+
+/// <summary>Every quest's level builds and plays its opening without an error.</summary>
+public class QuestLevelTests
+{
+    [Theory]
+    [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)]
+    [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)] [InlineData(10)]
+    public void The_level_of_each_quest_opens_and_shows_its_info_box(int quest)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "nra-level-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using var host = new HeadlessHost(new RuntimeOptions { DataDir = dir });
+            host.Runtime.Prefs.SetInt("Quest", quest);
+            GameScenes.RegisterAll(host.Runtime);
+            host.LoadScene(GameScenes.Level);
+            var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
+            var hero = qm.players[0]!;
+            var start = qm.zonePositions[quest]!;
+            if (quest >= 2)
+            {
+                // The camera flight plays from the quest's own start towards its subject, then the box opens.
+                var flight = qm.CutSceneCam!;
+                Assert.True(flight.activeSelf);
+                Assert.True(host.RunUntil(() => qm.infoBox!.activeSelf, 6f));
+                var d = hero.transform.position - start.position;
+                Assert.True(new Vector2(d.X, d.Z).Length() < 2f, $"the hero starts at quest {quest}'s pose (off by {d})");
+            }
+            else
+            {
+                Assert.True(host.RunUntil(() => qm.infoBox!.activeSelf, 20f));
+            }
+            Assert.DoesNotContain(host.Runtime.Log.Lines, l => l.Level == Neon.Engine.Core.LogLevel.Error);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -58,48 +58,61 @@ internal static class Shaders
         out vec4 finalColor;
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
         void main() {
+            float dist = length(viewPos - fragPos);
+            float fog = clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            if (fog > 0.998) { finalColor = vec4(fogColor, fragAlpha); return; }
             vec3 n = normalize(fragNormal);
             vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
             light += groundGlow * clamp(1.0 - fragPos.y / 14.0, 0.0, 1.0) * (0.6 + 0.4 * max(n.y, 0.0));
             for (int i = 0; i < pointCount; i++) {
                 vec3 d = pointPos[i] - fragPos;
-                float dist = max(length(d), 0.001);
-                float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                light += pointColor[i] * att * att * (0.25 + 0.75 * max(dot(n, d / dist), 0.0));
+                float pd = max(length(d), 0.001);
+                float att = clamp(1.0 - pd / pointRange[i], 0.0, 1.0);
+                light += pointColor[i] * att * att * (0.25 + 0.75 * max(dot(n, d / pd), 0.0));
             }
             vec3 col = fragBase * light + fragEmissive;
             int style = int(fragStyle.x + 0.5);
-            if (style == 1 && abs(n.y) < 0.5 && fragPos.y > 2.5) {
+            if (style == 1 && abs(n.y) < 0.5 && fragPos.y > 3.6) {
+                // rows of windows: some lit warm or cool, some floors dark, glass reflecting the haze
                 float v = fragStyle.y;
                 float u = dot(fragPos.xz, vec2(n.z, -n.x));
-                float cw = 1.4 + v * 1.2;
-                float ch = 2.6 + fract(v * 7.0) * 0.8;
-                vec2 cell = vec2(floor(u / cw), floor(fragPos.y / ch));
-                vec2 f = vec2(fract(u / cw), fract(fragPos.y / ch));
-                float w = step(0.18, f.x) * step(f.x, 0.82) * step(0.28, f.y) * step(f.y, 0.78);
-                float h = hash(cell + vec2(floor(v * 97.0), floor(fragPos.x * 0.031 + fragPos.z * 0.017)));
-                float lit = step(0.62 - v * 0.25, h);
-                vec3 warm = vec3(1.0, 0.78, 0.45), cool = vec3(0.45, 0.85, 1.0), pink = vec3(1.0, 0.35, 0.85);
-                vec3 wc = h > 0.93 ? pink : (fract(h * 13.0 + v) > 0.55 ? cool : warm);
-                col = mix(col, col * 0.55, w);
-                col += w * lit * wc * (0.55 + 0.45 * fract(h * 31.0));
+                float cw = 1.7 + v * 1.1;
+                float ch = 3.2 + fract(v * 7.0) * 0.5;
+                vec2 g = vec2(u / cw, fragPos.y / ch);
+                vec2 cell = floor(g), f = fract(g);
+                float w = step(0.20, f.x) * step(f.x, 0.80) * step(0.28, f.y) * step(f.y, 0.82);
+                float h = hash(cell + vec2(floor(v * 97.0), 0.0) + floor(fragPos.xz * 0.02) * 13.0);
+                float floorLit = hash(vec2(cell.y * 1.7, floor(v * 53.0)));
+                float lit = step(0.58 - v * 0.22, h) * step(0.18, floorLit);
+                vec3 warm = vec3(1.0, 0.74, 0.42), cool = vec3(0.55, 0.82, 1.0), pink = vec3(1.0, 0.42, 0.82);
+                vec3 wc = h > 0.965 ? pink : (fract(h * 13.0 + v) > 0.62 ? cool : warm);
+                float blind = f.y > 0.64 ? 0.6 : 1.0;
+                vec3 glass = fragBase * 0.6 + fogColor * 0.45 + vec3(0.015, 0.02, 0.04);
+                col = mix(col, glass, w);
+                col += w * lit * wc * (0.32 + 0.55 * fract(h * 31.0)) * blind;
+            } else if (style == 3 && abs(n.y) < 0.5) {
+                // a lit shop front: panes between dark mullions, a transom bar, brighter low down
+                float u = dot(fragPos.xz, vec2(n.z, -n.x));
+                float pane = step(0.05, fract(u / 2.6)) * step(fract(u / 2.6), 0.95);
+                float bar = 1.0 - step(2.45, fragPos.y) * step(fragPos.y, 2.62);
+                float grad = 0.75 + 0.35 * clamp((3.2 - fragPos.y) / 2.6, 0.0, 1.0);
+                col = fragBase * light + fragEmissive * (0.15 + 0.85 * pane * bar) * grad;
             } else if (style == 2) {
                 vec2 p = fragPos.xz;
+                float calm = 1.0 / (1.0 + dist * 0.015);
                 float r1 = sin(p.x * 0.9 + time * 1.3) + sin(p.y * 1.1 - time * 1.1);
-                float r2 = sin((p.x + p.y) * 2.3 + time * 2.1) * 0.5 + sin((p.x - p.y) * 3.1 - time * 1.7) * 0.5;
-                vec3 wn = normalize(vec3(r1 * 0.08 + r2 * 0.05, 1.0, r2 * 0.08 - r1 * 0.04));
+                float r2 = (sin((p.x + p.y) * 2.3 + time * 2.1) * 0.5 + sin((p.x - p.y) * 3.1 - time * 1.7) * 0.5) * calm;
+                vec3 wn = normalize(vec3((r1 * 0.08 + r2 * 0.05) * calm, 1.0, (r2 * 0.08 - r1 * 0.04) * calm));
                 vec3 vd = normalize(fragPos - viewPos);
                 vec3 rd = reflect(vd, wn);
                 float fres = pow(1.0 - max(dot(-vd, wn), 0.0), 3.0);
                 col = fragBase * (ambient * 0.8 + lightColor * 0.2) + fragEmissive;
-                col += mix(fogColor * 1.2, groundGlow * 2.0, 0.5) * fres * 0.9;
+                col += mix(fogColor * 1.1, groundGlow * 1.6, 0.5) * fres * 0.7;
                 float glint = pow(max(dot(rd, -lightDir), 0.0), 60.0);
                 col += lightColor * glint * 1.5;
                 float streak = pow(max(0.0, sin(p.x * 0.25 + r2 * 0.8) * sin(p.y * 0.21 - r1 * 0.6)), 12.0);
                 col += vec3(0.9, 0.3, 1.0) * streak * 0.25 + vec3(0.2, 0.9, 1.0) * pow(max(0.0, r2), 6.0) * 0.05;
             }
-            float dist = length(viewPos - fragPos);
-            float fog = clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(col, fogColor, fog * fog), fragAlpha);
         }
         """;

@@ -15,8 +15,8 @@ public static class FrontEndArt
         var root = new GameObject(name);
         root.transform.SetParent(parent, false);
         NeonUi.Place(root, x, y, size, size);
-        var shackle = NeonUi.Panel("Shackle", root.transform, size * 0.2f, 0, size * 0.6f, size * 0.62f, new Color(0, 0, 0, 0), NeonUi.Amber, size * 0.3f);
-        shackle.GetComponent<Image>()!.outlineWidth = size * 0.1f;
+        NeonUi.Panel("Shackle", root.transform, size * 0.2f, 0, size * 0.6f, size * 0.7f, NeonUi.Amber, null, size * 0.3f);
+        NeonUi.Panel("ShackleHole", root.transform, size * 0.32f, size * 0.12f, size * 0.36f, size * 0.5f, new Color(0.03f, 0.02f, 0.06f, 1f), null, size * 0.18f);
         NeonUi.Panel("Body", root.transform, size * 0.05f, size * 0.38f, size * 0.9f, size * 0.62f, NeonUi.Amber, null, size * 0.12f);
         NeonUi.Panel("Hole", root.transform, size * 0.44f, size * 0.55f, size * 0.12f, size * 0.26f, new Color(0.05f, 0.03f, 0.02f, 1f), null, size * 0.05f);
         return root;

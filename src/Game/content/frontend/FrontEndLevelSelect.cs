@@ -34,6 +34,7 @@ public static class FrontEndLevelSelect
             int col = i % 8, row = i / 8;
             var b = Button("setLevel" + i, container.transform, (i + 1).ToString(), Keys[i], 120 + col * 132, 180 + row * 190, 116, 170,
                 () => cl.setLevel(level), i == 10 ? Magenta : Cyan, 36);
+            b.GetComponent<Image>()!.color = Color.white;   // the level's picture or the lock shows as painted
             icons[i] = FrontEndArt.LevelIcon(i);
         }
         cl.levelIcons = icons!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Neon.Engine.Audio;
 using Neon.Engine.Core;
 using Neon.Engine.Input;
 using Neon.Engine.UI;
@@ -18,10 +19,11 @@ public static class MenuScene
     public static void Build()
     {
         new GameObject("AdsBridge").AddComponent<AdsBridge>();
-        var music = new GameObject("MenuMusic");
+        // the kept audio object: the menus' clicks play on it when a panel has no source of its own
+        var music = new GameObject("MenuAudio");
         music.AddComponent<DontDestroyOnloadC>();
         music.AddComponent<AudioManager>();
-        FrontEndWorld.MenuMusic(music);
+        music.AddComponent<AudioSource>().playOnAwake = false;
 
         var cam = FrontEndWorld.MenuCity();
 
@@ -31,6 +33,8 @@ public static class MenuScene
         var main = Group("mainCanvas", canvas);
         main.SetActive(false);
         var menu = main.AddComponent<mainmenu>();
+        main.AddComponent<AudioSource>().playOnAwake = false;
+        menu.sound_touch = SoundLibrary.Clip("click");
         main.AddComponent<MainMenu>();
         Label("Title", main.transform, "NEON RALLY", 60, 48, 700, 80, 72, Cyan, TextAnchor.MiddleLeft, true, TextEffect.Glow);
         Label("Title2", main.transform, "ARENA", 64, 118, 700, 70, 60, Magenta, TextAnchor.MiddleLeft, true, TextEffect.Glow);
@@ -52,6 +56,7 @@ public static class MenuScene
 
         var play = MenuButton("OpenModes", "PLAY", KeyCode.Return, () => menu.OpenPanel(modes), Magenta);
         menu.Playbutton = play;
+        play.SetActive(false);   // the main panel shows it 2 s after it opens
         MenuButton("PlayStory", "STORY", KeyCode.S, menu.PlayStory);
         MenuButton("OpenLevels", "LEVELS", KeyCode.L, () => menu.OpenPanel(levels));
         MenuButton("OpenNameEntry", "HERO NAME", KeyCode.N, () => name.GetComponent<PlayerInfo>()!.OpenNameEntry());
@@ -83,14 +88,19 @@ public static class MenuScene
         var intro = Group("IntroVideo", loadingCanvas.transform);
         var pv = intro.AddComponent<PlayVideo>();
         var video = FrontEndWorld.VideoImage("Video", intro.transform, FrontEndClips.MenuIntro());
+        // After the clip, the title stands over the live city until the loading panel closes and the menu opens.
+        var introTitle = Group("IntroTitle", loadingCanvas.transform);
+        introTitle.SetActive(false);
+        Label("IntroTitle1", introTitle.transform, "NEON RALLY", 0, 200, 1280, 110, 96, Cyan, TextAnchor.MiddleCenter, true, TextEffect.Glow);
+        Label("IntroTitle2", introTitle.transform, "ARENA", 0, 300, 1280, 100, 84, Magenta, TextAnchor.MiddleCenter, true, TextEffect.Glow);
+        Label("IntroTagline", introTitle.transform, "Center City needs a hero tonight.", 0, 410, 1280, 40, 28, White, TextAnchor.MiddleCenter, false);
         var loadobj = Group("loadobj", loadingCanvas.transform);
-        Label("LoadingTitle", loadobj.transform, "NEON RALLY ARENA", 0, 470, 1280, 70, 54, Cyan, TextAnchor.MiddleCenter, true, TextEffect.Glow);
         var slider = Slider("Slider_", loadobj.transform, 340, 560, 600, 26, Magenta);
         var filler = slider.transform.Find("Fill")!.gameObject;
         Label("LoadingText", loadobj.transform, "Loading Center City...", 0, 596, 1280, 34, 22, Dim, TextAnchor.MiddleCenter, false);
         logo.mainCanvas = main; logo.ExitCanvas = exitButtons; logo.NameCanvas = name;
         logo.loadobj = loadobj; logo.Slider_ = slider; logo.loadingBarFiller = filler;
-        pv.mainCanvas = main; pv.Exitscreen = exitButtons; pv.MainCam = cam; pv.Video = video;
+        pv.mainCanvas = introTitle; pv.Exitscreen = exitButtons; pv.MainCam = cam; pv.Video = video;
 
         // ---------------- privacy notice ----------------
         var privacyCanvas = Canvas("PrivacyCanvas", 20);
@@ -132,11 +142,12 @@ public static class MenuScene
 
         var lockImage = Panel("lockImage", free.transform, 0, 0, 440, 330, new Color(0.02f, 0.02f, 0.05f, 0.86f), null, 14f);
         var lockBtn = lockImage.AddComponent<Button>();
+        lockBtn.showHotkey = false;
         lockBtn.onClick.AddListener(m.showCnvFreeMode);
         lockBtn.hotkey = KeyCode.F;
         FrontEndArt.LockIcon("LockIcon", lockImage.transform, 180, 40, 80);
         Label("LockedTitle", lockImage.transform, "LOCKED", 0, 140, 440, 44, 36, Amber, TextAnchor.MiddleCenter);
-        Label("LockedText", lockImage.transform, "Reach quest 9 in career to unlock.\nPress F or click to play it now with a video.",
+        Label("LockedText", lockImage.transform, "Reach quest 9 to unlock it for good,\nor press F to play it now after a video.",
             30, 190, 380, 80, 20, White, TextAnchor.MiddleCenter, false);
         m.lockImage = lockImage;
 
@@ -181,6 +192,7 @@ public static class MenuScene
         {
             int n = i;
             var b = Button("OnClicked" + (i + 1), box.transform, "", KeyCode.Alpha1 + i, 50 + i * 116, 120, 96, 96, () => r.OnClicked(n), Amber, 20, (i + 1).ToString());
+            FrontEndArt.Star("StarShadow", b.transform, 14, 10, 68, new Color(1f, 1f, 1f, 0.14f));
             stars[i] = FrontEndArt.Star("Star", b.transform, 14, 10, 68, Amber);
         }
         r.stars = stars;

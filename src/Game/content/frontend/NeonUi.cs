@@ -115,7 +115,7 @@ public static class NeonUi
         b.showHotkey = false;
         string cap = keyText ?? KeyCodes.Label(key);
         float capW = cap.Length == 0 ? 0 : Math.Max(34f, 14f + cap.Length * 11f);
-        bool centred = caption.Length <= 2;
+        bool centred = caption.Length <= 2 && h >= 80;
         if (caption.Length > 0)
             Label("Caption", go.transform, caption, centred ? 0 : 16, 0, centred ? w : w - capW - 28, h, size, White, centred ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft);
         if (cap.Length > 0)

@@ -1,10 +1,4 @@
-using Neon.Engine.Core;
-using Neon.Game.ambience;
 using Neon.Game.content.quest;
-using Neon.Game.hud.quest;
-using Neon.Game.platform.ads;
-using Neon.Game.quest;
-using Neon.Game.quest.placeholders;
 
 namespace Neon.Game.content;
 

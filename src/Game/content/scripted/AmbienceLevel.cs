@@ -26,7 +26,7 @@ public static class AmbienceLevel
         Presets(lc!, root);
         foreach (var (name, at, color) in new[]
         {
-            ("NeonSignHome", places["Home"] + new Vector3(6, 0, 9), new Color(1f, 0.2f, 0.7f)),
+            ("NeonSignHome", places["HeroHomeDoor"] + new Vector3(6, 0, 9), new Color(1f, 0.2f, 0.7f)),
             ("NeonSignMarket", places["Market"] + new Vector3(-14, 0, 9), new Color(0.2f, 1f, 0.6f)),
             ("NeonSignFilmSet", places["FilmSet"] + new Vector3(10, 0, -9), new Color(1f, 0.8f, 0.1f)),
             ("NeonSignPark", places["Park"] + new Vector3(-10, 0, -30), new Color(0.3f, 0.6f, 1f)),
@@ -55,13 +55,29 @@ public static class AmbienceLevel
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         var ps = ParticlePresets.Add(go, preset);
-        ps.shapeBoxSize = new Vector3(70f, 1f, 70f);
-        ps.rateOverTime *= preset == ParticlePreset.Snow ? 2f : 1.4f;
-        ps.maxParticles *= 2;
-        go.AddComponent<WeatherFollow>();
+        ps.shapeBoxSize = new Vector3(60f, 1f, 60f);
+        var follow = go.AddComponent<WeatherFollow>();
+        if (preset == ParticlePreset.Snow)
+        {
+            // big soft flakes close around the view: they fall slowly, so the shower starts low
+            ps.rateOverTime = 1100f;
+            ps.maxParticles = 7000;
+            ps.startSize = new MinMaxCurve(0.15f, 0.3f);
+            ps.shapeBoxSize = new Vector3(60f, 24f, 60f);
+            follow.height = 3f;
+            follow.ahead = 10f;
+        }
+        else
+        {
+            ps.rateOverTime *= 1.4f;
+            ps.maxParticles *= 2;
+            ps.shapeBoxSize = new Vector3(60f, 16f, 60f);
+            follow.height = 14f;
+        }
         go.SetActive(false);
         return go;
     }
+
 
     private static void DayAndNight(LevelContext ctx, GameObject lc, GameObject root, ScriptedPlaces places)
     {
@@ -87,7 +103,7 @@ public static class AmbienceLevel
         look.moon = light;
         night.SetActive(false);
 
-        var home = places["Home"];
+        var home = places["HeroHomeDoor"];
         var nightCam = ScriptedModels.ShotCamera("NightCam", 50f);
         nightCam.GetComponent<Camera>()!.depth = 6f;
         nightCam.transform.SetParent(root.transform, false);

@@ -25,53 +25,62 @@ public static class QuestPoints
         var root = new GameObject("QuestPoints");
         GameObject Own(GameObject go) { go.transform.SetParent(root.transform, true); return go; }
 
-        // Fixtures of every quest.
-        Own(ParkingBay("ParkingA", places["ParkingA"]));
-        Own(ParkingBay("ParkingB", places["ParkingB"]));
-        Own(LaunchPad(places["WalkToFly"]));
+        // Fixtures of every quest: the city brings its parking lots, launch pad, delivery ring and
+        // food stalls; a bare world gets simple ones.
+        if (Named("Parking").Count == 0)
+        {
+            Own(ParkingBay("Parking", places["Parking1"]));
+            Own(ParkingBay("Parking", places["Parking2"]));
+        }
+        if (Named("WalkToFly").Count == 0) Own(LaunchPad(places["WalkToFly"]));
+        foreach (var stall in Named("FoodStall")) EatZone(stall);
+        var doorstep = Own(ScriptedModels.Volume("SleepSpot", "Untagged", places["HeroHomeDoor"] + new Vector3(5, 1, 0), new Vector3(7, 2, 7)));
+        doorstep.AddComponent<SleepSpot>();
+        ctx.Put("SleepSpot", doorstep);
         EquipQuestCars();
 
         switch (quest)
         {
             case 0:
-                Own(Pool(places["Park"]));
+                // falling into the seesaw arena's pool fails the push fight
+                foreach (var pool in Named("Fail")) pool.tag = "FailedPoint";
                 break;
             case 1:
             {
-                var shop = places["ClothesShop"];
-                var talk = Own(TalkPoint("TalkPoint", shop + new Vector3(0, 0, 8), 180f));
+                var door = places["ClothesShopDoor"];
+                var talk = Own(TalkPoint("TalkPoint", door + new Vector3(0, 0, -5), 0f));
                 talk.AddComponent<SpeechPoint>();
-                stages.ShopKeeper = Own(Townsperson("ShopKeeper", shop + new Vector3(0, 0, 5), 0f, new Color(0.3f, 0.5f, 0.9f)));
-                stages.Cloth_ChangePoint = Own(Inactive(ScriptedModels.Point("Cloth_ChangePoint", "NextPoint", shop + new Vector3(4, 0, 2), TaskGlow)));
-                Own(Destination(places["PoliceStation"]));
+                stages.ShopKeeper = Own(Townsperson("ShopKeeper", door + new Vector3(0, 0, -2), 180f, new Color(0.3f, 0.5f, 0.9f)));
+                stages.Cloth_ChangePoint = Own(Inactive(ScriptedModels.Point("Cloth_ChangePoint", "NextPoint", door + new Vector3(6, 0, -4), TaskGlow)));
+                EnsureDestination(root, places);
                 break;
             }
             case 2:
-                ctx.Put("RaceFinalPoint", Own(Inactive(ScriptedModels.Point("FinalPoint", "FinalPoint", places["Boulevard"] + new Vector3(120, 0, 0), FinalGlow))));
+                ctx.Put("RaceFinalPoint", Own(Inactive(ScriptedModels.Point("FinalPoint", "FinalPoint", places["RaceFinish"], FinalGlow))));
                 break;
             case 3:
-                Own(SpawnArea("CheckArea0", places["ParkingA"], 0));
-                Own(SpawnArea("CheckArea1", places["ParkingB"], 1));
+                Own(SpawnArea("CheckArea0", places["Parking1"], 0));
+                Own(SpawnArea("CheckArea1", places["Parking2"], 1));
                 break;
             case 4:
-                ctx.Put("CatFinalPoint", Own(Inactive(ScriptedModels.Point("FinalPoint", "FinalPoint", places["Home"] + new Vector3(-12, 0, 12), FinalGlow))));
+                ctx.Put("CatFinalPoint", Own(Inactive(ScriptedModels.Point("FinalPoint", "FinalPoint", places["HeroHomeDoor"] + new Vector3(8, 0, 10), FinalGlow))));
                 break;
             case 6:
             {
                 var crossing = places["Crossing"];
                 ctx.Put("FightFinalPoint", Own(Inactive(ScriptedModels.Point("FinalPoint", "FinalPoint", crossing + new Vector3(0, 0, 12), FinalGlow))));
                 stages.Drive_Point = Own(Inactive(ScriptedModels.Point("Drive_Point", "NextPoint", crossing + new Vector3(8, 0, -6), TaskGlow)));
-                var shop = places["ClothesShop"];
-                stages.ShopKeeper_Level7 = Own(Townsperson("ShopKeeper_Level7", shop + new Vector3(0, 0, 5), 0f, new Color(0.3f, 0.5f, 0.9f)));
-                stages.Cloth_ChangePoint_Level7 = Own(Inactive(ScriptedModels.Point("Cloth_ChangePoint_Level7", "NextPoint", shop + new Vector3(4, 0, 2), TaskGlow)));
-                Own(Destination(places["PoliceStation"]));
+                var door = places["ClothesShopDoor"];
+                stages.ShopKeeper_Level7 = Own(Townsperson("ShopKeeper_Level7", door + new Vector3(0, 0, -2), 180f, new Color(0.3f, 0.5f, 0.9f)));
+                stages.Cloth_ChangePoint_Level7 = Own(Inactive(ScriptedModels.Point("Cloth_ChangePoint_Level7", "NextPoint", door + new Vector3(6, 0, -4), TaskGlow)));
+                EnsureDestination(root, places);
                 break;
             }
             case 7:
             {
                 var set = places["FilmSet"];
                 stages.TalkPoint = Own(TalkPoint("TalkPoint", set + new Vector3(0, 0, -6), 0f));
-                stages.Director_Model = Own(Townsperson("Director_Model", set + new Vector3(0, 0, -2), 180f, new Color(0.15f, 0.15f, 0.18f)));
+                stages.Director_Model = Own(Townsperson("Director_Model", set + new Vector3(0, 0, -2.5f), 180f, new Color(0.15f, 0.15f, 0.18f)));
                 stages.PickPoint = Own(Inactive(ScriptedModels.Point("PickPoint", "NextPoint", set + new Vector3(10, 0, 4), TaskGlow)));
                 var crowd = new List<Animator?>();
                 for (int i = 0; i < 4; i++)
@@ -84,10 +93,14 @@ public static class QuestPoints
             }
             case 8:
             {
-                var market = places["Market"];
-                for (int i = 0; i < 4; i++) Own(FoodStall("FoodStall" + i, market + new Vector3(-12 + i * 8, 0, -4)));
-                stages.Kid = Own(Townsperson("Kid", places["Bakery"] + new Vector3(-4, 0, 0), 90f, new Color(1f, 0.6f, 0.2f), 0.7f));
-                stages.CutCakePoint = Own(Inactive(ScriptedModels.Point("CutCakePoint", "NextPoint", places["Bakery"] + new Vector3(0, 0, 6), TaskGlow)));
+                if (Named("FoodStall").Count == 0)
+                {
+                    var market = places["Market"];
+                    for (int i = 0; i < 4; i++) EatZone(Own(FoodStall("FoodStall", market + new Vector3(-12 + i * 8, 0, -4))));
+                }
+                var table = places["CakeTable"];
+                stages.Kid = Own(Townsperson("Kid", table + new Vector3(-4, 0, -4), 90f, new Color(1f, 0.6f, 0.2f), 0.7f));
+                stages.CutCakePoint = Own(Inactive(ScriptedModels.Point("CutCakePoint", "NextPoint", table + new Vector3(0, 0, -4), TaskGlow)));
                 break;
             }
             case 9:
@@ -122,9 +135,37 @@ public static class QuestPoints
                 break;
             }
             case 12:
-                Own(ScriptedModels.Point("LiftTrigger", "Trigger", places["Tower"] + new Vector3(0, 0, 6), TaskGlow));
+                Own(ScriptedModels.Point("LiftTrigger", "Trigger", places["TowerLift"] + new Vector3(0, 0, 6), TaskGlow));
                 break;
         }
+    }
+
+    /// <summary>The scene's objects named <paramref name="name"/> (active or not).</summary>
+    public static List<GameObject> Named(string name)
+    {
+        var found = new List<GameObject>();
+        foreach (var t in EngineObject.FindObjectsOfType<Transform>(true))
+            if (t.gameObject.name == name) found.Add(t.gameObject);
+        return found;
+    }
+
+    private static void EnsureDestination(GameObject root, ScriptedPlaces places)
+    {
+        if (Named("SuccessDestination").Count > 0) return;
+        Destination(places["SuccessDestination"]).transform.SetParent(root.transform, true);
+    }
+
+    /// <summary>The eat prompt's reach around a food stall: a trigger tagged "Food" that shows and hides the prompt.</summary>
+    private static void EatZone(GameObject stall)
+    {
+        if (stall.transform.Find("EatZone") != null) return;
+        var zone = new GameObject("EatZone") { tag = "Food" };
+        zone.transform.SetParent(stall.transform, false);
+        zone.transform.localPosition = new Vector3(0, 1f, 0);
+        var reach = zone.AddComponent<SphereCollider>();
+        reach.isTrigger = true;
+        reach.radius = 3.5f;
+        zone.AddComponent<PlayerCollision>();
     }
 
     private static GameObject Inactive(GameObject go)
@@ -189,7 +230,7 @@ public static class QuestPoints
 
     private static GameObject Destination(Vector3 at)
     {
-        var d = ScriptedModels.Point("SuccessDestination", "Untagged", at + new Vector3(0, 0, 14), FinalGlow, new Vector3(8, 4, 8));
+        var d = ScriptedModels.Point("SuccessDestination", "Untagged", at, FinalGlow, new Vector3(8, 4, 8));
         return d;
     }
 
@@ -198,21 +239,6 @@ public static class QuestPoints
         var a = ScriptedModels.Volume(name, "Untagged", at + new Vector3(0, 1, 0), new Vector3(10, 2, 14));
         a.AddComponent<CheckArea>().Value = value;
         return a;
-    }
-
-    /// <summary>The pool of the seesaw arena: falling in fails quest 0.</summary>
-    private static GameObject Pool(Vector3 park)
-    {
-        var pool = ScriptedModels.Volume("Fail", "FailedPoint", park + new Vector3(0, 0.5f, 0), new Vector3(16, 1.2f, 16));
-        var water = ScriptedModels.Mat("PoolWater", new Color(0.1f, 0.45f, 0.9f, 0.85f), new Color(0.05f, 0.25f, 0.5f));
-        ScriptedModels.Part(pool.transform, "Water", PrimitiveType.Cube, new Vector3(0, -0.48f, 0), new Vector3(16f, 0.04f, 16f), water);
-        var rim = ScriptedModels.Mat("PoolRim", new Color(0.85f, 0.85f, 0.9f));
-        for (int s = -1; s <= 1; s += 2)
-        {
-            ScriptedModels.Part(pool.transform, "Rim", PrimitiveType.Cube, new Vector3(8.3f * s, -0.3f, 0), new Vector3(0.6f, 0.4f, 17.2f), rim);
-            ScriptedModels.Part(pool.transform, "Rim", PrimitiveType.Cube, new Vector3(0, -0.3f, 8.3f * s), new Vector3(17.2f, 0.4f, 0.6f), rim);
-        }
-        return pool;
     }
 
     private static GameObject FoodStall(string name, Vector3 at)
@@ -224,26 +250,26 @@ public static class QuestPoints
         var counter = ScriptedModels.Part(stall.transform, "Counter", PrimitiveType.Cube, new Vector3(0, 0.5f, 0), new Vector3(4f, 1f, 1.5f), wood);
         counter.AddComponent<BoxCollider>();
         ScriptedModels.Part(stall.transform, "Awning", PrimitiveType.Cube, new Vector3(0, 2.6f, 0.2f), new Vector3(4.4f, 0.15f, 2.2f), awning);
-        var food = ScriptedModels.Part(stall.transform, "Food", PrimitiveType.Sphere, new Vector3(0, 1.25f, 0), new Vector3(0.6f, 0.5f, 0.6f),
+        ScriptedModels.Part(stall.transform, "Food", PrimitiveType.Sphere, new Vector3(0, 1.25f, 0), new Vector3(0.6f, 0.5f, 0.6f),
             ScriptedModels.Mat("Food", new Color(1f, 0.75f, 0.3f), new Color(0.3f, 0.2f, 0.05f)));
-        food.tag = "Food";
-        var reach = food.AddComponent<SphereCollider>();
-        reach.isTrigger = true;
-        reach.radius = 3.5f;
-        food.AddComponent<PlayerCollision>();
+        stall.tag = "Food";
         return stall;
     }
 
     private static GameObject Sparkle(string name, Vector3 at)
     {
-        var s = ScriptedModels.Part(new GameObject(name + "Root").transform, name, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.6f, 0.6f, 0.6f),
-            ScriptedModels.Mat("Sparkle", new Color(0.5f, 1f, 1f), new Color(0.4f, 0.9f, 1f)));
-        s.transform.SetParent(null, true);
+        var s = GameObject.CreatePrimitive(PrimitiveType.Sphere);
+        s.name = name;
+        var solid = s.GetComponent<Collider>();
+        if (solid != null) EngineObject.DestroyImmediate(solid);
         s.transform.position = at;
+        s.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
+        var r = s.GetComponent<MeshRenderer>();
+        if (r != null) r!.sharedMaterial = ScriptedModels.Mat("Sparkle", new Color(0.5f, 1f, 1f), new Color(0.4f, 0.9f, 1f));
         s.tag = "Particle";
-        var c = s.AddComponent<SphereCollider>();
-        c.isTrigger = true;
+        s.AddComponent<SphereCollider>().isTrigger = true;
         s.AddComponent<Spinner>().degreesPerSecond = 120f;
         return s;
     }
+
 }

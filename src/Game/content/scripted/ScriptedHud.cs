@@ -66,6 +66,18 @@ public static class ScriptedHud
         vehicle.MainCam = qm.MainCam ?? ctx.MainCamera;
 
         Jetpack(ctx, qm, canvas);
+        SleepButton(ctx, canvas);
+    }
+
+    /// <summary>The sleep button of the hero's doorstep.</summary>
+    private static void SleepButton(LevelContext ctx, Transform canvas)
+    {
+        var spot = ctx.Take<GameObject>("SleepSpot");
+        var sleep = spot != null ? spot!.GetComponent<SleepSpot>() : null;
+        if (sleep == null) return;
+        var button = UIFactory.CreateButton(canvas, "SleepButton", "SLEEP", Anchor.Bottom, new Vector2(0, 120), new Vector2(200, 70), KeyCode.Z, sleep!.Sleep, UIColors.Violet);
+        sleep.SleepButton = button.gameObject;
+        button.gameObject.SetActive(false);
     }
 
     private static Image EatPrompt(QuestManager qm, Transform canvas, CanvasScript cs)
@@ -89,10 +101,10 @@ public static class ScriptedHud
         bar.fillMethod = Image.FillMethod.Horizontal;
         bar.fillAmount = 1f;
         bar.cornerRadius = 6f;
-        UIFactory.CreateText(eat.transform, "EatLabel", "EAT [F]", Anchor.Center, new Vector2(0, 12), new Vector2(140, 60), 26);
+        UIFactory.CreateText(eat.transform, "EatLabel", "EAT", Anchor.Center, new Vector2(0, 12), new Vector2(140, 60), 26);
         var button = eat.GetComponent<Button>() ?? eat.AddComponent<Button>();
         button.targetGraphic = img;
-        button.hotkey = KeyCode.F;
+        button.hotkey = KeyCode.G;
         button.onClick.AddListener(() => cs.Eatbar());
         eat.SetActive(false);
         return img;
@@ -119,12 +131,12 @@ public static class ScriptedHud
         var jet = hud.gameObject.AddComponent<flying>();
         jet.Questmanager = qm.gameObject;
         jet.Cameraobj = qm.MainCam ?? ctx.MainCamera;
-        jet.btn_flyin = UIFactory.CreateButton(hud.transform, "btn_flyin", "JETPACK", Anchor.Right, new Vector2(-40, 40), new Vector2(150, 64), KeyCode.J, jet.flyingin, UIColors.Violet).gameObject;
-        jet.btn_flyout = UIFactory.CreateButton(hud.transform, "btn_flyout", "LAND", Anchor.Right, new Vector2(-40, 40), new Vector2(150, 64), KeyCode.J, jet.flyingout, UIColors.Violet).gameObject;
-        jet.btn_up = UIFactory.CreateButton(hud.transform, "btn_up", "UP", Anchor.Right, new Vector2(-40, 130), new Vector2(110, 64), KeyCode.None, null, UIColors.Cyan).gameObject;
-        jet.btn_down = UIFactory.CreateButton(hud.transform, "btn_down", "DOWN", Anchor.Right, new Vector2(-40, -50), new Vector2(110, 64), KeyCode.None, null, UIColors.Cyan).gameObject;
-        Hold(jet.btn_up!, KeyCode.R, jet.ups, jet.stop);
-        Hold(jet.btn_down!, KeyCode.V, jet.dows, jet.stop);
+        jet.btn_flyin = UIFactory.CreateButton(hud.transform, "btn_flyin", "JETPACK", Anchor.Right, new Vector2(-290, 40), new Vector2(150, 64), KeyCode.J, jet.flyingin, UIColors.Violet).gameObject;
+        jet.btn_flyout = UIFactory.CreateButton(hud.transform, "btn_flyout", "LAND", Anchor.Right, new Vector2(-290, 40), new Vector2(150, 64), KeyCode.J, jet.flyingout, UIColors.Violet).gameObject;
+        jet.btn_up = UIFactory.CreateButton(hud.transform, "btn_up", "UP", Anchor.Right, new Vector2(-310, 130), new Vector2(110, 64), KeyCode.PageUp, null, UIColors.Cyan).gameObject;
+        jet.btn_down = UIFactory.CreateButton(hud.transform, "btn_down", "DOWN", Anchor.Right, new Vector2(-310, -50), new Vector2(110, 64), KeyCode.PageDown, null, UIColors.Cyan).gameObject;
+        Hold(jet.btn_up!, KeyCode.PageUp, jet.ups, jet.stop);
+        Hold(jet.btn_down!, KeyCode.PageDown, jet.dows, jet.stop);
         jet.btn_flyout.SetActive(false);
         jet.btn_up.SetActive(false);
         jet.btn_down.SetActive(false);

@@ -23,6 +23,9 @@ public static class ScriptedLevel
         var qm = lc != null ? lc!.GetComponent<QuestManager>() : null;
         if (lc == null || qm == null) return;
         var places = ctx.Take<ScriptedPlaces>("ScriptedPlaces") ?? new ScriptedPlaces();
+        var layout = ctx.Take<Neon.Game.content.city.CityLayout>("CityLayout");
+        if (layout is not null)
+            foreach (var a in layout.Anchors.Values) places.Set(a.name, a.position, a.yaw);
         ctx.Put("ScriptedPlaces", places);
         int quest = Prefs.GetInt("FreeMode") == 1 ? 10 : Prefs.GetInt("Quest");
 

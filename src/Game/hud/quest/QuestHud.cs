@@ -214,8 +214,10 @@ public static class QuestHud
 
     private static void BuildEat(QuestManager qm, Transform root)
     {
-        var eat = Card(root, "Eat", Anchor.Bottom, new Vector2(0, 150), new Vector2(260, 64), UIColors.Lime, 30f);
-        Label(eat.transform, "EatText", "FOOD!  EAT IT", Anchor.Center, Vector2.Zero, new Vector2(240, 56), 24, UIColors.Lime);
+        // The eat prompt's look (button and bite bar) belongs to the HUD canvas part; the quest
+        // manager only shows and hides it.
+        var eat = UIFactory.CreateObject("Eat", root);
+        eat.Place(Anchor.BottomRight, new Vector2(-260, 200), new Vector2(150, 150));
         qm.Eat = eat.gameObject;
         qm.Eat.SetActive(false);
     }
@@ -239,6 +241,7 @@ public static class QuestHud
     private static void BuildQuestInfo(QuestManager qm, Transform root)
     {
         var panel = UIFactory.CreateObject("questInfoPanel", root).gameObject;
+        Dim(panel.transform, "questInfoDim", 0.45f);
         var card = Card(panel.transform, "questInfoCard", Anchor.Center, new Vector2(0, 10), new Vector2(720, 340), UIColors.Violet);
         // the statement label comes first: it is the panel's label
         var text = Label(card.transform, "questInfoText", "", Anchor.Top, new Vector2(0, -90), new Vector2(640, 150), 28, UIColors.Text);
@@ -295,7 +298,7 @@ public static class QuestHud
     private static void BuildGameOver(QuestManager qm, Transform root)
     {
         var box = UIFactory.CreateObject("gameOver", root).gameObject;
-        Dim(box.transform, "gameOverDim", 0.6f);
+        Dim(box.transform, "gameOverDim", 0.72f);
         var card = Card(box.transform, "gameOverCard", Anchor.Center, new Vector2(0, 10), new Vector2(640, 420), UIColors.Danger);
         Label(card.transform, "FailedTitle", "MISSION FAILED", Anchor.Top, new Vector2(0, -26), new Vector2(600, 70), 54, UIColors.Danger).effect = TextEffect.Glow;
         Label(card.transform, "FailedText", "Get back up, or try the quest again.", Anchor.Top, new Vector2(0, -100), new Vector2(560, 36), 22, UIColors.TextDim);
@@ -317,7 +320,7 @@ public static class QuestHud
     private static void BuildSkip(QuestManager qm, Transform root)
     {
         var box = UIFactory.CreateObject("SkipWindow", root).gameObject;
-        Dim(box.transform, "skipDim", 0.6f);
+        Dim(box.transform, "skipDim", 0.75f);
         var card = Card(box.transform, "skipCard", Anchor.Center, new Vector2(0, 10), new Vector2(640, 360), UIColors.Amber);
         Label(card.transform, "SkipTitle", "STUCK ON THIS QUEST?", Anchor.Top, new Vector2(0, -28), new Vector2(600, 64), 44, UIColors.Amber).effect = TextEffect.Glow;
         Label(card.transform, "SkipText", "Watch a short video and skip\nstraight to the next quest.", Anchor.Top, new Vector2(0, -104), new Vector2(560, 90), 26, UIColors.Text);
@@ -385,7 +388,7 @@ public static class QuestHud
     public static void OpenLevelSelect(QuestManager qm)
     {
         qm.Resume();
-        var screen = QuestHudView.FindIn(qm, "LevelSelect");
+        var screen = QuestHudView.FindIn("LevelSelect");
         if (screen == null) return;
         screen.SetActive(true);
         screen.GetComponent<CLManager>()?.Refresh();

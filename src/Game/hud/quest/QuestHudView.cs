@@ -16,12 +16,14 @@ public sealed class QuestHudView : Behaviour
     public const string StoreUrl = "market://details?id=com.tarnwick.neon.rally.arena";
 
     private GameObject? _levelSelect, _title, _initial, _pauseWindow;
+    private int _titleQuest = int.MinValue;
+    private string? _shownName;
 
     protected override void Start()
     {
-        _levelSelect = FindIn(manager, "LevelSelect");
-        _title = FindIn(manager, "QuestTitle");
-        _initial = FindIn(manager, "Initial");
+        _levelSelect = FindIn("LevelSelect");
+        _title = FindIn("QuestTitle");
+        _initial = FindIn("Initial");
     }
 
     protected override void Update()
@@ -29,11 +31,15 @@ public sealed class QuestHudView : Behaviour
         var qm = manager;
         if (qm == null) return;
 
-        if (_title != null && _title.activeInHierarchy)
-            QuestUi.SetText(_title, "QUEST " + (qm.questId + 1));
-        if (_initial != null)
+        if (_title != null && _title.activeInHierarchy && _titleQuest != qm.questId)
         {
-            var name = QuestUi.GetText(qm.NameText);
+            _titleQuest = qm.questId;
+            QuestUi.SetText(_title, "QUEST " + (qm.questId + 1));
+        }
+        var name = QuestUi.GetText(qm.NameText);
+        if (_initial != null && !ReferenceEquals(name, _shownName))
+        {
+            _shownName = name;
             QuestUi.SetText(_initial, name.Length > 0 ? name[..1].ToUpperInvariant() : "?");
         }
 
@@ -46,12 +52,8 @@ public sealed class QuestHudView : Behaviour
         else if (qm.Pause != null && qm.Pause.activeInHierarchy) qm.PauseMenu();
     }
 
-    /// <summary>An object of the HUD by name (inactive ones too), below the manager's canvas.</summary>
-    public static GameObject? FindIn(QuestManager? qm, string name)
-    {
-        var rt = Runtime.Current;
-        return rt.Objects.FindIncludingInactive(name);
-    }
+    /// <summary>An object of the HUD by name (inactive ones too).</summary>
+    public static GameObject? FindIn(string name) => Runtime.Current.Objects.FindIncludingInactive(name);
 
     public static void OpenStorePage() => Application.OpenURL(StoreUrl);
 }

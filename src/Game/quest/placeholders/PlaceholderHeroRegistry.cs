@@ -17,6 +17,9 @@ public sealed class PlaceholderHeroRegistry : Behaviour, IHeroRegistry
 
     protected override void Awake() => Placeholders.YieldTo<IHeroRegistry>(this);
 
+    /// <summary>A level always starts in normal time, whatever the scene before it left.</summary>
+    protected override void Start() => Time.timeScale = 1f;
+
     public void disableComponents()
     {
         if (gameObject.activeInHierarchy) StartCoroutine(Disable());

@@ -1,0 +1,43 @@
+using Neon.Engine.Core;
+using Neon.Engine.Physics;
+using Neon.Game.player;
+
+namespace Neon.Game.scripted;
+
+/// <summary>
+/// The hero's doorstep: standing on it offers the sleep button, which starts the hero's sleep
+/// routine (the city goes to night for a few seconds). Stepping off hides the button.
+/// </summary>
+public sealed class SleepSpot : Behaviour
+{
+    /// <summary>The "SLEEP" button shown while the hero stands here.</summary>
+    public GameObject? SleepButton;
+
+    protected override void Start()
+    {
+        if (SleepButton != null) SleepButton!.SetActive(false);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.gameObject.CompareTag("Player") && SleepButton != null) SleepButton!.SetActive(true);
+    }
+
+    /// <summary>The hero is tagged "Player" only once the quest is under way; the button follows the tag.</summary>
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.gameObject.CompareTag("Player") && SleepButton != null && !SleepButton!.activeSelf) SleepButton.SetActive(true);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.gameObject.CompareTag("Player") && SleepButton != null) SleepButton!.SetActive(false);
+    }
+
+    /// <summary>The button: the on-foot controller's sleep routine.</summary>
+    public void Sleep()
+    {
+        var hero = FindObjectOfType<PlayerInputControllerC>();
+        if (hero != null) hero!.Sleep();
+    }
+}
