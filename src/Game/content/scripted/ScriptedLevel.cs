@@ -164,10 +164,12 @@ public static class ScriptedLevel
         glide.QuestM = lc;
         glide.moveSpeed = 10f;
         chute.SetActive(false);
+        // Each glide runs down an avenue (clear of the towers) and ends beside the landing pose,
+        // where the shot cuts to the hero on the ground.
         var chuteStarts = new[]
         {
-            Marker(root, "Parachute_Position0", landing + new Vector3(0, 72, -57), 0f),
-            Marker(root, "Parachute_Position1", landing + new Vector3(0, 62, -47), 0f),
+            Marker(root, "Parachute_Position0", new Vector3(ScriptedPlaces.Street(4), 72f, landing.Z - 57f), 0f),
+            Marker(root, "Parachute_Position1", new Vector3(ScriptedPlaces.Street(5), 62f, landing.Z - 47f), 0f),
         };
 
         var cam0 = ScriptedModels.ShotCamera("AirplaneCamera");
