@@ -176,7 +176,8 @@ public static class ScriptedLevel
         cam0.transform.SetParent(root.transform);
         var c0 = cam0.AddComponent<ChaseCamera>();
         c0.subject = craft;
-        c0.offset = new Vector3(-24f, 2f, -26f);
+        c0.offset = new Vector3(-16f, 7f, 30f);
+        c0.lookOffset = new Vector3(0f, -6f, -30f);
         c0.follow = 1.2f;
         var cam1 = ScriptedModels.ShotCamera("ParachuteCamera");
         cam1.transform.SetParent(root.transform);
