@@ -184,7 +184,7 @@ public static class MenuScene
         sw.enabled = false;
         var r = rate.AddComponent<RateUsStarManager>();
         Backdrop("Dim", rate.transform, new Color(0f, 0f, 0.02f, 0.6f));
-        var box = Panel("RatePanel", rate.transform, 310, 170, 660, 380, InkSolid, Amber);
+        var box = Panel("RatePanel", rate.transform, 310, 170, 660, 340, InkSolid, Amber);
         Label("RateTitle", box.transform, "ENJOYING THE ARENA?", 30, 24, 600, 46, 34, Amber);
         Label("RateHint", box.transform, "Tap the stars or press 1 to 5.", 30, 72, 600, 30, 20, Dim, TextAnchor.MiddleLeft, false);
         var stars = new GameObject?[5];
