@@ -26,8 +26,9 @@ internal static class Probe
         foreach (var s in host.Runtime.Systems)
         {
             var t = System.Diagnostics.Stopwatch.StartNew();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 100; i++) { s.BeginFrame(); s.FixedStep(0.02f); s.AfterUpdate(); s.AfterLateUpdate(); s.Render(); s.EndFrame(); }
-            Console.WriteLine($"{s.GetType().Name,-24} {t.Elapsed.TotalMilliseconds / 100:F3} ms");
+            Console.WriteLine($"{s.GetType().Name,-24} {t.Elapsed.TotalMilliseconds / 100:F3} ms {(GC.GetAllocatedBytesForCurrentThread() - a0) / 100} B");
         }
         sw.Restart();
         host.Step(100);

@@ -32,7 +32,7 @@ internal static class Views
         ("rooftop", new Vector3(-40f, 90f, -20f), new Vector3(0f, 60f, 20f)),
     };
 
-    public static int Run(string dir, int frames, int width, int height)
+    public static int Run(string dir, int frames, int width, int height, string[] only)
     {
         Directory.CreateDirectory(dir);
         var rt = new Runtime(new RuntimeOptions { Headless = false });
@@ -63,6 +63,7 @@ internal static class Views
         rt.Scenes.LoadNow("CityOnly");
         foreach (var (name, eye, target) in Poses)
         {
+            if (only.Length > 0 && !only.Contains(name)) continue;
             cam!.transform.position = eye;
             cam.transform.LookAt(target);
             var times = new List<double>();

@@ -15,6 +15,7 @@ internal sealed class HostOptions
     public string? ScreenshotDir;
     public string? InputScript;
     public bool ReportFps;
+    public bool ListScenes;
     public bool Help;
 
     public const string Usage = """
@@ -30,6 +31,7 @@ internal sealed class HostOptions
           --screenshot DIR    with --frames: save pictures of a few frames into DIR
           --input-script FILE play timed key and click actions from FILE
           --report-fps        with --frames: print the measured frame rate
+          --list-scenes       print the names of the scenes and exit
           --help              show this help
         Keys: F11 full screen, F12 screenshot into the data folder.
         """;
@@ -66,6 +68,7 @@ internal sealed class HostOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--no-ads": o.NoAds = true; break;
                 case "--report-fps": o.ReportFps = true; break;
+                case "--list-scenes": o.ListScenes = true; break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } d) { error = "--data-dir needs a folder"; return null; }
                     o.DataDir = Path.GetFullPath(d);

@@ -37,8 +37,12 @@ internal static class WindowHost
         using var rt = new Runtime(ro);
         rt.Log.EchoLevel = LogLevel.Warning;
         using var scope = rt.Bind();
-        EngineModules.InstallAll(rt);
         GameScenes.RegisterAll(rt);
+        if (o.ListScenes)
+        {
+            foreach (var n in rt.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal)) Console.WriteLine(n);
+            return 0;
+        }
 
         string scene = o.Scene ?? GameScenes.FirstScene(rt);
         if (!rt.Scenes.IsRegistered(scene))
@@ -47,7 +51,21 @@ internal static class WindowHost
             return 2;
         }
 
+        IReadOnlyList<InputAction>? script = null;
+        if (o.InputScript is not null)
+        {
+            try { script = InputScript.Load(o.InputScript); }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine($"NeonRally: bad input script {o.InputScript}:");
+                foreach (var line in e.errors) Console.Error.WriteLine("  " + line);
+                return 2;
+            }
+            catch (IOException e) { Console.Error.WriteLine($"NeonRally: cannot read input script: {e.Message}"); return 2; }
+        }
+
         SetTraceLogLevel(TraceLogLevel.Warning);
+        EngineModules.InstallAll(rt);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(o.Width, o.Height, Application.productName);
         if (!IsWindowReady())
@@ -64,6 +82,7 @@ internal static class WindowHost
             if (o.Fullscreen) ToggleBorderlessWindowed();
             RenderingModule.AttachWindow(rt);
             Neon.Engine.Input.InputModule.UseRaylib(rt);
+            if (script is not null) InputScript.Attach(rt, script);
             rt.ScreenWidth = GetScreenWidth();
             rt.ScreenHeight = GetScreenHeight();
             rt.Scenes.LoadNow(scene);

@@ -78,6 +78,7 @@ public sealed class ParticleSystem : Behaviour, ISlotted
     private bool _playing, _paused, _emitting;
     private float _time;          // seconds since Play, including the start delay
     private float _emitAccumulator;
+    private bool _cycleFresh;     // nothing of the current cycle has been emitted yet
     private System.Random? _random;
 
     public bool isPlaying => _playing && !_paused;
@@ -134,6 +135,7 @@ public sealed class ParticleSystem : Behaviour, ISlotted
         _emitting = true;
         _time = 0f;
         _emitAccumulator = 0f;
+        _cycleFresh = true;
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
@@ -180,8 +182,9 @@ public sealed class ParticleSystem : Behaviour, ISlotted
     {
         if (_paused || dt <= 0f) return;
         if (_particles.Length != Math.Max(1, maxParticles)) EnsureStore();
-        if (_playing && _emitting) Emission(dt);
+        // the old particles move first; those born during this step start fresh at its end
         Simulate(dt);
+        if (_playing && _emitting) Emission(dt);
         if (_playing && !_emitting && _count == 0) Finish();
     }
 
@@ -210,16 +213,18 @@ public sealed class ParticleSystem : Behaviour, ISlotted
                     for (int c = 0; c < cycles; c++)
                     {
                         float t = b.time + c * b.repeatInterval;
-                        bool due = before < 0f ? t >= 0f && t <= to : t > before && t <= to;
+                        bool due = _cycleFresh ? t >= 0f && t <= to : t > before && t <= to;
                         if (due && t <= dur) Emit(b.count);
                     }
                 }
             }
+            _cycleFresh = false;
             if (after < dur) break;
             if (!loop) { _emitting = false; break; }
             // wrap into the next cycle and emit what falls into it
             _time -= dur;
-            before = -1e-6f;
+            before = 0f;
+            _cycleFresh = true;
             after -= dur;
             if (after < 0f) break;
         }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Neon.Engine.Core;
 
 namespace Neon.Engine.Rendering;
@@ -15,9 +16,10 @@ internal sealed class RenderSystem : IFrameSystem
     private readonly Runtime _rt;
     private Camera[] _order = new Camera[8];
     private readonly List<CameraPass> _passes = new();
-    private readonly ChunkOrder _chunkOrder = new();
-    private readonly OpaqueOrder _opaqueOrder = new();
-    private readonly TransparentOrder _transparentOrder = new();
+    // cached delegates: sorting a span with a Comparison allocates nothing
+    private static readonly Comparison<ChunkDraw> s_chunkOrder = CompareChunks;
+    private static readonly Comparison<MeshDraw> s_opaqueOrder = CompareOpaque;
+    private static readonly Comparison<MeshDraw> s_transparentOrder = CompareTransparent;
     private readonly Light?[] _nearLights = new Light?[CameraPass.MaxPointLights];
     private readonly float[] _nearScores = new float[CameraPass.MaxPointLights];
 
@@ -191,7 +193,7 @@ internal sealed class RenderSystem : IFrameSystem
                 pass.chunks.Add(new ChunkDraw { chunk = ch, model = model, identity = identity, sqrDistance = wb.SqrDistance(pass.eye) });
             }
         }
-        pass.chunks.Sort(_chunkOrder);
+        CollectionsMarshal.AsSpan(pass.chunks).Sort(s_chunkOrder);
         stats.chunksVisible += pass.chunks.Count;
     }
 
@@ -220,8 +222,8 @@ internal sealed class RenderSystem : IFrameSystem
             };
             if (mat.transparent) pass.transparent.Add(d); else pass.opaque.Add(d);
         }
-        pass.opaque.Sort(_opaqueOrder);
-        pass.transparent.Sort(_transparentOrder);
+        CollectionsMarshal.AsSpan(pass.opaque).Sort(s_opaqueOrder);
+        CollectionsMarshal.AsSpan(pass.transparent).Sort(s_transparentOrder);
         stats.renderersVisible += pass.opaque.Count + pass.transparent.Count;
     }
 
@@ -238,30 +240,21 @@ internal sealed class RenderSystem : IFrameSystem
         }
     }
 
-    private sealed class ChunkOrder : IComparer<ChunkDraw>
+    private static int CompareChunks(ChunkDraw a, ChunkDraw b)
     {
-        public int Compare(ChunkDraw a, ChunkDraw b)
-        {
-            if (a.chunk.drawLast != b.chunk.drawLast) return a.chunk.drawLast ? 1 : -1;
-            return a.sqrDistance.CompareTo(b.sqrDistance);
-        }
+        if (a.chunk.drawLast != b.chunk.drawLast) return a.chunk.drawLast ? 1 : -1;
+        return a.sqrDistance.CompareTo(b.sqrDistance);
     }
 
-    private sealed class OpaqueOrder : IComparer<MeshDraw>
+    private static int CompareOpaque(MeshDraw a, MeshDraw b)
     {
-        public int Compare(MeshDraw a, MeshDraw b)
-        {
-            if (a.meshKey != b.meshKey) return a.meshKey.CompareTo(b.meshKey);
-            return a.sqrDistance.CompareTo(b.sqrDistance);
-        }
+        if (a.meshKey != b.meshKey) return a.meshKey.CompareTo(b.meshKey);
+        return a.sqrDistance.CompareTo(b.sqrDistance);
     }
 
-    private sealed class TransparentOrder : IComparer<MeshDraw>
+    private static int CompareTransparent(MeshDraw a, MeshDraw b)
     {
-        public int Compare(MeshDraw a, MeshDraw b)
-        {
-            int q = a.material.renderQueue.CompareTo(b.material.renderQueue);
-            return q != 0 ? q : b.sqrDistance.CompareTo(a.sqrDistance);
-        }
+        int q = a.material.renderQueue.CompareTo(b.material.renderQueue);
+        return q != 0 ? q : b.sqrDistance.CompareTo(a.sqrDistance);
     }
 }

@@ -36,6 +36,6 @@ public static partial class LevelScene
         camGo.transform.LookAt(new Vector3(0f, 10f, 0f));
         ctx.MainCamera = camGo;
 
-        CityEnvironment.WhereWeAre("Center City");
+        CityEnvironment.WhereWeAre("Center City", "Night falls over the neon towers");
     }
 }

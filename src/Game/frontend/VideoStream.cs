@@ -18,7 +18,12 @@ public sealed class VideoStream : Behaviour
     {
         if (videoPlayer is null) yield break;
         videoPlayer.Prepare();
-        if (!videoPlayer.isPrepared) yield return new WaitForSeconds(1f);
+        if (!videoPlayer.isPrepared)
+        {
+            yield return new WaitForSeconds(1f);
+            // one more try, so that a late clip still has a texture to hand over
+            if (!videoPlayer.isPrepared) videoPlayer.Prepare();
+        }
         var raw = rawImage ? rawImage!.GetComponent<RawImage>() : null;
         if (raw is not null) raw.texture = videoPlayer.texture;
         videoPlayer.Play();

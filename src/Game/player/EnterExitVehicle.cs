@@ -25,6 +25,9 @@ public sealed class EnterExitVehicle : Behaviour, IVehicleState
     public Image? WhiteScreen;
     public GameObject? Sprint_Button;
 
+    /// <summary>True while the follow camera is held still after leaving a vehicle.</summary>
+    public bool cameraHeld { get; private set; }
+
     protected override void Start()
     {
         PlayerinVehicle = false;
@@ -151,7 +154,9 @@ public sealed class EnterExitVehicle : Behaviour, IVehicleState
     {
         var stick = JoystickBehaviour;
         if (stick != null) stick.enabled = false;
+        cameraHeld = true;
         yield return new WaitForSeconds(0.3f);
+        cameraHeld = false;
         var follow = Follow;
         if (follow != null) follow.enabled = true;
         if (stick != null) stick.enabled = true;

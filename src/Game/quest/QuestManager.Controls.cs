@@ -26,7 +26,7 @@ public sealed partial class QuestManager
 
     public void ControlsOff()
     {
-        if (Hero != null) Hero.GetComponent<IFootstepSounds>()?.Sound_Off();
+        Live<IFootstepSounds>(Hero)?.Sound_Off();
         Off(CFPP); Off(Joystick); Off(Scorebar); Off(Healthbar); Off(Pause); Off(info); Off(RccCanvas);
         Off(SprintButton); Off(NewTimer); Off(BikeCanvas); Off(Timer_Image); Off(ShowHealthbar);
         Off(ShowBullets); Off(Attack_Button1); Off(Attack_Button2);
@@ -34,7 +34,7 @@ public sealed partial class QuestManager
 
     public void ControlsOn()
     {
-        var vehicle = Player != null ? Player.GetComponent<IVehicleState>() : null;
+        var vehicle = Live<IVehicleState>(Player);
         if (vehicle is not null && vehicle.PlayerinVehicle)
         {
             On(Pause); On(info);
@@ -63,9 +63,8 @@ public sealed partial class QuestManager
 
     private void DisableFollowCamera()
     {
-        if (MainCam == null) return;
-        var follow = MainCam.GetComponent<ICameraFollow>();
-        if (follow is not null) follow.enabled = false;
+        foreach (var follow in MainCam != null ? MainCam.GetComponents<ICameraFollow>() : Array.Empty<ICameraFollow>())
+            follow.enabled = false;
     }
 
     // ---------------- pause ----------------

@@ -106,7 +106,19 @@ public sealed partial class QuestManager : Behaviour
 
     public Quests? QuestTable => _quests ??= GetComponent<Quests>();
 
-    private IHeroRegistry? Registry => GetComponent<IHeroRegistry>();
+    private IHeroRegistry? Registry => Live<IHeroRegistry>(gameObject);
+
+    /// <summary>
+    /// The first <typeparamref name="T"/> on <paramref name="go"/> that is in service: a stand-in
+    /// that has stepped aside for the real part is disabled and skipped.
+    /// </summary>
+    public static T? Live<T>(GameObject? go) where T : class
+    {
+        if (go == null) return null;
+        foreach (var c in go.GetComponents<T>())
+            if (c is not Behaviour b || b.enabled) return c;
+        return null;
+    }
 
     /// <summary>The selected hero index (0 when no registry is present).</summary>
     public int HeroIndex => Registry?.SelectedHeroIndex ?? 0;
@@ -130,7 +142,7 @@ public sealed partial class QuestManager : Behaviour
         SetName(Prefs.GetString(PrefsKeys.PlayerName));
         if (NotifyPanel != null) NotifyPanel.SetActive(false);
         SetNotifyText("");
-        var vehicle = Player != null ? Player.GetComponent<IVehicleState>() : null;
+        var vehicle = Live<IVehicleState>(Player);
         if (vehicle is not null) vehicle.PlayerinVehicle = false;
 
         // 3. timer and enemy groups
@@ -231,7 +243,7 @@ public sealed partial class QuestManager : Behaviour
 
     private void StartDropIn(int level)
     {
-        var intro = GetComponent<IParachuteIntro>();
+        var intro = Live<IParachuteIntro>(gameObject);
         if (intro is null) { Debug.LogWarning("No parachute drop-in on the level controller"); return; }
         intro.StartCutScene(level);
     }
@@ -286,7 +298,7 @@ public sealed partial class QuestManager : Behaviour
     {
         var hero = At(players, HeroIndex);
         if (hero != null) hero.tag = "Nothing";
-        var intro = CutSceneCam != null ? CutSceneCam.GetComponent<ICutsceneIntro>() : null;
+        var intro = Live<ICutsceneIntro>(CutSceneCam);
         intro?.StartCutscene(questId, sceneTime);
         hideGUI();
         var rig = Registry?.getActiveCamera();
@@ -338,7 +350,7 @@ public sealed partial class QuestManager : Behaviour
         }
         if (TimerRuns(questId)) KeepTimming = true;
         showGUI();
-        if (tutorial) GetComponent<ITutorialPages>()?.tutorialOk();
+        if (tutorial) Live<ITutorialPages>(gameObject)?.tutorialOk();
     }
 
     /// <summary>The quests whose countdown runs.</summary>
@@ -385,7 +397,7 @@ public sealed partial class QuestManager : Behaviour
         if (KeepTimming)
         {
             Timeleft -= Time.deltaTime;
-            SetTimerText(FormatTime(Timeleft));
+            ShowTime(Timeleft);
         }
         if (Timeleft <= 0f && Gameover)
         {
@@ -393,7 +405,7 @@ public sealed partial class QuestManager : Behaviour
             Gameover = false;
             KeepTimming = false;
             Timeleft = 0f;
-            SetTimerText(FormatTime(0f));
+            ShowTime(0f);
             if (questId == 3) StartCoroutine(SurvivalSuccess());
             else GameOver();
         }
@@ -432,11 +444,29 @@ public sealed partial class QuestManager : Behaviour
     /// <summary>Minutes and seconds, two digits each ("02:00"); the seconds round half to even.</summary>
     public static string FormatTime(float seconds)
     {
+        var (minutes, secs) = SplitTime(seconds);
+        return minutes.ToString("00") + ":" + secs.ToString("00");
+    }
+
+    private static (int Minutes, int Seconds) SplitTime(float seconds)
+    {
         if (!(seconds > 0f)) seconds = 0f;   // a frame's overshoot past zero shows as 00:00
         int minutes = (int)MathF.Floor(seconds / 60f);
         int secs = (int)Math.Round(seconds % 60f, MidpointRounding.ToEven);
         if (secs == 60) { secs = 0; minutes++; }
-        return minutes.ToString("00") + ":" + secs.ToString("00");
+        return (minutes, secs);
+    }
+
+    private int _shownTime = -1;
+
+    /// <summary>Writes the countdown label when the shown minutes or seconds change.</summary>
+    private void ShowTime(float seconds)
+    {
+        var (m, sec) = SplitTime(seconds);
+        int key = m * 60 + sec;
+        if (key == _shownTime) return;
+        _shownTime = key;
+        SetTimerText(FormatTime(seconds));
     }
 
     /// <summary>Quests 0 to 15 can complete; higher numbers never do.</summary>

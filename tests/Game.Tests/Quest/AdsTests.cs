@@ -195,4 +195,30 @@ public class AdsTests
         Assert.True(host.Click("Behind"));
         Assert.Equal(2, clicks);
     }
+
+    [Fact]
+    public void The_level_shows_and_places_the_banner_and_leaving_the_success_box_hides_it()
+    {
+        using var f = new QuestFixture(QuestFixture.Chain(5), () => QuestFixture.SetQuest(2), ScriptedAds.AllReady());
+        var banner = f.Ads.Calls.Where(c => c.StartsWith("A.", StringComparison.Ordinal) && c.Contains("Banner")).ToArray();
+        Assert.Equal(new[] { "A.ShowBanner", "A.SetBannerPosition(-10000,-40000)", "A.SetBannerPosition(0,0)" }, banner);
+        Assert.True(f.Ads.BannerVisible);
+        f.BriefAndStart();
+        Assert.Contains("C.ShowInterstitial", f.Ads.Calls);       // the OK's interstitial
+        f.Qm.showSuccessBox();
+        f.Qm.hideSuccessStartNext();
+        Assert.False(f.Ads.BannerVisible);
+    }
+
+    [Fact]
+    public void Restart_and_home_make_their_ad_calls()
+    {
+        using var f = new QuestFixture(QuestFixture.Chain(5), () => QuestFixture.SetQuest(2), new ScriptedAds { PreloadedA = true });
+        f.Qm.Restart();
+        Assert.Equal(new[] { "A" }, f.Ads.Shown);   // no video ready: the preloaded interstitial
+        f.Host.Step();
+        f.Qm.Home();
+        Assert.Equal(new[] { "A", "A" }, f.Ads.Shown);
+        Assert.False(f.Ads.BannerVisible);
+    }
 }

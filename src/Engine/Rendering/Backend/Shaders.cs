@@ -99,19 +99,21 @@ internal static class Shaders
                 col = fragBase * light + fragEmissive * (0.15 + 0.85 * pane * bar) * grad;
             } else if (style == 2) {
                 vec2 p = fragPos.xz;
-                float calm = 1.0 / (1.0 + dist * 0.015);
-                float r1 = sin(p.x * 0.9 + time * 1.3) + sin(p.y * 1.1 - time * 1.1);
-                float r2 = (sin((p.x + p.y) * 2.3 + time * 2.1) * 0.5 + sin((p.x - p.y) * 3.1 - time * 1.7) * 0.5) * calm;
-                vec3 wn = normalize(vec3((r1 * 0.08 + r2 * 0.05) * calm, 1.0, (r2 * 0.08 - r1 * 0.04) * calm));
+                // fine ripples fade with distance so that far water does not shimmer
+                float near = exp(-dist / 70.0);
+                float mid = 1.0 / (1.0 + dist * 0.02);
+                float r1 = (sin(p.x * 0.45 + time * 0.9) + sin(p.y * 0.55 - time * 0.8)) * mid;
+                float r2 = (sin((p.x + p.y) * 1.9 + time * 1.8) * 0.5 + sin((p.x - p.y) * 2.7 - time * 1.5) * 0.5) * near;
+                vec3 wn = normalize(vec3(r1 * 0.07 + r2 * 0.05, 1.0, r2 * 0.07 - r1 * 0.04));
                 vec3 vd = normalize(fragPos - viewPos);
                 vec3 rd = reflect(vd, wn);
-                float fres = pow(1.0 - max(dot(-vd, wn), 0.0), 3.0);
+                float fres = pow(1.0 - max(dot(-vd, wn), 0.0), 4.0);
                 col = fragBase * (ambient * 0.8 + lightColor * 0.2) + fragEmissive;
-                col += mix(fogColor * 1.1, groundGlow * 1.6, 0.5) * fres * 0.7;
-                float glint = pow(max(dot(rd, -lightDir), 0.0), 60.0);
-                col += lightColor * glint * 1.5;
-                float streak = pow(max(0.0, sin(p.x * 0.25 + r2 * 0.8) * sin(p.y * 0.21 - r1 * 0.6)), 12.0);
-                col += vec3(0.9, 0.3, 1.0) * streak * 0.25 + vec3(0.2, 0.9, 1.0) * pow(max(0.0, r2), 6.0) * 0.05;
+                col += mix(fogColor, groundGlow * 1.5, 0.4) * fres * 0.8;
+                float glint = pow(max(dot(rd, -lightDir), 0.0), 80.0) * (0.3 + 0.7 * near);
+                col += lightColor * glint * 1.2;
+                float streak = pow(max(0.0, sin(p.x * 0.21 + r1 * 0.6) * sin(p.y * 0.17 - r2 * 0.6)), 14.0) * near;
+                col += vec3(0.9, 0.3, 1.0) * streak * 0.2;
             }
             finalColor = vec4(mix(col, fogColor, fog * fog), fragAlpha);
         }

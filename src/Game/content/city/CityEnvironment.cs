@@ -23,9 +23,6 @@ public static class CityEnvironment
         RenderSettings.groundGlow = new Color(0.17f, 0.07f, 0.21f);
     }
 
-    /// <summary>Shows a caption saying where we are (drawn by the UI module).</summary>
-    public static void WhereWeAre(string place)
-    {
-        _ = place;
-    }
+    /// <summary>Shows a caption saying where we are (drawn by the UI module), fading out after a few seconds.</summary>
+    public static void WhereWeAre(string place, string line = "") => PlaceCaption.Show(place, line);
 }

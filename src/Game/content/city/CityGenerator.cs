@@ -98,10 +98,7 @@ public static class CityGenerator
         L.landmarks.Add(new CityLandmark("WalkToFly", 4, 6, plaza - new Vector2(6, 6), plaza + new Vector2(6, 6)));
         L.landmarks.Add(Block("Parking", ParkingBlocks[0].bx, ParkingBlocks[0].bz));
         L.landmarks.Add(Block("Parking", ParkingBlocks[1].bx, ParkingBlocks[1].bz));
-        {
-            float x0 = CityLayout.BlockMin(0), z0 = CityLayout.BlockMin(0);
-            L.landmarks.Add(new CityLandmark("OldTown", 0, 0, new Vector2(x0, z0), new Vector2(CityLayout.BlockMin(1) + CityLayout.BlockSize, CityLayout.BlockMin(1) + CityLayout.BlockSize)));
-        }
+        foreach (var (bx, bz) in OldTownBlocks) L.landmarks.Add(Block("OldTown", bx, bz));
         // outside the grid, south of the ring road
         L.landmarks.Add(new CityLandmark("Harbour", -1, -1, new Vector2(-120, -292), new Vector2(120, -CityLayout.LandHalfExtent)));
         L.landmarks.Add(new CityLandmark("TankYard", -1, -1, new Vector2(44, -286), new Vector2(112, -236)));
@@ -213,10 +210,10 @@ public static class CityGenerator
         L.AddAnchor("HeroHomeDoor", At(1, 2, 8f, 0f), 90f);
         L.AddAnchor("HeroHomeBed", At(1, 2, -2f, 2f), 0f);
         L.AddAnchor("ClothesShop", At(2, 4), 180f);
-        L.AddAnchor("ClothesShopDoor", At(2, 4, 0f, -half - 2f), 180f);
+        L.AddAnchor("ClothesShopDoor", At(2, 4, 0f, -half + 1.5f), 180f);
         L.AddAnchor("ClothesShopInside", At(2, 4, 0f, -4f), 0f);
         L.AddAnchor("PoliceStation", At(4, 2), 270f);
-        L.AddAnchor("SuccessDestination", At(4, 2, -half - 6f + 6f, 0f) + new Vector3(-6f, 0, 0), 270f);
+        L.AddAnchor("SuccessDestination", At(4, 2, -12f, 0f), 270f);
         L.AddAnchor("MosqueSquare", At(5, 5, 0f, -8f), 0f);
         L.AddAnchor("Mosque", At(5, 5, 0f, 8f), 180f);
         L.AddAnchor("Market", At(5, 2), 0f);

@@ -27,6 +27,18 @@ public static class FrontEndWorld
         return go;
     }
 
+    /// <summary>The moon's light over the city.</summary>
+    public static void Moonlight()
+    {
+        var sun = new GameObject("Moonlight");
+        var l = sun.AddComponent<Light>();
+        l.type = LightType.Directional;
+        l.color = new Color(0.5f, 0.5f, 0.72f);
+        l.intensity = 1f;
+        sun.transform.rotation = QuaternionEx.Euler(48f, 145f, 0f);
+        RenderSettings.sun = l;
+    }
+
     /// <summary>Night sky, fog and light of the front-end sets.</summary>
     public static void NightLook()
     {
@@ -48,8 +60,9 @@ public static class FrontEndWorld
     /// <summary>The city under an orbiting camera; returns the camera object ("MainCam").</summary>
     public static GameObject MenuCity()
     {
-        NightLook();
-        var centre = FrontEndCity.Build();
+        FrontEndCity.Build();
+        Moonlight();
+        var centre = Vector3.Zero;
         var cam = new GameObject("MainCam");
         var c = cam.AddComponent<Camera>();
         c.fieldOfView = 55f;
@@ -60,8 +73,6 @@ public static class FrontEndWorld
         cam.tag = "MainCamera";
         return cam;
     }
-
-    public static void MenuMusic(GameObject go) { }
 
     /// <summary>A full-screen image that plays <paramref name="clip"/>.</summary>
     public static GameObject VideoImage(string name, Transform parent, VideoClip clip)
@@ -99,14 +110,15 @@ public static class FrontEndWorld
         Part(PrimitiveType.Cube, "Floor", root.transform, new Vector3(spacing, -0.05f, 4f), new Vector3(spacing * 2 + 30f, 0.1f, 40f), new Color(0.05f, 0.05f, 0.09f));
         Part(PrimitiveType.Cube, "BackWall", root.transform, new Vector3(spacing, 6f, 9f), new Vector3(spacing * 2 + 30f, 12f, 0.2f), new Color(0.04f, 0.03f, 0.08f));
         for (int i = 0; i < 12; i++)
-            Part(PrimitiveType.Cube, "WallStrip" + i, root.transform, new Vector3(-8f + i * (spacing * 2 + 16f) / 11f, 5f, 8.8f), new Vector3(0.12f, 8f, 0.05f),
-                i % 2 == 0 ? NeonUi.Cyan : NeonUi.Magenta, i % 2 == 0 ? NeonUi.Cyan : NeonUi.Magenta);
+            Part(PrimitiveType.Cube, "WallStrip" + i, root.transform, new Vector3(-8f + i * (spacing * 2 + 16f) / 11f, 5f, 8.8f), new Vector3(0.08f, 8f, 0.05f),
+                i % 2 == 0 ? NeonUi.Cyan : NeonUi.Magenta, NeonUi.Shade(i % 2 == 0 ? NeonUi.Cyan : NeonUi.Magenta, 0.55f));
         Color[] rings = { NeonUi.Cyan, new(1f, 0.45f, 0.15f, 1f), new(0.7f, 0.35f, 1f, 1f) };
         for (int i = 0; i < 3; i++)
         {
             float x = i * spacing;
             Part(PrimitiveType.Cylinder, "Plinth" + i, root.transform, new Vector3(x, 0.15f, 3f), new Vector3(5f, 0.15f, 5f), new Color(0.1f, 0.1f, 0.16f));
-            Part(PrimitiveType.Cylinder, "Ring" + i, root.transform, new Vector3(x, 0.31f, 3f), new Vector3(5.3f, 0.02f, 5.3f), rings[i], rings[i]);
+            // the neon edge shows only as a thin band around the dark plinth
+            Part(PrimitiveType.Cylinder, "Ring" + i, root.transform, new Vector3(x, 0.12f, 3f), new Vector3(5.25f, 0.12f, 5.25f), rings[i], NeonUi.Shade(rings[i], 0.8f));
             var table = new GameObject("Turntable" + i);
             table.transform.SetParent(root.transform, false);
             table.transform.localPosition = new Vector3(x, 0.32f, 3f);
@@ -117,7 +129,7 @@ public static class FrontEndWorld
             var l = spot.AddComponent<Light>();
             l.type = LightType.Point; l.color = rings[i]; l.intensity = 2.2f; l.range = 14f;
             var pos = new GameObject("pos" + (i + 1));
-            pos.transform.position = new Vector3(x + 1.6f, 2.3f, -5.2f);
+            pos.transform.position = new Vector3(x, 1.9f, -3.4f);
             s.camPositions[i] = pos.transform;
         }
         var cam = new GameObject("ShopCamera");
@@ -125,7 +137,7 @@ public static class FrontEndWorld
         c.fieldOfView = 50f;
         cam.tag = "MainCamera";
         cam.transform.position = s.camPositions[0].position;
-        cam.transform.rotation = QuaternionEx.Euler(10f, 0f, 0f);
+        cam.transform.rotation = QuaternionEx.LookRotation(new Vector3(0f, -0.85f, 6.4f), Vector3.UnitY);
         s.camera = cam;
         return s;
     }

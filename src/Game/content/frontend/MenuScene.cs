@@ -1,4 +1,5 @@
 using System.Numerics;
+using Neon.Engine.Audio;
 using Neon.Engine.Core;
 using Neon.Engine.Input;
 using Neon.Engine.UI;
@@ -18,10 +19,11 @@ public static class MenuScene
     public static void Build()
     {
         new GameObject("AdsBridge").AddComponent<AdsBridge>();
-        var music = new GameObject("MenuMusic");
+        // the kept audio object: the menus' clicks play on it when a panel has no source of its own
+        var music = new GameObject("MenuAudio");
         music.AddComponent<DontDestroyOnloadC>();
         music.AddComponent<AudioManager>();
-        FrontEndWorld.MenuMusic(music);
+        music.AddComponent<AudioSource>().playOnAwake = false;
 
         var cam = FrontEndWorld.MenuCity();
 
@@ -31,6 +33,8 @@ public static class MenuScene
         var main = Group("mainCanvas", canvas);
         main.SetActive(false);
         var menu = main.AddComponent<mainmenu>();
+        main.AddComponent<AudioSource>().playOnAwake = false;
+        menu.sound_touch = SoundLibrary.Clip("click");
         main.AddComponent<MainMenu>();
         Label("Title", main.transform, "NEON RALLY", 60, 48, 700, 80, 72, Cyan, TextAnchor.MiddleLeft, true, TextEffect.Glow);
         Label("Title2", main.transform, "ARENA", 64, 118, 700, 70, 60, Magenta, TextAnchor.MiddleLeft, true, TextEffect.Glow);
@@ -180,7 +184,7 @@ public static class MenuScene
         sw.enabled = false;
         var r = rate.AddComponent<RateUsStarManager>();
         Backdrop("Dim", rate.transform, new Color(0f, 0f, 0.02f, 0.6f));
-        var box = Panel("RatePanel", rate.transform, 310, 170, 660, 380, InkSolid, Amber);
+        var box = Panel("RatePanel", rate.transform, 310, 170, 660, 340, InkSolid, Amber);
         Label("RateTitle", box.transform, "ENJOYING THE ARENA?", 30, 24, 600, 46, 34, Amber);
         Label("RateHint", box.transform, "Tap the stars or press 1 to 5.", 30, 72, 600, 30, 20, Dim, TextAnchor.MiddleLeft, false);
         var stars = new GameObject?[5];

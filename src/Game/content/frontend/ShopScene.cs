@@ -1,4 +1,5 @@
 using System.Numerics;
+using Neon.Engine.Audio;
 using Neon.Engine.Core;
 using Neon.Engine.Input;
 using Neon.Engine.UI;
@@ -29,6 +30,8 @@ public static class ShopScene
         new GameObject("AdsBridge").AddComponent<AdsBridge>();
         var shop = new GameObject("Shop");
         var g = shop.AddComponent<gameplay>();
+        shop.AddComponent<AudioSource>().playOnAwake = false;
+        g.sound_touch = SoundLibrary.Clip("click");
 
         var stage = FrontEndWorld.ShopStage(SetSpacing);
         var bikes = new GameObject?[3];
@@ -73,8 +76,8 @@ public static class ShopScene
         g.HealthFiller = fills[0]; g.SpeedFiller = fills[1]; g.AttackFiller = fills[2]; g.DefenceFiller = fills[3];
 
         // stepping
-        Button("backteam", main.transform, "<", KeyCode.LeftArrow, 470, 320, 90, 80, g.backteam, Cyan, 40, "←");
-        Button("nextteam", main.transform, ">", KeyCode.RightArrow, 720, 320, 90, 80, g.nextteam, Cyan, 40, "→");
+        Button("backteam", main.transform, "<", KeyCode.LeftArrow, 40, 250, 90, 110, g.backteam, Cyan, 44, "←");
+        Button("nextteam", main.transform, ">", KeyCode.RightArrow, 1150, 250, 90, 110, g.nextteam, Cyan, 44, "→");
 
         // price, lock, buy and play
         var prices = Group("prices", main.transform);
@@ -83,7 +86,7 @@ public static class ShopScene
         g.carprice = Label("carprice", priceBox.transform, "", 140, 8, 220, 40, 32, Amber, TextAnchor.MiddleRight);
         g.PlayerLevel = Label("PlayerLevel", priceBox.transform, "", 20, 54, 340, 56, 18, White, TextAnchor.UpperLeft, false);
         g.prices = prices;
-        g.Lock = FrontEndArt.LockIcon("Lock", main.transform, 600, 220, 80);
+        g.Lock = FrontEndArt.LockIcon("Lock", main.transform, 610, 96, 60);
         g.buy = Button("bikeselect", main.transform, "UNLOCK", KeyCode.B, 860, 560, 380, 60, g.bikeselect, Amber);
         g.play = Button("playlevel", main.transform, "PLAY", KeyCode.Return, 860, 560, 380, 60, g.playlevel, Lime, 28);
         Button("BackToMenu", main.transform, "MENU", KeyCode.None, 40, 640, 180, 50, g.BackToMenu, Dim, 22, "Esc");

@@ -222,7 +222,7 @@ public static class PlayerLevel
         var fly = PlayerHud.Button("Fly", ct, "FLY", KeyCode.V, 1280 - 180, 720 - 340, 140, 80, () => modes.flySetting(), Magenta);
         var walk = PlayerHud.Button("Walk", ct, "WALK", KeyCode.V, 1280 - 180, 720 - 340, 140, 80, () => modes.walkSetting(), Magenta);
         var drive = PlayerHud.Button("Drive", ct, "DRIVE", KeyCode.E, 1280 - 340, 720 - 270, 140, 80, () => modes.sitInVehicle(), Amber);
-        var walkFromDrive = PlayerHud.Button("WalkFromDrive", ct, "GET OUT", KeyCode.E, 1280 - 200, 130, 160, 80, () => modes.getOutOfVehicle(), Amber);
+        var walkFromDrive = PlayerHud.Button("WalkFromDrive", ct, "GET OUT", KeyCode.E, 1280 - 180, 200, 140, 80, () => modes.getOutOfVehicle(), Amber);
         drive.gameObject.SetActive(false);
         walkFromDrive.gameObject.SetActive(false);
 
@@ -236,28 +236,28 @@ public static class PlayerLevel
         var panel = rcc.AddComponent<VehicleControlPanel>();
         Pedal(rcc.transform, "Gas", "GAS", "W", 1280 - 180, 720 - 230, 140, 180, Lime);
         Pedal(rcc.transform, "Reverse", "BRAKE", "S", 1280 - 340, 720 - 170, 140, 120, Amber);
-        Pedal(rcc.transform, "SteerLeft", "◄", "A", 50, 720 - 170, 130, 120, Cyan);
-        Pedal(rcc.transform, "SteerRight", "►", "D", 200, 720 - 170, 130, 120, Cyan);
+        Pedal(rcc.transform, "SteerLeft", "LEFT", "A", 50, 720 - 170, 130, 120, Cyan);
+        Pedal(rcc.transform, "SteerRight", "RIGHT", "D", 200, 720 - 170, 130, 120, Cyan);
         made.RccCanvas = rcc;
 
         // The fade entry's Enter and Exit buttons and the white curtain.
         var entryObj = new GameObject("VehicleEntry");
         var entry = entryObj.AddComponent<EnterExitVehicle>();
         var enterBtn = PlayerHud.Button("EnterVehicle", ct, "ENTER", KeyCode.E, 1280 - 340, 720 - 270, 140, 80, () => entry.Enter(), Amber);
-        var exitBtn = PlayerHud.Button("ExitVehicle", rcc.transform, "EXIT", KeyCode.E, 1280 - 200, 130, 160, 80, () => entry.Exit(), Amber);
+        var exitBtn = PlayerHud.Button("ExitVehicle", rcc.transform, "EXIT", KeyCode.E, 1280 - 180, 200, 140, 80, () => entry.Exit(), Amber);
         var exitOffer = rcc.AddComponent<VehicleExitOffer>();
         exitOffer.vehicleEntry = entry;
         exitOffer.exitButton = exitBtn.gameObject;
         made.VehicleEntry = entryObj;
 
-        var mapImg = PlayerHud.Panel("MiniMap", ct, 1280 - 230, 90, 200, 200, new Color(0.02f, 0.05f, 0.12f, 0.7f), Cyan, 18f);
+        var mapImg = PlayerHud.Panel("MiniMap", ct, 336, 15, 180, 180, new Color(0.02f, 0.05f, 0.12f, 0.7f), Cyan, 18f);
         mapImg.raycastTarget = false;
         var me = PlayerHud.Panel("You", mapImg.transform, 0, 0, 14, 14, Cyan, null, 3f);
         me.raycastTarget = false;
         me.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14, 14));
         var map = mapImg.gameObject.AddComponent<MiniMap>();
         map.target = hero.transform;
-        PlayerHud.Label("MapKey", mapImg.transform, "M", 200 - 30, 200 - 26, 26, 24, 14, Cyan);
+        PlayerHud.Label("MapKey", mapImg.transform, "M", 180 - 30, 180 - 26, 26, 24, 14, Cyan);
         made.MiniMap = mapImg.gameObject;
 
         var white = PlayerHud.Panel("WhiteScreen", ct, 0, 0, 1280, 720, new Color(1f, 1f, 1f, 1f), null, 0f);
@@ -316,6 +316,15 @@ public static class PlayerLevel
         keeper.modes = modes;
         keeper.vehicleEntry = entry;
         keeper.registry = registry;
+        keeper.follow = follow;
+
+        // Something to stand on where the city brings no solid ground of its own.
+        if (ctx.CityRoot == null || ctx.CityRoot.GetComponentInChildren<Collider>(true) == null)
+        {
+            var ground = new GameObject("GroundCollider") { layer = LayerTable.Ground };
+            ground.transform.position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(2000f, 1f, 2000f);
+        }
 
         // ---------------- the quest manager's view of the hero ----------------
         if (qm != null) WireQuestManager(qm, made, heroArrow, pic);

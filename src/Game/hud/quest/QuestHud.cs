@@ -214,8 +214,10 @@ public static class QuestHud
 
     private static void BuildEat(QuestManager qm, Transform root)
     {
-        var eat = Card(root, "Eat", Anchor.Bottom, new Vector2(0, 150), new Vector2(260, 64), UIColors.Lime, 30f);
-        Label(eat.transform, "EatText", "FOOD!  EAT IT", Anchor.Center, Vector2.Zero, new Vector2(240, 56), 24, UIColors.Lime);
+        // The eat prompt's look (button and bite bar) belongs to the HUD canvas part; the quest
+        // manager only shows and hides it.
+        var eat = UIFactory.CreateObject("Eat", root);
+        eat.Place(Anchor.BottomRight, new Vector2(-260, 200), new Vector2(150, 150));
         qm.Eat = eat.gameObject;
         qm.Eat.SetActive(false);
     }
@@ -239,6 +241,7 @@ public static class QuestHud
     private static void BuildQuestInfo(QuestManager qm, Transform root)
     {
         var panel = UIFactory.CreateObject("questInfoPanel", root).gameObject;
+        Dim(panel.transform, "questInfoDim", 0.45f);
         var card = Card(panel.transform, "questInfoCard", Anchor.Center, new Vector2(0, 10), new Vector2(720, 340), UIColors.Violet);
         // the statement label comes first: it is the panel's label
         var text = Label(card.transform, "questInfoText", "", Anchor.Top, new Vector2(0, -90), new Vector2(640, 150), 28, UIColors.Text);

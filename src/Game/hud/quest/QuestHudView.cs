@@ -16,6 +16,8 @@ public sealed class QuestHudView : Behaviour
     public const string StoreUrl = "market://details?id=com.tarnwick.neon.rally.arena";
 
     private GameObject? _levelSelect, _title, _initial, _pauseWindow;
+    private int _titleQuest = int.MinValue;
+    private string? _shownName;
 
     protected override void Start()
     {
@@ -29,11 +31,15 @@ public sealed class QuestHudView : Behaviour
         var qm = manager;
         if (qm == null) return;
 
-        if (_title != null && _title.activeInHierarchy)
-            QuestUi.SetText(_title, "QUEST " + (qm.questId + 1));
-        if (_initial != null)
+        if (_title != null && _title.activeInHierarchy && _titleQuest != qm.questId)
         {
-            var name = QuestUi.GetText(qm.NameText);
+            _titleQuest = qm.questId;
+            QuestUi.SetText(_title, "QUEST " + (qm.questId + 1));
+        }
+        var name = QuestUi.GetText(qm.NameText);
+        if (_initial != null && !ReferenceEquals(name, _shownName))
+        {
+            _shownName = name;
             QuestUi.SetText(_initial, name.Length > 0 ? name[..1].ToUpperInvariant() : "?");
         }
 

@@ -15,10 +15,11 @@ public sealed class AdOverlay : Behaviour
     public const string ObjectName = "AdOverlay";
 
     public GameObject? banner, interstitial, video;
-    public Text? interstitialCountdown, videoCountdown, videoTitle;
+    public Text? interstitialCountdown, videoCountdown, videoTitle, videoLabel;
     public Image? videoProgress, videoArt;
 
     private float _phase;
+    private int _shownLeft = -1;
 
     /// <summary>The overlay of this runtime, created on first use when the local service serves the ads.</summary>
     public static AdOverlay? Ensure()
@@ -80,7 +81,7 @@ public sealed class AdOverlay : Behaviour
         prog.type = Image.Type.Filled; prog.fillMethod = Image.FillMethod.Horizontal; prog.raycastTarget = false;
         o.videoProgress = prog;
         o.videoCountdown = UIFactory.CreateText(v.transform, "AdVideoCountdown", "", Anchor.TopRight, new Vector2(-30, -24), new Vector2(300, 40), 24, TextAnchor.MiddleRight, UIColors.Text);
-        UIFactory.CreateText(v.transform, "AdVideoLabel", "REWARDED VIDEO", Anchor.TopLeft, new Vector2(30, -24), new Vector2(400, 40), 22, TextAnchor.MiddleLeft, gold);
+        o.videoLabel = UIFactory.CreateText(v.transform, "AdVideoLabel", "REWARDED VIDEO", Anchor.TopLeft, new Vector2(30, -24), new Vector2(400, 40), 22, TextAnchor.MiddleLeft, gold);
         UIFactory.CreateButton(v.transform, "SkipVideo", "SKIP", Anchor.BottomRight, new Vector2(-30, 24), new Vector2(180, 60), KeyCode.Escape,
             () => AdNetworks.Current.Local?.SkipVideo(), UIColors.Magenta);
         o.video = v.gameObject;
@@ -100,11 +101,22 @@ public sealed class AdOverlay : Behaviour
         Set(video, showing == AdOverlayKind.Video);
         if (local is null) return;
         if (showing == AdOverlayKind.Interstitial && interstitialCountdown != null)
-            interstitialCountdown.text = "closes by itself in " + MathF.Ceiling(local.Remaining) + " s";
+        {
+            int left = (int)MathF.Ceiling(local.Remaining);
+            if (left != _shownLeft) { _shownLeft = left; interstitialCountdown.text = "closes by itself in " + left + " s"; }
+        }
+        if (showing == AdOverlayKind.None) _shownLeft = -1;
         if (showing == AdOverlayKind.Video)
         {
             _phase += Time.unscaledDeltaTime;
-            if (videoCountdown != null) videoCountdown.text = "reward in " + MathF.Ceiling(local.Remaining) + " s";
+            bool rewarded = local.ShowingSource == IVideoAdService.RewardedPlacement;
+            if (videoLabel != null) videoLabel.text = rewarded ? "REWARDED VIDEO" : "ADVERTISEMENT";
+            int left = (int)MathF.Ceiling(local.Remaining);
+            if (videoCountdown != null && left != _shownLeft)
+            {
+                _shownLeft = left;
+                videoCountdown.text = (rewarded ? "reward in " : "ends in ") + left + " s";
+            }
             if (videoProgress != null) videoProgress.fillAmount = 1f - local.Remaining / MathF.Max(0.01f, local.VideoSeconds);
             if (videoTitle != null) videoTitle.transform.localScale = Vector3.One * (1f + 0.05f * MathF.Sin(_phase * 3f));
         }
