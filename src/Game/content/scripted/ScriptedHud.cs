@@ -144,6 +144,10 @@ public static class ScriptedHud
         var hero = qm.players is { Length: > 0 } ? qm.players[0] : null;
         if (hero != null)
         {
+            var watch = qm.gameObject.AddComponent<ShowWithHero>();
+            watch.group = hud.gameObject;
+            watch.hero = hero;
+
             var fx = new GameObject("FlyParticles");
             fx.transform.SetParent(hero!.transform, false);
             fx.transform.localPosition = new Vector3(0, 0.9f, -0.35f);
