@@ -15,6 +15,9 @@ public static class FrontEndInput
     public static bool BackDown()
     {
         if (!BackPressedThisFrame()) return false;
+        // While an ad covers the screen the back key is the ad's (it closes or skips it).
+        var local = Neon.Game.platform.ads.AdNetworks.Current.Local;
+        if (local is not null && local.Showing != Neon.Game.platform.ads.AdOverlayKind.None) return false;
         var st = Runtime.Current.Get<State>();
         int frame = Time.frameCount;
         if (st.consumedFrame == frame) return false;

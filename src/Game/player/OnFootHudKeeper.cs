@@ -20,9 +20,12 @@ public sealed class OnFootHudKeeper : Behaviour
     /// <summary>The main camera's follow behaviour.</summary>
     public VehicleCamera? follow;
 
+    [DontCopy] private bool _hidFly;
+
     protected override void LateUpdate()
     {
         KeepFollowing();
+        KeepFlyOffInVehicles();
         if (questM == null || questM.Pause == null || !questM.Pause.activeSelf) return;
         if (modes != null && (modes.driving || modes.flying_)) return;
         if (vehicleEntry != null && vehicleEntry.PlayerinVehicle) return;
@@ -33,6 +36,22 @@ public sealed class OnFootHudKeeper : Behaviour
         Show(questM.Joystick);
         Show(questM.CFPP);
         Show(questM.SprintButton);
+    }
+
+    /// <summary>The Fly button is an on-foot control: it is not offered while the hero sits in a vehicle it entered through the fade.</summary>
+    private void KeepFlyOffInVehicles()
+    {
+        var fly = modes == null ? null : modes.Fly;
+        if (fly == null || vehicleEntry == null) return;
+        if (vehicleEntry.PlayerinVehicle)
+        {
+            if (fly.gameObject.activeSelf) { fly.gameObject.SetActive(false); _hidFly = true; }
+        }
+        else if (_hidFly)
+        {
+            _hidFly = false;
+            if (!modes!.driving && !modes.flying_) fly.gameObject.SetActive(true);
+        }
     }
 
     private void KeepFollowing()

@@ -45,6 +45,21 @@ public class SmallBehaviourTests
         Assert.Equal("MainMenu", fx.Runtime.Scenes.active.name);
     }
 
+    [Fact]
+    public void Escape_that_closes_an_ad_does_not_also_leave_the_shop()
+    {
+        using var fx = new FrontEndHost();
+        var networks = new Neon.Game.platform.ads.AdNetworks();
+        Neon.Game.platform.ads.AdNetworks.Use(networks);
+        GameScenes.RegisterAll(fx.Runtime);
+        fx.Host.LoadScene("InAppPurchase");
+        networks.Local!.ShowAutoInterstitial();
+        Assert.NotEqual(Neon.Game.platform.ads.AdOverlayKind.None, networks.Local.Showing);
+        fx.Host.TapKey(KeyCode.Escape); fx.Host.Step(3);
+        Assert.Equal("InAppPurchase", fx.Runtime.Scenes.active.name);
+        Assert.Null(fx.Runtime.Scenes.PendingScene);
+    }
+
     private static (GameObject main, GameObject video, GameObject cam, GameObject root) BuildIntro(FrontEndHost fx)
     {
         GameObject main = null!, video = null!, cam = null!, root = null!;

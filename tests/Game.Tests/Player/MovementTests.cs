@@ -110,15 +110,11 @@ public sealed class MovementTests : IDisposable
         VehicleControlPanel panel = null!;
         Build(() =>
         {
-            car = new GameObject("Car");
-            car.transform.position = new Vector3(20f, 0.2f, 0f);
-            car.AddComponent<BoxCollider>().size = new Vector3(2f, 1.4f, 4.4f);
-            car.GetComponent<BoxCollider>()!.center = new Vector3(0f, 0.75f, 0f);
-            var rb = car.AddComponent<Rigidbody>();
-            rb.mass = 1200f;
-            car.AddComponent<CarController>();
+            car = Neon.Game.content.player.Vehicles.Car(new Neon.Game.content.player.Parts(), "Car", new Vector3(20f, 0f, 0f), 0f,
+                Color.white, Color.white, drive: false);
             panel = new GameObject("RccCanvas").AddComponent<VehicleControlPanel>();
         });
+        _f.Host.RunSeconds(3f);                 // parked long enough to fall asleep
         panel.Drive(car);
         VirtualInput.SetButtonDown("Gas");
         _f.Host.RunSeconds(2f);

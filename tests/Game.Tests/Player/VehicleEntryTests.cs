@@ -84,3 +84,60 @@ public sealed class VehicleEntryTests : IDisposable
         Assert.True(_f.Qm.Player.GetComponent<Neon.Game.quest.IVehicleState>()!.PlayerinVehicle);
     }
 }
+
+public sealed class HudKeeperTests : IDisposable
+{
+    private readonly LevelFixture _f = new(quest: 2);
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void After_the_start_box_the_camera_follows_and_the_on_foot_controls_come_back()
+    {
+        Assert.True(_f.Host.RunUntil(() => _f.Host.Get("Startok").activeInHierarchy, 30f));
+        _f.Qm.Startok();
+        var follow = _f.Made.MainCamera.GetComponent<VehicleCamera>()!;
+        Assert.False(follow.enabled);           // the start box switches it off
+        _f.Host.Step();
+        Assert.True(follow.enabled);
+        Assert.True(_f.Made.Joystick.activeInHierarchy);
+        Assert.True(_f.Made.SprintButton.activeInHierarchy);
+        Assert.True(_f.Made.Cfpp.activeInHierarchy);
+
+        _f.Qm.ControlsOff();
+        _f.Host.Step();
+        Assert.False(_f.Made.Joystick.activeSelf);
+        _f.Qm.ControlsOn();
+        _f.Host.Step();
+        Assert.True(_f.Made.Joystick.activeSelf);
+    }
+
+    [Fact]
+    public void The_pause_menu_keeps_the_camera_off_until_play_resumes()
+    {
+        Assert.True(_f.Host.RunUntil(() => _f.Host.Get("Startok").activeInHierarchy, 30f));
+        _f.Qm.Startok();
+        _f.Host.Step();
+        var follow = _f.Made.MainCamera.GetComponent<VehicleCamera>()!;
+        _f.Qm.PauseMenu();
+        _f.Host.Step(3);
+        Assert.False(follow.enabled);
+        Assert.False(_f.Made.Joystick.activeSelf);
+        _f.Qm.Resume();
+        _f.Host.Step();
+        Assert.True(follow.enabled);
+    }
+
+    [Fact]
+    public void Fly_is_not_offered_inside_a_vehicle_and_returns_on_foot()
+    {
+        var entry = _f.Made.VehicleEntry.GetComponent<EnterExitVehicle>()!;
+        _f.Hero.GetComponent<PlayerToVehicle>()!.Vehicle = _f.Made.Cars[2];
+        entry.EnterVehicle();
+        _f.Host.Step();
+        Assert.False(_f.Made.Modes.Fly!.gameObject.activeSelf);
+        entry.ExitVehicle();
+        _f.Host.Step();
+        Assert.True(_f.Made.Modes.Fly!.gameObject.activeSelf);
+    }
+}

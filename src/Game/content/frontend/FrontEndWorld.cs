@@ -27,6 +27,18 @@ public static class FrontEndWorld
         return go;
     }
 
+    /// <summary>The moon's light over the city.</summary>
+    public static void Moonlight()
+    {
+        var sun = new GameObject("Moonlight");
+        var l = sun.AddComponent<Light>();
+        l.type = LightType.Directional;
+        l.color = new Color(0.5f, 0.5f, 0.72f);
+        l.intensity = 1f;
+        sun.transform.rotation = QuaternionEx.Euler(48f, 145f, 0f);
+        RenderSettings.sun = l;
+    }
+
     /// <summary>Night sky, fog and light of the front-end sets.</summary>
     public static void NightLook()
     {
@@ -48,8 +60,9 @@ public static class FrontEndWorld
     /// <summary>The city under an orbiting camera; returns the camera object ("MainCam").</summary>
     public static GameObject MenuCity()
     {
-        NightLook();
-        var centre = FrontEndCity.Build();
+        FrontEndCity.Build();
+        Moonlight();
+        var centre = Vector3.Zero;
         var cam = new GameObject("MainCam");
         var c = cam.AddComponent<Camera>();
         c.fieldOfView = 55f;

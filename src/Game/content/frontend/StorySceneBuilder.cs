@@ -23,10 +23,13 @@ public static class StorySceneBuilder
     public static void Build()
     {
         var parts = new Parts();
-        NightLook();
+        FrontEndCity.Build();
+        Moonlight();
         // the moon hangs over the skyline of the first shot
         if (RenderSettings.skybox is { } sky) sky.moonDirection = Vector3.Normalize(new Vector3(-0.25f, 0.32f, 0.91f));
-        FrontEndCity.Build();
+        var street = new Vector3(0f, 0f, Neon.Game.content.city.CityLayout.StreetLine(2));
+        var yard = FrontEndCity.Block(1, 3);      // a parking lot
+        var stage = FrontEndCity.Block(6, 4);     // the other parking lot
         var ctrl = new GameObject("StoryController");
         var story = ctrl.AddComponent<StoryScene>();
 
@@ -57,18 +60,19 @@ public static class StorySceneBuilder
 
         // 1: a gangster walks one way, two civilians hurry the other.
         var s1 = new GameObject("Shot1");
-        s1.transform.position = new Vector3(0, 0, -236);
+        s1.transform.position = street;
         Figure(parts, "Gangster", s1.transform, new Vector3(-1.2f, 0, 0), new Color(0.12f, 0.12f, 0.14f), Red, 1.1f);
         Figure(parts, "Civilian", s1.transform, new Vector3(1f, 0, 1.2f), new Color(0.3f, 0.45f, 0.6f), Amber, 0.95f);
         Figure(parts, "Civilian2", s1.transform, new Vector3(2f, 0, 0.4f), new Color(0.55f, 0.35f, 0.5f), Cyan, 0.9f);
         Part(PrimitiveType.Cube, "GangCar", s1.transform, new Vector3(-6f, 0.7f, 3f), new Vector3(4.2f, 1.3f, 2f), new Color(0.08f, 0.08f, 0.1f), null);
         Part(PrimitiveType.Cube, "Siren", s1.transform, new Vector3(-6f, 1.45f, 3f), new Vector3(0.5f, 0.2f, 0.3f), Red, Red);
         shots[1].Actors = s1;
-        shots[1].camPosition = Mark("Cam1", new Vector3(0, 2.2f, -245));
+        shots[1].camPosition = Mark("Cam1", street + new Vector3(0, 2.0f, -5.5f));
+        shots[1].lookPoint = Mark("StreetLook", street + new Vector3(0, 1.4f, 4f));
 
         // 2: the laboratory: Ironward in his glowing tank, scientists at their desks.
         var s2 = new GameObject("Shot2");
-        s2.transform.position = new Vector3(150, 0, -236);
+        s2.transform.position = new Vector3(600, 0, 0);
         Part(PrimitiveType.Cube, "LabFloor", s2.transform, new Vector3(0, 0.02f, 2), new Vector3(16, 0.05f, 10), new Color(0.22f, 0.25f, 0.32f));
         Part(PrimitiveType.Cube, "LabWall", s2.transform, new Vector3(0, 3, 6), new Vector3(16, 6, 0.2f), new Color(0.2f, 0.24f, 0.3f));
         for (int i = 0; i < 5; i++)
@@ -78,12 +82,20 @@ public static class StorySceneBuilder
         Figure(parts, "Scientist", s2.transform, new Vector3(-3.5f, 0, 1.5f), new Color(0.9f, 0.92f, 0.95f), Cyan, 0.95f);
         Figure(parts, "Scientist2", s2.transform, new Vector3(3.2f, 0, 1.8f), new Color(0.9f, 0.92f, 0.95f), Magenta, 0.9f);
         shots[2].Actors = s2;
-        shots[2].camPosition = Mark("Cam2", new Vector3(150, 2.6f, -244));
-        shots[2].lookPoint = Mark("TankLook", new Vector3(150, 1.8f, -233));
+        Part(PrimitiveType.Cube, "LabCeiling", s2.transform, new Vector3(0, 6, 1), new Vector3(16, 0.2f, 12), new Color(0.12f, 0.14f, 0.2f));
+        Part(PrimitiveType.Cube, "LabWallL", s2.transform, new Vector3(-8, 3, 1), new Vector3(0.2f, 6, 12), new Color(0.16f, 0.18f, 0.24f));
+        Part(PrimitiveType.Cube, "LabWallR", s2.transform, new Vector3(8, 3, 1), new Vector3(0.2f, 6, 12), new Color(0.16f, 0.18f, 0.24f));
+        var labLight = new GameObject("LabLight");
+        labLight.transform.SetParent(s2.transform, false);
+        labLight.transform.localPosition = new Vector3(0, 5, 1);
+        var ll = labLight.AddComponent<Light>();
+        ll.type = LightType.Point; ll.color = new Color(0.6f, 0.9f, 1f); ll.intensity = 2f; ll.range = 14f;
+        shots[2].camPosition = Mark("Cam2", new Vector3(600, 2.6f, -8));
+        shots[2].lookPoint = Mark("TankLook", new Vector3(600, 1.8f, 3));
 
         // 3: training yard: a sparring punch, a marksman, Ironward hovering with his jetpack; an elephant charges a car.
         var s3 = new GameObject("Shot3");
-        s3.transform.position = new Vector3(-150, 0, -236);
+        s3.transform.position = yard + new Vector3(0, 0, -8);
         Figure(parts, "Sparring", s3.transform, new Vector3(-3, 0, 0), new Color(0.22f, 0.3f, 0.42f), Cyan, 1f);
         Figure(parts, "Marksman", s3.transform, new Vector3(3, 0, 1), new Color(0.25f, 0.3f, 0.2f), Lime, 1f);
         var hover = Figure(parts, "IronwardJet", s3.transform, new Vector3(0, 1.2f, 2), new Color(0.22f, 0.3f, 0.42f), Cyan, 1f);
@@ -102,12 +114,12 @@ public static class StorySceneBuilder
         car.AddComponent<Rigidbody>().mass = 1.2f;
         Part(PrimitiveType.Cube, "YardGround", s3.transform, new Vector3(0, -0.05f, 5), new Vector3(40, 0.1f, 20), new Color(0.08f, 0.08f, 0.1f), null, collider: true);
         shots[3].Actors = s3;
-        shots[3].camPosition = Mark("Cam3", new Vector3(-150, 3f, -246));
-        multi.transform.Find("OrbitCamera")!.position = new Vector3(-150, 3.5f, -228);
+        shots[3].camPosition = Mark("Cam3", yard + new Vector3(0, 3f, -18));
+        multi.transform.Find("OrbitCamera")!.position = yard + new Vector3(0, 3.5f, 0);
 
         // 4: the presentation: Ironward walks onto his mark to the crowd's applause.
         var s4 = new GameObject("Shot4");
-        s4.transform.position = new Vector3(0, 0, 236);
+        s4.transform.position = stage;
         var robot = Figure(parts, "Robot", s4.transform, new Vector3(-4, 0.05f, 0), new Color(0.22f, 0.3f, 0.42f), Cyan, 1f);
         var rcc = robot.AddComponent<CharacterController>();
         rcc.center = new Vector3(0, 1f, 0); rcc.height = 2f; rcc.radius = 0.4f;
@@ -117,7 +129,7 @@ public static class StorySceneBuilder
         var box = trigger.AddComponent<BoxCollider>();
         box.isTrigger = true; box.size = new Vector3(0.6f, 2f, 3f);
         trigger.AddComponent<ActionScene>().Controller = ctrl;
-        Part(PrimitiveType.Cylinder, "Podium", s4.transform, new Vector3(1.8f, 0.02f, 0), new Vector3(2.4f, 0.04f, 2.4f), Magenta, Magenta);
+        Part(PrimitiveType.Cylinder, "Podium", s4.transform, new Vector3(1.8f, 0.12f, 0), new Vector3(2.4f, 0.06f, 2.4f), Magenta, Shade(Magenta, 0.7f));
         // the guests stand in two arcs at the sides, facing the podium, and clap
         for (int i = 0; i < 8; i++)
         {
@@ -134,8 +146,8 @@ public static class StorySceneBuilder
             Part(PrimitiveType.Cube, "StageStrip" + i, s4.transform, new Vector3(-8 + i * 2f, 3.5f, 3.85f), new Vector3(0.08f, 6.5f, 0.05f), i % 2 == 0 ? Cyan : Magenta, Shade(i % 2 == 0 ? Cyan : Magenta, 0.6f));
         Part(PrimitiveType.Cube, "Banner", s4.transform, new Vector3(0, 5.2f, 3.8f), new Vector3(9, 1.2f, 0.1f), new Color(0.25f, 0.05f, 0.3f), Shade(Magenta, 0.85f));
         shots[4].Actors = s4;
-        shots[4].camPosition = Mark("Cam4", new Vector3(0, 2.8f, 226));
-        shots[4].lookPoint = Mark("StageLook", new Vector3(0, 1.6f, 236));
+        shots[4].camPosition = Mark("Cam4", stage + new Vector3(0, 2.8f, -10));
+        shots[4].lookPoint = Mark("StageLook", stage + new Vector3(0, 1.6f, 0));
 
         // 5: Ironward on a rooftop over the city.
         var s5 = new GameObject("Shot5");

@@ -16,7 +16,7 @@ public static class HeroFigures
     /// <summary>Body colour (the hero's material) by hero index.</summary>
     public static readonly Color[] BodyColours =
     {
-        Parts.Rgb(0.12f, 0.2f, 0.34f),
+        Parts.Rgb(0.22f, 0.36f, 0.6f),
         Parts.Rgb(0.92f, 0.42f, 0.1f),
         Parts.Rgb(0.42f, 0.2f, 0.62f),
     };

@@ -168,12 +168,29 @@ public static class PlayerLevel
         var (start, startYaw) = places.Start(quest);
         var facing = QuaternionEx.Euler(0f, startYaw, 0f);
         Vector3 Near(Vector3 local) => start + Vector3.Transform(local, facing);
-        made.Bike = Vehicles.CombatBike(parts, "CombatBike", Spot(ctx, "CombatBike", Near(new Vector3(-4f, 0f, 7f))), startYaw, chuteBikeParts);
-        made.Cars.Add(Vehicles.Car(parts, "MafiaCar", Spot(ctx, "MafiaCar", places.Landing + new Vector3(9f, 0f, 16f)), 90f, Parts.Rgb(0.08f, 0.08f, 0.1f), Magenta, drive: true));
-        made.Cars.Add(Vehicles.Car(parts, "RobbersCar", Spot(ctx, "RobbersCar", places["Crossing"] + new Vector3(6f, 0f, 4f)), 180f, Parts.Rgb(0.55f, 0.08f, 0.08f), Amber, drive: false));
-        made.Cars.Add(Vehicles.Car(parts, "StreetCar1", Spot(ctx, "StreetCar1", Near(new Vector3(2.5f, 0f, 16f))), startYaw, Parts.Rgb(0.1f, 0.35f, 0.8f), Cyan, drive: false));
-        made.Cars.Add(Vehicles.Car(parts, "StreetCar2", Spot(ctx, "StreetCar2", places["ParkingA"] + new Vector3(5f, 0f, 0f)), 90f, Parts.Rgb(0.95f, 0.75f, 0.1f), Lime, drive: false));
-        made.Cars.Add(Vehicles.Car(parts, "StreetCar3", Spot(ctx, "StreetCar3", places["ParkingB"] + new Vector3(-5f, 0f, 0f)), 270f, Parts.Rgb(0.85f, 0.85f, 0.9f), Magenta, drive: false));
+        var city = ctx.Take<Neon.Game.content.city.CityLayout>("CityLayout");
+        var rng = new System.Random(4711);
+        (Vector3 at, float yaw) OnStreet(string name, Vector3 want, float wantYaw, float within)
+        {
+            var spots = ctx.Take<Dictionary<string, Vector3>>("PlayerSpots");
+            if (spots is not null && spots.TryGetValue(name, out var given)) return (given, wantYaw);
+            if (city is null) return (want, wantYaw);
+            if (city.IsOnStreet(want, 1.5f)) { city.Reserve(want, 3f); return (want, wantYaw); }
+            return city.FindFreeStreetPosition(rng, out var spot, 5f, want, within) ? (spot.position, spot.yaw) : (want, wantYaw);
+        }
+        Vector3 Anchor(string name, Vector3 fallback) => city is null ? fallback : city.PositionOf(name, fallback);
+
+        var bikeAt = OnStreet("CombatBike", Near(new Vector3(-4f, 0f, 7f)), startYaw, 25f);
+        made.Bike = Vehicles.CombatBike(parts, "CombatBike", bikeAt.at, bikeAt.yaw, chuteBikeParts);
+        var landing = Anchor("ParachuteLanding", places.Landing);
+        var mafia = OnStreet("MafiaCar", landing + new Vector3(9f, 0f, 16f), 90f, 40f);
+        made.Cars.Add(Vehicles.Car(parts, "MafiaCar", mafia.at, mafia.yaw, Parts.Rgb(0.08f, 0.08f, 0.1f), Magenta, drive: true));
+        var robbers = OnStreet("RobbersCar", places["Crossing"] + new Vector3(6f, 0f, 4f), 180f, 40f);
+        made.Cars.Add(Vehicles.Car(parts, "RobbersCar", robbers.at, robbers.yaw, Parts.Rgb(0.55f, 0.08f, 0.08f), Amber, drive: false));
+        var street = OnStreet("StreetCar1", Near(new Vector3(-2.6f, 0f, 17f)), startYaw, 30f);
+        made.Cars.Add(Vehicles.Car(parts, "StreetCar1", street.at, street.yaw, Parts.Rgb(0.1f, 0.35f, 0.8f), Cyan, drive: false));
+        made.Cars.Add(Vehicles.Car(parts, "StreetCar2", Spot(ctx, "StreetCar2", Anchor("Parking1", places["ParkingA"]) + new Vector3(5f, 0f, 0f)), 90f, Parts.Rgb(0.95f, 0.75f, 0.1f), Lime, drive: false));
+        made.Cars.Add(Vehicles.Car(parts, "StreetCar3", Spot(ctx, "StreetCar3", Anchor("Parking2", places["ParkingB"]) + new Vector3(-5f, 0f, 0f)), 270f, Parts.Rgb(0.85f, 0.85f, 0.9f), Magenta, drive: false));
         hero.transform.SetPositionAndRotation(start, facing);
 
         // ---------------- HUD ----------------

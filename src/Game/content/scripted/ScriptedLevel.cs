@@ -110,7 +110,7 @@ public static class ScriptedLevel
             float a = q * 47f * Mathf.Deg2Rad;
             var start = new GameObject("FlightStart" + q);
             start.transform.SetParent(shots.transform);
-            start.transform.position = subject + new Vector3(MathF.Sin(a) * 70f, 42f, MathF.Cos(a) * 70f);
+            start.transform.position = subject + new Vector3(MathF.Sin(a) * 70f, 58f, MathF.Cos(a) * 70f);
             manager.scene[q] = new Scenes { actor = actor, initialPoint = start };
         }
         camObj.SetActive(false);
@@ -164,17 +164,20 @@ public static class ScriptedLevel
         glide.QuestM = lc;
         glide.moveSpeed = 10f;
         chute.SetActive(false);
+        // Each glide runs down an avenue (clear of the towers) and ends beside the landing pose,
+        // where the shot cuts to the hero on the ground.
         var chuteStarts = new[]
         {
-            Marker(root, "Parachute_Position0", landing + new Vector3(0, 72, -57), 0f),
-            Marker(root, "Parachute_Position1", landing + new Vector3(0, 62, -47), 0f),
+            Marker(root, "Parachute_Position0", new Vector3(ScriptedPlaces.Street(4), 72f, landing.Z - 57f), 0f),
+            Marker(root, "Parachute_Position1", new Vector3(ScriptedPlaces.Street(5), 62f, landing.Z - 47f), 0f),
         };
 
         var cam0 = ScriptedModels.ShotCamera("AirplaneCamera");
         cam0.transform.SetParent(root.transform);
         var c0 = cam0.AddComponent<ChaseCamera>();
         c0.subject = craft;
-        c0.offset = new Vector3(-24f, 2f, -26f);
+        c0.offset = new Vector3(-16f, 7f, 30f);
+        c0.lookOffset = new Vector3(0f, -6f, -30f);
         c0.follow = 1.2f;
         var cam1 = ScriptedModels.ShotCamera("ParachuteCamera");
         cam1.transform.SetParent(root.transform);

@@ -103,9 +103,18 @@ public static class ScriptedModels
             float y = 6.5f + MathF.Cos(a * Mathf.Deg2Rad) * 1.2f;
             Part(t, "Cell" + (i + 3), PrimitiveType.Cube, new Vector3(x, y, 0), new Vector3(1.75f, 0.35f, 2.8f), (i & 1) == 0 ? canopyA : canopyB, new Vector3(0, 0, -a));
         }
+        // lines from the harness (shoulder height) to the outer cells of the canopy
+        var harness = new Vector3(0, 1.6f, 0);
         for (int s = -1; s <= 1; s += 2)
             for (int k = 0; k < 2; k++)
-                Part(t, "Line", PrimitiveType.Cylinder, new Vector3(2.6f * s, 3.9f, k == 0 ? -0.8f : 0.8f), new Vector3(0.04f, 2.9f, 0.04f), line, new Vector3(0, 0, -34f * s));
+            {
+                float a = 3 * 11f * Mathf.Deg2Rad;
+                var top = new Vector3(s * MathF.Sin(a) * 6f, 6.5f + MathF.Cos(a) * 1.2f - 0.2f, k == 0 ? -1.1f : 1.1f);
+                var mid = (top + harness) * 0.5f;
+                var d = top - harness;
+                float tilt = MathF.Atan2(d.X, d.Y) * Mathf.Rad2Deg;
+                Part(t, "Line", PrimitiveType.Cylinder, mid, new Vector3(0.04f, d.Length() * 0.5f, 0.04f), line, new Vector3(0, 0, -tilt));
+            }
         var body = new GameObject("Figure");
         body.transform.SetParent(t, false);
         var b = body.transform;

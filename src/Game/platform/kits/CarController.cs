@@ -76,6 +76,10 @@ public sealed class CarController : Behaviour
         if (_rb == null || _rb.isKinematic || (_rb.constraints & RigidbodyConstraints.FreezePosition) == RigidbodyConstraints.FreezePosition)
             return;
 
+        bool input = throttle != 0f || steer != 0f || handbrake;
+        if (!input && MathF.Abs(forwardSpeed) < 0.01f) { forwardSpeed = 0f; return; }
+        if (_rb.IsSleeping()) _rb.WakeUp();
+
         var rot = _rb.rotation;
         var fwd = Vector3.Transform(Vector3.UnitZ, rot);
         fwd.Y = 0f;

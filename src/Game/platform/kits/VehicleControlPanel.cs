@@ -1,5 +1,6 @@
 using Neon.Engine.Core;
 using Neon.Engine.Input;
+using Neon.Engine.Physics;
 
 namespace Neon.Game.platform.kits;
 
@@ -16,11 +17,22 @@ public sealed class VehicleControlPanel : Behaviour
     /// <summary>The button that leaves the vehicle; shown each time the panel opens.</summary>
     public GameObject? exitButton;
 
-    /// <summary>Takes over <paramref name="vehicle"/>'s car (if it has one).</summary>
+    /// <summary>The panel's own virtual buttons (held by its zones).</summary>
+    public static readonly string[] Buttons = { "Gas", "Reverse", "SteerLeft", "SteerRight" };
+
+    /// <summary>Takes over <paramref name="vehicle"/>'s car (if it has one); a parked, frozen car is released.</summary>
     public void Drive(GameObject? vehicle)
     {
         if (car != null) car.ClearInput();
-        car = vehicle == null ? null : vehicle.GetComponent<CarController>();
+        car = vehicle == null ? null : vehicle.GetComponentInParent<CarController>();
+        var body = car == null ? null : car.GetComponent<Rigidbody>();
+        if (body != null && body.constraints != RigidbodyConstraints.None) body.constraints = RigidbodyConstraints.None;
+    }
+
+    protected override void Awake()
+    {
+        var bindings = Runtime.Current.Get<InputState>().bindings.buttons;
+        foreach (var b in Buttons) bindings.TryAdd(b, Array.Empty<KeyCode>());
     }
 
     protected override void OnEnable()
