@@ -53,6 +53,7 @@ internal sealed class RenderSystem : IFrameSystem
         for (int i = 0; i < rs.Count; i++) rs[i].isVisible = false;
 
         var backend = _world.Backend;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         backend?.BeginFrame(new RenderFrameInfo(_rt.ScreenWidth, _rt.ScreenHeight, _rt.Clock.unscaledTime, screenCams));
         for (int i = 0; i < n; i++)
         {
@@ -65,8 +66,13 @@ internal sealed class RenderSystem : IFrameSystem
             _order[i] = null!;
         }
         backend?.EndPasses();
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         // the UI draws over the 3D pass; headless runs get their UI pass from the UI module itself
         if (!_rt.Options.Headless) UI.UIModule.Draw(_rt);
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        stats.passMilliseconds = (float)((t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        stats.uiMilliseconds = (float)((t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        if (backend is Backend.RaylibBackend rb) stats.drawCalls = rb.drawCalls;
     }
 
     private static void SortCameras(Camera[] a, int n)
