@@ -54,6 +54,13 @@ internal static class Views
             fire.transform.position = new Vector3(-2f, 0.2f, -120f);
             fire.transform.rotation = QuaternionEx.Euler(-90, 0, 0);
             ParticlePresets.Add(fire, ParticlePreset.Fire);
+            var line = new GameObject("Laser").AddComponent<LineRenderer>();
+            line.positionCount = 3;
+            line.SetPosition(0, new Vector3(4f, 0.5f, -135f));
+            line.SetPosition(1, new Vector3(-1f, 3f, -110f));
+            line.SetPosition(2, new Vector3(-5f, 1f, -90f));
+            line.startColor = new Color(1f, 0.2f, 0.8f); line.endColor = new Color(0.2f, 0.9f, 1f);
+            line.startWidth = 0.25f; line.endWidth = 0.1f;
         });
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(width, height, "city views");

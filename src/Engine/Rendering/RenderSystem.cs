@@ -208,6 +208,14 @@ internal sealed class RenderSystem : IFrameSystem
         var rs = _world.renderers;
         for (int i = 0; i < rs.Count; i++)
         {
+            if (rs[i] is LineRenderer lr)
+            {
+                if (lr.positionCount < 2 || (mask & (1 << (lr.gameObject.layer & 31))) == 0) continue;
+                if (!pass.frustum.Intersects(lr.worldBounds)) { stats.renderersCulled++; continue; }
+                lr.isVisible = true;
+                pass.lines.Add(lr);
+                continue;
+            }
             if (rs[i] is not MeshRenderer mr) continue;
             var go = mr.gameObject;
             if ((mask & (1 << (go.layer & 31))) == 0) continue;
@@ -230,7 +238,7 @@ internal sealed class RenderSystem : IFrameSystem
         }
         CollectionsMarshal.AsSpan(pass.opaque).Sort(s_opaqueOrder);
         CollectionsMarshal.AsSpan(pass.transparent).Sort(s_transparentOrder);
-        stats.renderersVisible += pass.opaque.Count + pass.transparent.Count;
+        stats.renderersVisible += pass.opaque.Count + pass.transparent.Count + pass.lines.Count;
     }
 
     private void PlanParticles(CameraPass pass, int mask)

@@ -102,6 +102,27 @@ public class RenderSystemTests
     }
 
     [Fact]
+    public void Lines_are_culled_by_the_box_around_their_points()
+    {
+        using var host = new HeadlessHost();
+        new GameObject("cam").AddComponent<Camera>();
+        var line = new GameObject("aim").AddComponent<LineRenderer>();
+        line.positionCount = 3;
+        line.SetPosition(0, new Vector3(-50, 0, -5));
+        line.SetPosition(1, new Vector3(-40, 0, -5));
+        line.SetPosition(2, new Vector3(-30, 0, -5));   // all behind the camera
+        host.Step();
+        Assert.False(line.isVisible);
+        line.SetPosition(2, new Vector3(0, 0, 20));     // now it runs into the view
+        host.Step();
+        Assert.True(line.isVisible);
+        line.useWorldSpace = false;
+        line.transform.position = new Vector3(0, 0, -100);
+        host.Step();
+        Assert.False(line.isVisible);
+    }
+
+    [Fact]
     public void Loading_a_scene_puts_the_default_environment_back()
     {
         using var host = new HeadlessHost();

@@ -68,7 +68,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     private readonly Dictionary<Texture2D, (RlTexture tex, int revision, int lastUsed)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _stale = new();
     private Matrix4x4[] _instances = new Matrix4x4[256];
-    private readonly ParticleBuffer _alphaParticles = new(), _addParticles = new();
+    private readonly ParticleBuffer _alphaParticles = new(), _addParticles = new(), _alphaLines = new(true), _addLines = new(true);
     private byte[] _texBytes = Array.Empty<byte>();
 
     private readonly Vector3[] _pointPos = new Vector3[CameraPass.MaxPointLights];
@@ -479,12 +479,27 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     private void DrawParticles(CameraPass pass)
     {
-        if (pass.particles.Count == 0) return;
+        if (pass.particles.Count == 0 && pass.lines.Count == 0) return;
         var rot = pass.camera.transform.rotation;
         var right = Vector3.Transform(Vector3.UnitX, rot);
         var up = Vector3.Transform(Vector3.UnitY, rot);
         _alphaParticles.Begin();
         _addParticles.Begin();
+        _alphaLines.Begin();
+        _addLines.Begin();
+        foreach (var line in pass.lines)
+        {
+            var buf = line.additive ? _addLines : _alphaLines;
+            int n = line.positionCount;
+            int segments = line.loop ? n : n - 1;
+            for (int k = 0; k < segments; k++)
+            {
+                float t0 = (float)k / segments, t1 = (float)(k + 1) / segments;
+                buf.AddSegment(line.WorldPoint(k), line.WorldPoint((k + 1) % n),
+                    line.startWidth + (line.endWidth - line.startWidth) * t0, line.startWidth + (line.endWidth - line.startWidth) * t1, pass.eye,
+                    EColor.Lerp(line.startColor, line.endColor, t0), EColor.Lerp(line.startColor, line.endColor, t1));
+            }
+        }
         foreach (var ps in pass.particles)
         {
             var buf = ps.additive ? _addParticles : _alphaParticles;
@@ -508,6 +523,20 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         SetShaderValue(_particle, _pFogRange, pass.fogRange, ShaderUniformDataType.Vec2);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        if (_alphaLines.count > 0)
+        {
+            BeginBlendMode(BlendMode.Alpha);
+            _alphaLines.Draw(_partMat);
+            EndBlendMode();
+            drawCalls++;
+        }
+        if (_addLines.count > 0)
+        {
+            BeginBlendMode(BlendMode.Additive);
+            _addLines.Draw(_partMat);
+            EndBlendMode();
+            drawCalls++;
+        }
         if (_alphaParticles.count > 0)
         {
             BeginBlendMode(BlendMode.Alpha);
@@ -625,6 +654,8 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         _textures.Clear();
         _alphaParticles.Dispose();
         _addParticles.Dispose();
+        _alphaLines.Dispose();
+        _addLines.Dispose();
         UnloadMesh(_skyQuad);
         UnloadTexture(_dot);
         foreach (var v in _variants.Values) { MemFree(v.material.Maps); UnloadShader(v.shader); }
