@@ -67,6 +67,9 @@ internal static class Views
             cam!.transform.position = eye;
             cam.transform.LookAt(target);
             var times = new List<double>();
+            var proc = System.Diagnostics.Process.GetCurrentProcess();
+            proc.Refresh();
+            var cpu0 = proc.TotalProcessorTime;
             var sw = System.Diagnostics.Stopwatch.StartNew();
             for (int f = 0; f < frames; f++)
             {
@@ -84,8 +87,10 @@ internal static class Views
                 times.Add(sw.Elapsed.TotalMilliseconds - t0);
             }
             times.Sort();
+            proc.Refresh();
+            double cpuMs = (proc.TotalProcessorTime - cpu0).TotalMilliseconds / frames;
             var st = RenderWorld.Of(rt).Stats;
-            Console.WriteLine($"{name,-10} {1000.0 / times[times.Count / 2],7:F1} fps  chunks {st.chunksVisible}/{st.chunksVisible + st.chunksCulled}  renderers {st.renderersVisible}");
+            Console.WriteLine($"{name,-10} {1000.0 / times[times.Count / 2],7:F1} fps  cpu {cpuMs,6:F1} ms/frame  chunks {st.chunksVisible}/{st.chunksVisible + st.chunksCulled}  renderers {st.renderersVisible}");
         }
         RenderingModule.DetachWindow(rt);
         CloseWindow();
