@@ -175,12 +175,23 @@ public static class PlayerLevel
             var spots = ctx.Take<Dictionary<string, Vector3>>("PlayerSpots");
             if (spots is not null && spots.TryGetValue(name, out var given)) return (given, wantYaw);
             if (city is null) return (want, wantYaw);
-            if (city.IsOnStreet(want, 1.5f)) { city.Reserve(want, 3f); return (want, wantYaw); }
+            if (city.IsOnStreet(want, 0f)) { city.Reserve(want, 3f); return (want, wantYaw); }
+            var onStreet = city.NearestStreetPoint(want, out var seg);
+            if (Vector3.Distance(onStreet, want) <= within)
+            {
+                // Beside the centre line on the side of the wanted spot, heading along the street.
+                var d = seg.direction;
+                var side = new Vector3(d.Z, 0f, -d.X);
+                float lane = MathF.Sign(Vector3.Dot(want - onStreet, side)) * MathF.Min(3f, MathF.Max(0f, seg.width * 0.5f - 2f));
+                var p = onStreet + side * lane;
+                city.Reserve(p, 3f);
+                return (p, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI);
+            }
             return city.FindFreeStreetPosition(rng, out var spot, 5f, want, within) ? (spot.position, spot.yaw) : (want, wantYaw);
         }
         Vector3 Anchor(string name, Vector3 fallback) => city is null ? fallback : city.PositionOf(name, fallback);
 
-        var bikeAt = OnStreet("CombatBike", Near(new Vector3(-4f, 0f, 7f)), startYaw, 25f);
+        var bikeAt = OnStreet("CombatBike", Near(new Vector3(5f, 0f, 6f)), startYaw, 25f);
         made.Bike = Vehicles.CombatBike(parts, "CombatBike", bikeAt.at, bikeAt.yaw, chuteBikeParts);
         var landing = Anchor("ParachuteLanding", places.Landing);
         var mafia = OnStreet("MafiaCar", landing + new Vector3(9f, 0f, 16f), 90f, 40f);
