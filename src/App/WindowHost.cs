@@ -142,7 +142,9 @@ internal static class WindowHost
             }
             if (o.ScreenshotDir is not null && shots.Contains(frame))
             {
-                var path = Path.Combine(o.ScreenshotDir, $"{scene}-{frame:D5}.png");
+                // named after the scene on screen at that moment (the game moves on from the first one)
+                var shown = rt.Scenes.active.name is { Length: > 0 } n ? n : scene;
+                var path = Path.Combine(o.ScreenshotDir, $"{shown}-{frame:D5}.png");
                 if (!SaveScreen(path)) { EndDrawing(); return 1; }
             }
             EndDrawing();
