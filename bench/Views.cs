@@ -54,6 +54,13 @@ internal static class Views
             fire.transform.position = new Vector3(-2f, 0.2f, -120f);
             fire.transform.rotation = QuaternionEx.Euler(-90, 0, 0);
             ParticlePresets.Add(fire, ParticlePreset.Fire);
+            var line = new GameObject("Laser").AddComponent<LineRenderer>();
+            line.positionCount = 3;
+            line.SetPosition(0, new Vector3(4f, 0.5f, -135f));
+            line.SetPosition(1, new Vector3(-1f, 3f, -110f));
+            line.SetPosition(2, new Vector3(-5f, 1f, -90f));
+            line.startColor = new Color(1f, 0.2f, 0.8f); line.endColor = new Color(0.2f, 0.9f, 1f);
+            line.startWidth = 0.25f; line.endWidth = 0.1f;
         });
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(width, height, "city views");
@@ -67,12 +74,17 @@ internal static class Views
             cam!.transform.position = eye;
             cam.transform.LookAt(target);
             var times = new List<double>();
+            double frameMs = 0;
+            var proc = System.Diagnostics.Process.GetCurrentProcess();
+            proc.Refresh();
+            var cpu0 = proc.TotalProcessorTime;
             var sw = System.Diagnostics.Stopwatch.StartNew();
             for (int f = 0; f < frames; f++)
             {
                 double t0 = sw.Elapsed.TotalMilliseconds;
                 BeginDrawing();
                 rt.Frame(1f / 60f);
+                frameMs += sw.Elapsed.TotalMilliseconds - t0;
                 if (f == frames - 1)
                 {
                     Rlgl.DrawRenderBatchActive();
@@ -84,8 +96,10 @@ internal static class Views
                 times.Add(sw.Elapsed.TotalMilliseconds - t0);
             }
             times.Sort();
+            proc.Refresh();
+            double cpuMs = (proc.TotalProcessorTime - cpu0).TotalMilliseconds / frames;
             var st = RenderWorld.Of(rt).Stats;
-            Console.WriteLine($"{name,-10} {1000.0 / times[times.Count / 2],7:F1} fps  chunks {st.chunksVisible}/{st.chunksVisible + st.chunksCulled}  renderers {st.renderersVisible}");
+            Console.WriteLine($"{name,-10} {1000.0 / times[times.Count / 2],7:F1} fps  cpu {cpuMs,6:F1} ms/frame  submit {frameMs / frames,5:F1} ms  chunks {st.chunksVisible}/{st.chunksVisible + st.chunksCulled}  renderers {st.renderersVisible}");
         }
         RenderingModule.DetachWindow(rt);
         CloseWindow();

@@ -107,6 +107,8 @@ internal static class WindowHost
         bool fixedRun = o.Frames > 0;
         var shots = ScreenshotFrames(o.Frames, o.ScreenshotDir is not null);
         var frameTimes = o.ReportFps ? new double[o.Frames] : null;
+        double passMs = 0, uiMs = 0, logicMs = 0;
+        int drawCalls = 0;
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frame = 0;
@@ -121,8 +123,16 @@ internal static class WindowHost
 
             BeginDrawing();
             float dt = fixedRun ? FixedStep : GetFrameTime();
+            double f0 = clock.Elapsed.TotalMilliseconds;
             rt.Frame(dt);
             frame++;
+            if (frameTimes is not null)
+            {
+                var st = RenderWorld.Of(rt).Stats;
+                double all = clock.Elapsed.TotalMilliseconds - f0;
+                passMs += st.passMilliseconds; uiMs += st.uiMilliseconds; logicMs += all - st.passMilliseconds - st.uiMilliseconds;
+                drawCalls += st.drawCalls;
+            }
 
             if (shotRequested)
             {
@@ -143,7 +153,12 @@ internal static class WindowHost
             if (fixedRun && frame >= o.Frames) break;
         }
 
-        if (frameTimes is not null) ReportFps(frameTimes, frame);
+        if (frameTimes is not null)
+        {
+            ReportFps(frameTimes, frame);
+            int n = Math.Max(1, frame);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cpu per frame: logic {logicMs / n:F2} ms, 3D submit {passMs / n:F2} ms, UI {uiMs / n:F2} ms, {drawCalls / n} draw calls"));
+        }
         return 0;
     }
 

@@ -56,6 +56,7 @@ internal sealed class CameraPass
     public readonly List<MeshDraw> opaque = new(256);
     public readonly List<MeshDraw> transparent = new(32);
     public readonly List<ParticleSystem> particles = new(16);
+    public readonly List<LineRenderer> lines = new(8);
 
     public void Clear()
     {
@@ -63,6 +64,7 @@ internal sealed class CameraPass
         opaque.Clear();
         transparent.Clear();
         particles.Clear();
+        lines.Clear();
         pointLightCount = 0;
         sky = null;
         target = null;

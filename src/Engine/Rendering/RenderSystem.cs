@@ -53,6 +53,7 @@ internal sealed class RenderSystem : IFrameSystem
         for (int i = 0; i < rs.Count; i++) rs[i].isVisible = false;
 
         var backend = _world.Backend;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         backend?.BeginFrame(new RenderFrameInfo(_rt.ScreenWidth, _rt.ScreenHeight, _rt.Clock.unscaledTime, screenCams));
         for (int i = 0; i < n; i++)
         {
@@ -65,8 +66,13 @@ internal sealed class RenderSystem : IFrameSystem
             _order[i] = null!;
         }
         backend?.EndPasses();
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         // the UI draws over the 3D pass; headless runs get their UI pass from the UI module itself
         if (!_rt.Options.Headless) UI.UIModule.Draw(_rt);
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        stats.passMilliseconds = (float)((t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        stats.uiMilliseconds = (float)((t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        if (backend is Backend.RaylibBackend rb) stats.drawCalls = rb.drawCalls;
     }
 
     private static void SortCameras(Camera[] a, int n)
@@ -202,6 +208,14 @@ internal sealed class RenderSystem : IFrameSystem
         var rs = _world.renderers;
         for (int i = 0; i < rs.Count; i++)
         {
+            if (rs[i] is LineRenderer lr)
+            {
+                if (lr.positionCount < 2 || (mask & (1 << (lr.gameObject.layer & 31))) == 0) continue;
+                if (!pass.frustum.Intersects(lr.worldBounds)) { stats.renderersCulled++; continue; }
+                lr.isVisible = true;
+                pass.lines.Add(lr);
+                continue;
+            }
             if (rs[i] is not MeshRenderer mr) continue;
             var go = mr.gameObject;
             if ((mask & (1 << (go.layer & 31))) == 0) continue;
@@ -224,7 +238,7 @@ internal sealed class RenderSystem : IFrameSystem
         }
         CollectionsMarshal.AsSpan(pass.opaque).Sort(s_opaqueOrder);
         CollectionsMarshal.AsSpan(pass.transparent).Sort(s_transparentOrder);
-        stats.renderersVisible += pass.opaque.Count + pass.transparent.Count;
+        stats.renderersVisible += pass.opaque.Count + pass.transparent.Count + pass.lines.Count;
     }
 
     private void PlanParticles(CameraPass pass, int mask)

@@ -80,4 +80,7 @@ public struct RenderStats
     public int renderersVisible, renderersCulled;
     public int particles;
     public int drawCalls;
+
+    /// <summary>Milliseconds the frame's 3D passes and the UI took to submit (with a window only).</summary>
+    public float passMilliseconds, uiMilliseconds;
 }

@@ -31,7 +31,7 @@ public sealed class Sky
     public Vector3 moonDirection = Vector3.Normalize(new Vector3(-0.4f, 0.45f, 0.8f));
     public Color moonColor = new(1f, 0.95f, 0.8f);
     /// <summary>Apparent radius in degrees.</summary>
-    public float moonSize = 2.2f;
+    public float moonSize = 1.7f;
     /// <summary>0 = full moon, towards 1 = thin crescent.</summary>
     public float moonPhase = 0f;
 

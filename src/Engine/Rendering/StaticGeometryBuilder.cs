@@ -5,14 +5,14 @@ namespace Neon.Engine.Rendering;
 /// <summary>
 /// Collects static shapes (boxes, quads, cylinders, arbitrary meshes) with colour, glow and
 /// surface style, and merges them into vertex-coloured <see cref="StaticMeshChunk"/>s: one set per
-/// square cell of <see cref="chunkSize"/> metres (by the shape's centre), each chunk at most
-/// 65535 vertices. Shapes marked drawLast (the ground) go into chunks of their own.
+/// square cell of <see cref="chunkSize"/> metres (by the shape's centre) and surface style, each
+/// chunk at most 65535 vertices. Shapes marked drawLast (the ground) go into chunks of their own.
 /// Faces point outwards: each triangle is wound so that Cross(b - a, c - a) is its normal.
 /// </summary>
 public sealed class StaticGeometryBuilder
 {
-    private readonly Dictionary<(int, int, bool), List<ChunkBuilder>> _cells = new();
-    private readonly List<(int, int, bool)> _order = new();
+    private readonly Dictionary<(int, int, bool, SurfaceStyle), List<ChunkBuilder>> _cells = new();
+    private readonly List<(int, int, bool, SurfaceStyle)> _order = new();
 
     public float chunkSize { get; }
 
@@ -38,26 +38,33 @@ public sealed class StaticGeometryBuilder
     /// <summary>A box turned by <paramref name="rotation"/> about its centre.</summary>
     public void AddBox(Vector3 center, Vector3 size, Quaternion rotation, Color color, float emission = 0f, SurfaceStyle style = SurfaceStyle.Plain, float variation = 0f, bool drawLast = false)
     {
+        bool onGround = rotation == Quaternion.Identity && center.Y - size.Y * 0.5f <= 0.001f;
+        AddBox(center, size, rotation, onGround ? BoxFaces.NoBottom : BoxFaces.All, color, emission, style, variation, drawLast);
+    }
+
+    /// <summary>A box with only some of its faces (leave out those that are hidden, to save vertices).</summary>
+    public void AddBox(Vector3 center, Vector3 size, Quaternion rotation, BoxFaces faces, Color color, float emission = 0f, SurfaceStyle style = SurfaceStyle.Plain, float variation = 0f, bool drawLast = false)
+    {
+        int n = System.Numerics.BitOperations.PopCount((uint)(faces & BoxFaces.All));
+        if (n == 0) return;
         var h = size * 0.5f;
-        bool axisAligned = rotation == Quaternion.Identity;
-        bool bottom = !(axisAligned && center.Y - h.Y <= 0.001f);
-        var cb = Open(center, bottom ? 24 : 20, drawLast);
+        var cb = Open(center, n * 4, drawLast, style);
         var st = new Vector2((float)style, variation);
         var c = Pack(color, emission);
         Vector3 ax = Vector3.Transform(Vector3.UnitX, rotation), ay = Vector3.Transform(Vector3.UnitY, rotation), az = Vector3.Transform(Vector3.UnitZ, rotation);
-        cb.Face(center + ax * h.X, ax, ay * h.Y, az * h.Z, c, st);
-        cb.Face(center - ax * h.X, -ax, ay * h.Y, az * h.Z, c, st);
-        cb.Face(center + ay * h.Y, ay, ax * h.X, az * h.Z, c, st);
-        if (bottom) cb.Face(center - ay * h.Y, -ay, ax * h.X, az * h.Z, c, st);
-        cb.Face(center + az * h.Z, az, ax * h.X, ay * h.Y, c, st);
-        cb.Face(center - az * h.Z, -az, ax * h.X, ay * h.Y, c, st);
-        Count(bottom ? 24 : 20);
+        if ((faces & BoxFaces.PosX) != 0) cb.Face(center + ax * h.X, ax, ay * h.Y, az * h.Z, c, st);
+        if ((faces & BoxFaces.NegX) != 0) cb.Face(center - ax * h.X, -ax, ay * h.Y, az * h.Z, c, st);
+        if ((faces & BoxFaces.PosY) != 0) cb.Face(center + ay * h.Y, ay, ax * h.X, az * h.Z, c, st);
+        if ((faces & BoxFaces.NegY) != 0) cb.Face(center - ay * h.Y, -ay, ax * h.X, az * h.Z, c, st);
+        if ((faces & BoxFaces.PosZ) != 0) cb.Face(center + az * h.Z, az, ax * h.X, ay * h.Y, c, st);
+        if ((faces & BoxFaces.NegZ) != 0) cb.Face(center - az * h.Z, -az, ax * h.X, ay * h.Y, c, st);
+        Count(n * 4);
     }
 
     /// <summary>A single rectangle at <paramref name="center"/> facing <paramref name="normal"/>, spanning ±halfU and ±halfW.</summary>
     public void AddQuad(Vector3 center, Vector3 normal, Vector3 halfU, Vector3 halfW, Color color, float emission = 0f, SurfaceStyle style = SurfaceStyle.Plain, float variation = 0f, bool drawLast = false)
     {
-        var cb = Open(center, 4, drawLast);
+        var cb = Open(center, 4, drawLast, style);
         cb.Face(center, Vector3.Normalize(normal), halfU, halfW, Pack(color, emission), new Vector2((float)style, variation));
         Count(4);
     }
@@ -71,7 +78,7 @@ public sealed class StaticGeometryBuilder
     {
         segments = Math.Clamp(segments, 3, 64);
         int verts = (segments + 1) * 2 + (segments + 2) * 2;
-        var cb = Open(center, verts, false);
+        var cb = Open(center, verts, false, SurfaceStyle.Plain);
         var c = Pack(color, emission);
         float hh = height * 0.5f;
         int start = cb.count;
@@ -109,7 +116,7 @@ public sealed class StaticGeometryBuilder
         var verts = mesh.vertices;
         if (verts.Length == 0 || verts.Length > StaticMeshChunk.MaxVertices) return;
         var center = Vector3.Transform(mesh.localBounds.center, transform);
-        var cb = Open(center, verts.Length, false);
+        var cb = Open(center, verts.Length, false, style);
         var c = Pack(color, emission);
         var st = new Vector2((float)style, 0f);
         var nrm = mesh.normals;
@@ -134,7 +141,7 @@ public sealed class StaticGeometryBuilder
         var result = new List<StaticMeshChunk>();
         foreach (var key in _order)
             foreach (var cb in _cells[key])
-                if (cb.count > 0) result.Add(cb.ToChunk(key.Item3));
+                if (cb.count > 0) result.Add(cb.ToChunk(key.Item3, key.Item4));
         return result;
     }
 
@@ -150,9 +157,9 @@ public sealed class StaticGeometryBuilder
 
     private void Count(int verts) { shapeCount++; vertexCount += verts; }
 
-    private ChunkBuilder Open(Vector3 center, int verts, bool drawLast)
+    private ChunkBuilder Open(Vector3 center, int verts, bool drawLast, SurfaceStyle style)
     {
-        var key = ((int)MathF.Floor((center.X - origin.X) / chunkSize), (int)MathF.Floor((center.Z - origin.Y) / chunkSize), drawLast);
+        var key = ((int)MathF.Floor((center.X - origin.X) / chunkSize), (int)MathF.Floor((center.Z - origin.Y) / chunkSize), drawLast, style);
         if (!_cells.TryGetValue(key, out var list))
         {
             list = new List<ChunkBuilder> { new() };
@@ -213,7 +220,7 @@ public sealed class StaticGeometryBuilder
             TriRaw(a, a + 2, a + 3);
         }
 
-        public StaticMeshChunk ToChunk(bool drawLast)
+        public StaticMeshChunk ToChunk(bool drawLast, SurfaceStyle style)
         {
             var colors = new byte[_c.Count * 4];
             for (int i = 0; i < _c.Count; i++)
@@ -230,6 +237,7 @@ public sealed class StaticGeometryBuilder
                 indices = _i.ToArray(),
                 bounds = _b,
                 drawLast = drawLast,
+                style = style,
             };
         }
     }

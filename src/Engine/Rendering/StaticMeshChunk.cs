@@ -4,7 +4,7 @@ namespace Neon.Engine.Rendering;
 /// One merged piece of static geometry: at most 65535 vertices with 16-bit indices, in the
 /// space of its <see cref="StaticBatch"/>. Vertex colour alpha below 1 means emissive
 /// (0 = fully glowing); <see cref="styles"/> carries the surface style per vertex
-/// (x: 0 plain, 1 lit windows, 2 water; y: a per-building variation 0..1).
+/// (x: the <see cref="SurfaceStyle"/>, y: a per-building variation 0..1).
 /// </summary>
 public sealed class StaticMeshChunk
 {
@@ -21,6 +21,9 @@ public sealed class StaticMeshChunk
 
     /// <summary>Drawn after every other chunk (the big ground planes, which cover much of the screen).</summary>
     public bool drawLast;
+
+    /// <summary>The surface style of everything in this chunk (chunks hold one style each, so that each draws with its own shader).</summary>
+    public SurfaceStyle style;
 
     public int vertexCount => positions.Length;
     public int triangleCount => indices.Length / 3;

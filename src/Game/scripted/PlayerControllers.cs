@@ -2,6 +2,7 @@ using System.Collections;
 using Neon.Engine.Core;
 using Neon.Engine.Input;
 using Neon.Engine.Physics;
+using Neon.Engine.UI;
 using Neon.Game.platform.flight;
 
 namespace Neon.Game.scripted;
@@ -27,8 +28,8 @@ public sealed class PlayerControllers : Behaviour, Neon.Game.player.IFlyingForm
 
     public TouchZone? controllerTouch, fireTouch, switchTouch, sliceTouch;
 
-    /// <summary>Look of the help buttons.</summary>
-    public object? skin;
+    /// <summary>Look of the help buttons (the default skin when empty).</summary>
+    public GUISkin? skin;
 
     public bool ShowHowto;
 
@@ -99,6 +100,19 @@ public sealed class PlayerControllers : Behaviour, Neon.Game.player.IFlyingForm
     {
         if (flight == null) return;
         flight!.WeaponControl?.LaunchWeapon(flight.Velocity);
+    }
+
+    /// <summary>The help buttons: tilt steering, next camera, next weapon, simple control.</summary>
+    protected override void OnGUI()
+    {
+        if (!ShowHowto) return;
+        var previous = GUI.skin;
+        if (skin is not null) GUI.skin = skin;
+        if (GUI.Button(new Rect(20, 150, 220, 40), "Gyroscope " + Acceleration)) Acceleration = !Acceleration;
+        if (GUI.Button(new Rect(20, 200, 220, 40), "Change View") && View != null) View!.SwitchCamera();
+        if (GUI.Button(new Rect(20, 250, 220, 40), "Change Weapons")) SwitchWeapon();
+        if (GUI.Button(new Rect(20, 300, 220, 40), "Simple Control " + SimpleControl)) SimpleControl = !SimpleControl;
+        GUI.skin = previous;
     }
 
     /// <summary>Holds the form still for three seconds.</summary>

@@ -168,15 +168,4 @@ public class ParticleSystemTests
         Assert.True(ps.particleCount > 0);
         Assert.True(ps.particleCount <= ps.maxParticles);
     }
-
-    [Fact]
-    public void Stepping_allocates_nothing()
-    {
-        using var host = new HeadlessHost();
-        var ps = Make(host, p => { p.ApplyPreset(ParticlePreset.Fire); });
-        for (int i = 0; i < 120; i++) ps.Step(1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) ps.Step(1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
 }

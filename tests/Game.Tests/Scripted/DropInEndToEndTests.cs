@@ -83,3 +83,43 @@ public class DropInEndToEndTests
         }
     }
 }
+
+/// <summary>Quest 4 starts on the hero's doorstep: sleeping there swaps the city to night and back.</summary>
+public class SleepAtHomeTests
+{
+    [Fact]
+    public void Sleeping_on_the_doorstep_shows_the_night_set_for_three_seconds()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "nra-sleep-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using var host = new HeadlessHost(new RuntimeOptions { DataDir = dir });
+            host.Runtime.Prefs.SetInt("Quest", 4);
+            GameScenes.RegisterAll(host.Runtime);
+            host.LoadScene(GameScenes.Level);
+            var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
+            Assert.True(host.RunUntil(() => qm.infoBoxOk!.activeInHierarchy, 8f));
+            Assert.True(host.Click("Startok"));
+            var button = host.Get("SleepButton");
+            Assert.True(host.RunUntil(() => button.activeInHierarchy, 1f), "the doorstep offers sleep once the quest is under way");
+
+            var dn = EngineObject.FindObjectOfType<Neon.Game.ambience.DayNight>(true)!;
+            // the OK shows a house ad first; the button can be clicked once the ad has closed itself
+            Assert.True(host.RunUntil(() => host.CanClick("SleepButton"), 8f), "the sleep button becomes clickable");
+            Assert.True(host.Click("SleepButton", out var why), why);
+            host.Step();
+            Assert.True(dn.Night!.activeSelf);
+            Assert.False(dn.Day!.activeSelf);
+            Assert.True(dn.NightCam!.activeSelf);
+            host.RunSeconds(3.1f);
+            Assert.False(dn.Night.activeSelf);
+            Assert.True(dn.Day.activeSelf);
+            Assert.False(dn.NightCam.activeSelf);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -225,3 +225,44 @@ public sealed class TestModes : Behaviour, IVehicleExit
     public int exits;
     public void getOutOfVehicle() => exits++;
 }
+
+/// <summary>Counts the spawn requests of the spawn areas.</summary>
+public sealed class TestSpawner : Behaviour, IVehicleSpawner
+{
+    public readonly List<int> requests = new();
+    public void RandomlySelected(int value) => requests.Add(value);
+}
+
+public class SpawnAreaTests
+{
+    [Fact]
+    public void A_car_resting_in_a_spawn_area_asks_for_a_car_a_second_later_once_per_physics_step()
+    {
+        using var fx = new ScriptedFixture().WithLevel(3, configure: level => level.AddComponent<TestSpawner>());
+        var spawner = fx.Level.GetComponent<TestSpawner>()!;
+        var area = ScriptedFixture.Point("CheckArea", "Untagged", new Vector3(40, 1, 0), 6f);
+        area.AddComponent<CheckArea>().Value = 2;
+        var car = new GameObject("MafiaCar");
+        car.transform.position = new Vector3(40, 1, 0);
+        car.AddComponent<Rigidbody>().isKinematic = true;
+        car.AddComponent<BoxCollider>();
+        fx.Host.RunSeconds(0.9f);
+        Assert.Empty(spawner.requests);   // each request waits a second
+        fx.Host.RunSeconds(0.5f);
+        int first = spawner.requests.Count;
+        Assert.True(first > 0);
+        fx.Host.RunSeconds(0.5f);
+        int steps = (int)MathF.Round(0.5f / Time.fixedDeltaTime);
+        Assert.InRange(spawner.requests.Count - first, steps - 2, steps + 2);   // one more per physics step
+        Assert.All(spawner.requests, v => Assert.Equal(2, v));
+
+        // The hero standing in the area asks for nothing.
+        EngineObject.Destroy(car);
+        fx.Host.RunSeconds(1.2f);
+        int before = spawner.requests.Count;
+        fx.Hero.tag = "Player";   // as the quest's OK tags it
+        fx.Hero.transform.position = new Vector3(40, 1, 0);
+        fx.Host.RunSeconds(1.5f);
+        Assert.Equal(before, spawner.requests.Count);
+    }
+}

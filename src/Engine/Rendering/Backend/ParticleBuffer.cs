@@ -22,6 +22,11 @@ internal sealed unsafe class ParticleBuffer : IDisposable
 
     public int count;
 
+    /// <summary>Solid quads (lines): every corner samples the centre of the soft dot, which is fully opaque.</summary>
+    private readonly bool _solid;
+
+    public ParticleBuffer(bool solid = false) => _solid = solid;
+
     public void Begin() => count = 0;
 
     private bool Reserve()
@@ -42,6 +47,23 @@ internal sealed unsafe class ParticleBuffer : IDisposable
         var r = right * (size * 0.5f);
         var u = up * (size * 0.5f);
         Put(p - r - u, p + r - u, p + r + u, p - r + u, color);
+    }
+
+    /// <summary>A ribbon piece from a to b, widths wa and wb, facing the eye.</summary>
+    public void AddSegment(Vector3 a, Vector3 b, float wa, float wb, Vector3 eye, EColor ca, EColor cb)
+    {
+        if (!Reserve()) return;
+        var axis = b - a;
+        var side = Vector3.Cross(axis, eye - (a + b) * 0.5f);
+        float sl = side.Length();
+        if (sl < 1e-6f) return;
+        side /= sl;
+        int i = count * 4;
+        _pos[i] = a - side * (wa * 0.5f); _pos[i + 1] = a + side * (wa * 0.5f);
+        _pos[i + 2] = b + side * (wb * 0.5f); _pos[i + 3] = b - side * (wb * 0.5f);
+        var ra = RaylibBackend.ToRl(ca); var rb = RaylibBackend.ToRl(cb);
+        _col[i] = ra; _col[i + 1] = ra; _col[i + 2] = rb; _col[i + 3] = rb;
+        count++;
     }
 
     public void AddStretched(Vector3 p, Vector3 velocity, float size, float velocityScale, Vector3 eye, EColor color)
@@ -87,7 +109,8 @@ internal sealed unsafe class ParticleBuffer : IDisposable
         var ix = _mesh.IndicesAs<ushort>();
         for (int q = 0; q < quads; q++)
         {
-            uv[q * 4] = new Vector2(0, 1); uv[q * 4 + 1] = new Vector2(1, 1); uv[q * 4 + 2] = new Vector2(1, 0); uv[q * 4 + 3] = new Vector2(0, 0);
+            if (_solid) { var c = new Vector2(0.5f, 0.5f); uv[q * 4] = c; uv[q * 4 + 1] = c; uv[q * 4 + 2] = c; uv[q * 4 + 3] = c; }
+            else { uv[q * 4] = new Vector2(0, 1); uv[q * 4 + 1] = new Vector2(1, 1); uv[q * 4 + 2] = new Vector2(1, 0); uv[q * 4 + 3] = new Vector2(0, 0); }
             int v = q * 4;
             ix[q * 6] = (ushort)v; ix[q * 6 + 1] = (ushort)(v + 1); ix[q * 6 + 2] = (ushort)(v + 2);
             ix[q * 6 + 3] = (ushort)v; ix[q * 6 + 4] = (ushort)(v + 2); ix[q * 6 + 5] = (ushort)(v + 3);

@@ -43,21 +43,32 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         }
     }
 
+    /// <summary>One compiled lit shader with its uniform locations and a material that uses it.</summary>
+    private sealed class Variant
+    {
+        public Shader shader;
+        public Locs locs = null!;
+        public RlMaterial material;
+        public int pass = -1;   // the pass whose uniforms it holds
+    }
+
     private readonly Runtime _rt;
-    private readonly Shader _lit, _inst, _sky, _particle;
-    private readonly Locs _litLocs, _instLocs;
-    private RlMaterial _litMat, _instMat, _skyMat, _partMat;
+    private readonly Dictionary<int, Variant> _variants = new();
+    private readonly Dictionary<int, (Shader shader, int[] locs, RlMaterial material)> _skies = new();
+    private readonly Shader _particle;
+    private RlMaterial _partMat;
     private readonly RlMesh _skyQuad;
     private readonly RlTexture _dot;
-    private readonly int[] _skyLocs;
     private readonly int _pViewPos, _pFogRange;
+    private CameraPass? _pass;
+    private int _passId;
 
     private readonly Dictionary<object, Gpu> _gpu = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RenderTexture, (RenderTexture2D rt, int revision, int lastUsed)> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture2D, (RlTexture tex, int revision, int lastUsed)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _stale = new();
     private Matrix4x4[] _instances = new Matrix4x4[256];
-    private readonly ParticleBuffer _alphaParticles = new(), _addParticles = new();
+    private readonly ParticleBuffer _alphaParticles = new(), _addParticles = new(), _alphaLines = new(true), _addLines = new(true);
     private byte[] _texBytes = Array.Empty<byte>();
 
     private readonly Vector3[] _pointPos = new Vector3[CameraPass.MaxPointLights];
@@ -73,28 +84,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     public RaylibBackend(Runtime rt)
     {
         _rt = rt;
-        _lit = LoadShaderFromMemory(Shaders.LitVs, Shaders.LitFs);
-        _inst = LoadShaderFromMemory(Shaders.InstVs, Shaders.LitFs);
-        _inst.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(_inst, "instanceTransform");
-        _sky = LoadShaderFromMemory(Shaders.SkyVs, Shaders.SkyFs);
-        _particle = LoadShaderFromMemory(Shaders.ParticleVs, Shaders.ParticleFs);
-        _litLocs = new Locs(_lit);
-        _instLocs = new Locs(_inst);
-        _skyLocs = new[]
-        {
-            GetShaderLocation(_sky, "camRight"), GetShaderLocation(_sky, "camUp"), GetShaderLocation(_sky, "camForward"),
-            GetShaderLocation(_sky, "zenith"), GetShaderLocation(_sky, "horizon"), GetShaderLocation(_sky, "ground"),
-            GetShaderLocation(_sky, "gradExp"), GetShaderLocation(_sky, "starDensity"), GetShaderLocation(_sky, "starBright"),
-            GetShaderLocation(_sky, "moonOn"), GetShaderLocation(_sky, "moonDir"), GetShaderLocation(_sky, "moonColor"),
-            GetShaderLocation(_sky, "moonSize"), GetShaderLocation(_sky, "moonPhase"), GetShaderLocation(_sky, "cloudCover"),
-            GetShaderLocation(_sky, "cloudColor"), GetShaderLocation(_sky, "time"),
-        };
+        _particle = LoadShaderFromMemory(Shaders.Compose(Shaders.ParticleVs), Shaders.Compose(Shaders.ParticleFs));
         _pViewPos = GetShaderLocation(_particle, "viewPos");
         _pFogRange = GetShaderLocation(_particle, "fogRange");
-
-        _litMat = LoadMaterialDefault(); _litMat.Shader = _lit;
-        _instMat = LoadMaterialDefault(); _instMat.Shader = _inst;
-        _skyMat = LoadMaterialDefault(); _skyMat.Shader = _sky;
         _partMat = LoadMaterialDefault(); _partMat.Shader = _particle;
 
         var img = GenImageGradientRadial(64, 64, 0.0f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
@@ -110,6 +102,44 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         var ix = _skyQuad.IndicesAs<ushort>();
         ix[0] = 0; ix[1] = 1; ix[2] = 2; ix[3] = 0; ix[4] = 2; ix[5] = 3;
         UploadMesh(ref _skyQuad, false);
+        // the common variants up front, so that the first frames do not stall on compiling
+        Lit(SurfaceStyle.Plain, false, false);
+        Lit(SurfaceStyle.Windows, false, false);
+        Lit(SurfaceStyle.Plain, false, true);
+    }
+
+    /// <summary>The lit shader for a surface style, with or without point lights, plain or instanced; compiled on first use.</summary>
+    private Variant Lit(SurfaceStyle style, bool points, bool instanced)
+    {
+        int key = (int)style | (points ? 16 : 0) | (instanced ? 32 : 0);
+        if (_variants.TryGetValue(key, out var v)) return v;
+        var defines = new List<string>();
+        if (points) defines.Add("POINT_LIGHTS");
+        switch (style)
+        {
+            case SurfaceStyle.Windows: defines.Add("STYLE_WINDOWS"); break;
+            case SurfaceStyle.Water: defines.Add("STYLE_WATER"); break;
+            case SurfaceStyle.Shopfront: defines.Add("STYLE_SHOP"); break;
+        }
+        var sh = LoadShaderFromMemory(Shaders.Compose(instanced ? Shaders.InstVs : Shaders.LitVs), Shaders.Compose(Shaders.LitFs, defines.ToArray()));
+        if (instanced) sh.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(sh, "instanceTransform");
+        var mat = LoadMaterialDefault();
+        mat.Shader = sh;
+        v = new Variant { shader = sh, locs = new Locs(sh), material = mat };
+        _variants[key] = v;
+        return v;
+    }
+
+    /// <summary>The variant for this pass, its pass uniforms set.</summary>
+    private Variant Use(SurfaceStyle style, bool instanced)
+    {
+        var v = Lit(style, _pass!.pointLightCount > 0, instanced);
+        if (v.pass != _passId)
+        {
+            v.pass = _passId;
+            SetPassUniforms(v.shader, v.locs, _pass);
+        }
+        return v;
     }
 
     // ---------------- frame ----------------
@@ -156,8 +186,8 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         Rlgl.Viewport(x, y, w, h);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pass.projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(pass.view));
-        SetPassUniforms(_lit, _litLocs, pass);
-        SetPassUniforms(_inst, _instLocs, pass);
+        _pass = pass;
+        _passId++;
         Rlgl.SetCullFace(0); // cull GL front faces: ours arrive clockwise
 
         DrawOpaque(pass);
@@ -186,7 +216,6 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         SetShaderValue(s, l.fogRange, pass.fogRange, ShaderUniformDataType.Vec2);
         SetShaderValue(s, l.time, _time, ShaderUniformDataType.Float);
         int n = pass.pointLightCount;
-        SetShaderValue(s, l.pointCount, n, ShaderUniformDataType.Int);
         if (n > 0)
         {
             for (int i = 0; i < n; i++)
@@ -195,6 +224,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
                 _pointCol[i] = V3(pass.pointColors[i]);
                 _pointRange[i] = pass.pointRanges[i];
             }
+            SetShaderValue(s, l.pointCount, n, ShaderUniformDataType.Int);
             SetShaderValueV(s, l.pointPos, _pointPos, ShaderUniformDataType.Vec3, n);
             SetShaderValueV(s, l.pointColor, _pointCol, ShaderUniformDataType.Vec3, n);
             SetShaderValueV(s, l.pointRange, _pointRange, ShaderUniformDataType.Float, n);
@@ -205,19 +235,18 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     private void DrawChunks(CameraPass pass)
     {
-        if (pass.chunks.Count == 0) return;
-        _litMat.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(255, 255, 255, 255);
-        SetShaderValue(_lit, _litLocs.emissive, Vector4.Zero, ShaderUniformDataType.Vec4);
-        SetShaderValue(_lit, _litLocs.useVertexStyle, 1, ShaderUniformDataType.Int);
         var list = pass.chunks;
         for (int i = 0; i < list.Count; i++)
         {
             var d = list[i];
+            var v = Use(d.chunk.style, false);
+            v.material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(255, 255, 255, 255);
+            SetShaderValue(v.shader, v.locs.emissive, Vector4.Zero, ShaderUniformDataType.Vec4);
+            SetShaderValue(v.shader, v.locs.useVertexStyle, 1, ShaderUniformDataType.Int);
             var g = ChunkGpu(d.chunk);
-            DrawMesh(g.mesh, _litMat, d.identity ? Matrix4x4.Identity : Matrix4x4.Transpose(d.model));
+            DrawMesh(g.mesh, v.material, d.identity ? Matrix4x4.Identity : Matrix4x4.Transpose(d.model));
             drawCalls++;
         }
-        SetShaderValue(_lit, _litLocs.useVertexStyle, 0, ShaderUniformDataType.Int);
     }
 
     private Gpu ChunkGpu(StaticMeshChunk c)
@@ -327,30 +356,34 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         var m = d.material;
         var e = m.emissionColor;
         var c = m.color;
+        var v = Use(m.proceduralWindows ? SurfaceStyle.Windows : SurfaceStyle.Plain, false);
+        ref var albedo = ref v.material.Maps[(int)MaterialMapIndex.Albedo].Color;
         if (m.unlit)
         {
-            _litMat.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(0, 0, 0, (int)(Mathf.Clamp01(c.a) * 255));
-            SetShaderValue(_lit, _litLocs.emissive, new Vector4(c.r + e.r, c.g + e.g, c.b + e.b, 1f), ShaderUniformDataType.Vec4);
+            albedo = new RlColor(0, 0, 0, (int)(Mathf.Clamp01(c.a) * 255));
+            SetShaderValue(v.shader, v.locs.emissive, new Vector4(c.r + e.r, c.g + e.g, c.b + e.b, 1f), ShaderUniformDataType.Vec4);
         }
         else
         {
-            _litMat.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c);
-            SetShaderValue(_lit, _litLocs.emissive, new Vector4(e.r, e.g, e.b, 1f), ShaderUniformDataType.Vec4);
+            albedo = ToRl(c);
+            SetShaderValue(v.shader, v.locs.emissive, new Vector4(e.r, e.g, e.b, 1f), ShaderUniformDataType.Vec4);
         }
-        SetShaderValue(_lit, _litLocs.surfaceStyle, new Vector2(m.proceduralWindows ? 1f : 0f, 0.5f), ShaderUniformDataType.Vec2);
-        DrawMesh(g.mesh, _litMat, Matrix4x4.Transpose(d.world));
+        SetShaderValue(v.shader, v.locs.useVertexStyle, 0, ShaderUniformDataType.Int);
+        SetShaderValue(v.shader, v.locs.surfaceStyle, new Vector2(m.proceduralWindows ? 1f : 0f, 0.5f), ShaderUniformDataType.Vec2);
+        DrawMesh(g.mesh, v.material, Matrix4x4.Transpose(d.world));
         drawCalls++;
     }
 
     private void DrawInstanced(Gpu g, List<MeshDraw> list, int from, int to)
     {
-        int n = to - from;
-        if (_instances.Length < n) _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
-        for (int k = 0; k < n; k++)
+        int n = 0;
+        if (_instances.Length < to - from) _instances = new Matrix4x4[Math.Max(to - from, _instances.Length * 2)];
+        for (int k = from; k < to; k++)
         {
-            var d = list[from + k];
-            var m = Matrix4x4.Transpose(d.world);
+            var d = list[k];
             var mat = d.material;
+            if (mat.proceduralWindows) { DrawSingle(g, d); continue; }
+            var m = Matrix4x4.Transpose(d.world);
             var c = mat.color;
             var e = mat.emissionColor;
             if (mat.unlit) { e = new EColor(c.r + e.r, c.g + e.g, c.b + e.b); c = EColor.black; }
@@ -358,10 +391,12 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             m.M41 = PackRgb(c.r, c.g, c.b);
             m.M42 = gain > 0f ? PackRgb(e.r / gain, e.g / gain, e.b / gain) : 0f;
             m.M43 = gain;
-            m.M44 = mat.proceduralWindows ? 1f : 0f;
-            _instances[k] = m;
+            m.M44 = 0f;
+            _instances[n++] = m;
         }
-        DrawMeshInstanced(g.mesh, _instMat, _instances, n);
+        if (n == 0) return;
+        var v = Use(SurfaceStyle.Plain, true);
+        DrawMeshInstanced(g.mesh, v.material, _instances, n);
         drawCalls++;
     }
 
@@ -385,6 +420,26 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     // ---------------- sky ----------------
 
+    private (Shader shader, int[] locs, RlMaterial material) Sky(bool stars, bool moon, bool clouds)
+    {
+        int key = (stars ? 1 : 0) | (moon ? 2 : 0) | (clouds ? 4 : 0);
+        if (_skies.TryGetValue(key, out var sk)) return sk;
+        var defines = new List<string>();
+        if (stars) defines.Add("STARS");
+        if (moon) defines.Add("MOON");
+        if (clouds) defines.Add("CLOUDS");
+        var sh = LoadShaderFromMemory(Shaders.Compose(Shaders.SkyVs), Shaders.Compose(Shaders.SkyFs, defines.ToArray()));
+        string[] names = { "camRight", "camUp", "camForward", "zenith", "horizon", "ground", "gradExp", "starDensity", "starBright",
+                           "moonDir", "moonColor", "moonSize", "moonPhase", "cloudCover", "cloudColor", "time" };
+        var locs = new int[names.Length];
+        for (int i = 0; i < names.Length; i++) locs[i] = GetShaderLocation(sh, names[i]);
+        var mat = LoadMaterialDefault();
+        mat.Shader = sh;
+        sk = (sh, locs, mat);
+        _skies[key] = sk;
+        return sk;
+    }
+
     private void DrawSky(CameraPass pass)
     {
         var s = pass.sky!;
@@ -395,27 +450,26 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         var fwd = Vector3.Transform(Vector3.UnitZ, rot);
         float ty = cam.orthographic ? 0f : MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
         float tx = ty * (pass.pixelRect.width / MathF.Max(1f, pass.pixelRect.height));
-        var l = _skyLocs;
-        SetShaderValue(_sky, l[0], right * tx, ShaderUniformDataType.Vec3);
-        SetShaderValue(_sky, l[1], up * ty, ShaderUniformDataType.Vec3);
-        SetShaderValue(_sky, l[2], fwd, ShaderUniformDataType.Vec3);
-        SetShaderValue(_sky, l[3], V3(s.zenithColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(_sky, l[4], V3(s.horizonColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(_sky, l[5], V3(s.groundColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(_sky, l[6], MathF.Max(0.05f, s.gradientExponent), ShaderUniformDataType.Float);
-        SetShaderValue(_sky, l[7], Mathf.Clamp01(s.starDensity), ShaderUniformDataType.Float);
-        SetShaderValue(_sky, l[8], s.starBrightness, ShaderUniformDataType.Float);
-        SetShaderValue(_sky, l[9], s.moon ? 1 : 0, ShaderUniformDataType.Int);
-        SetShaderValue(_sky, l[10], s.moonDirection, ShaderUniformDataType.Vec3);
-        SetShaderValue(_sky, l[11], V3(s.moonColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(_sky, l[12], MathF.Max(0.1f, s.moonSize) * Mathf.Deg2Rad, ShaderUniformDataType.Float);
-        SetShaderValue(_sky, l[13], Mathf.Clamp01(s.moonPhase), ShaderUniformDataType.Float);
-        SetShaderValue(_sky, l[14], Mathf.Clamp01(s.cloudCover), ShaderUniformDataType.Float);
-        SetShaderValue(_sky, l[15], V3(s.cloudColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(_sky, l[16], _time, ShaderUniformDataType.Float);
+        var (sh, l, mat) = Sky(s.starDensity > 0f && s.cloudCover < 0.99f, s.moon, s.cloudCover > 0f);
+        SetShaderValue(sh, l[0], right * tx, ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, l[1], up * ty, ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, l[2], fwd, ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, l[3], V3(s.zenithColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, l[4], V3(s.horizonColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, l[5], V3(s.groundColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, l[6], MathF.Max(0.05f, s.gradientExponent), ShaderUniformDataType.Float);
+        SetShaderValue(sh, l[7], Mathf.Clamp01(s.starDensity), ShaderUniformDataType.Float);
+        SetShaderValue(sh, l[8], s.starBrightness, ShaderUniformDataType.Float);
+        SetShaderValue(sh, l[9], s.moonDirection, ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, l[10], V3(s.moonColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, l[11], MathF.Max(0.1f, s.moonSize) * Mathf.Deg2Rad, ShaderUniformDataType.Float);
+        SetShaderValue(sh, l[12], Mathf.Clamp01(s.moonPhase), ShaderUniformDataType.Float);
+        SetShaderValue(sh, l[13], Mathf.Clamp01(s.cloudCover), ShaderUniformDataType.Float);
+        SetShaderValue(sh, l[14], V3(s.cloudColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, l[15], _time, ShaderUniformDataType.Float);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawMesh(_skyQuad, _skyMat, Matrix4x4.Identity);
+        DrawMesh(_skyQuad, mat, Matrix4x4.Identity);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         drawCalls++;
@@ -425,12 +479,27 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     private void DrawParticles(CameraPass pass)
     {
-        if (pass.particles.Count == 0) return;
+        if (pass.particles.Count == 0 && pass.lines.Count == 0) return;
         var rot = pass.camera.transform.rotation;
         var right = Vector3.Transform(Vector3.UnitX, rot);
         var up = Vector3.Transform(Vector3.UnitY, rot);
         _alphaParticles.Begin();
         _addParticles.Begin();
+        _alphaLines.Begin();
+        _addLines.Begin();
+        foreach (var line in pass.lines)
+        {
+            var buf = line.additive ? _addLines : _alphaLines;
+            int n = line.positionCount;
+            int segments = line.loop ? n : n - 1;
+            for (int k = 0; k < segments; k++)
+            {
+                float t0 = (float)k / segments, t1 = (float)(k + 1) / segments;
+                buf.AddSegment(line.WorldPoint(k), line.WorldPoint((k + 1) % n),
+                    line.startWidth + (line.endWidth - line.startWidth) * t0, line.startWidth + (line.endWidth - line.startWidth) * t1, pass.eye,
+                    EColor.Lerp(line.startColor, line.endColor, t0), EColor.Lerp(line.startColor, line.endColor, t1));
+            }
+        }
         foreach (var ps in pass.particles)
         {
             var buf = ps.additive ? _addParticles : _alphaParticles;
@@ -454,6 +523,20 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         SetShaderValue(_particle, _pFogRange, pass.fogRange, ShaderUniformDataType.Vec2);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        if (_alphaLines.count > 0)
+        {
+            BeginBlendMode(BlendMode.Alpha);
+            _alphaLines.Draw(_partMat);
+            EndBlendMode();
+            drawCalls++;
+        }
+        if (_addLines.count > 0)
+        {
+            BeginBlendMode(BlendMode.Additive);
+            _addLines.Draw(_partMat);
+            EndBlendMode();
+            drawCalls++;
+        }
         if (_alphaParticles.count > 0)
         {
             BeginBlendMode(BlendMode.Alpha);
@@ -571,10 +654,16 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         _textures.Clear();
         _alphaParticles.Dispose();
         _addParticles.Dispose();
+        _alphaLines.Dispose();
+        _addLines.Dispose();
         UnloadMesh(_skyQuad);
         UnloadTexture(_dot);
-        MemFree(_litMat.Maps); MemFree(_instMat.Maps); MemFree(_skyMat.Maps); MemFree(_partMat.Maps);
-        UnloadShader(_lit); UnloadShader(_inst); UnloadShader(_sky); UnloadShader(_particle);
+        foreach (var v in _variants.Values) { MemFree(v.material.Maps); UnloadShader(v.shader); }
+        _variants.Clear();
+        foreach (var sk in _skies.Values) { MemFree(sk.material.Maps); UnloadShader(sk.shader); }
+        _skies.Clear();
+        MemFree(_partMat.Maps);
+        UnloadShader(_particle);
     }
 
     private static Vector3 V3(EColor c) => new(c.r, c.g, c.b);

@@ -2,36 +2,37 @@ namespace Neon.Engine.Rendering.Backend;
 
 /// <summary>
 /// GLSL 330 sources of the lit surface shader (static chunks and single meshes), its instanced
-/// variant, the sky and the particles. Emission comes from vertex alpha below 1 (merged
-/// geometry), from the "emissive" uniform (single meshes) or from packed instance data.
+/// variant, the sky and the particles. The sources have no version line: the backend prepends
+/// "#version 330" and the feature defines of the variant it compiles. Software rasterisers run
+/// both sides of a branch for every pixel, so each surface style, the point lights and the sky's
+/// stars, moon and clouds are compiled into variants of their own instead of being branched on.
+/// Emission comes from vertex alpha below 1 (merged geometry), from the "emissive" uniform
+/// (single meshes) or from packed instance data.
 /// </summary>
 internal static class Shaders
 {
     public const string LitVs = """
-        #version 330
         in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor; in vec2 vertexTexCoord;
         uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
         uniform vec4 colDiffuse; uniform vec4 emissive;
         uniform vec2 surfaceStyle; uniform int useVertexStyle;
-        out vec3 fragPos; out vec3 fragNormal; out vec3 fragBase; out vec3 fragEmissive; out vec2 fragStyle; out float fragAlpha;
+        out vec3 fragPos; out vec3 fragNormal; out vec4 fragBase; out vec4 fragEmissive;
         void main() {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
             float e = 1.0 - vertexColor.a;
             vec3 c = colDiffuse.rgb * vertexColor.rgb;
-            fragBase = c * (1.0 - e);
-            fragEmissive = emissive.rgb * emissive.a + c * e * 1.6;
-            fragStyle = useVertexStyle == 1 ? vertexTexCoord : surfaceStyle;
-            fragAlpha = colDiffuse.a;
+            fragBase = vec4(c * (1.0 - e), colDiffuse.a);
+            vec2 st = useVertexStyle == 1 ? vertexTexCoord : surfaceStyle;
+            fragEmissive = vec4(emissive.rgb * emissive.a + c * e * 1.6, st.y);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string InstVs = """
-        #version 330
         in vec3 vertexPosition; in vec3 vertexNormal; in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPos; out vec3 fragNormal; out vec3 fragBase; out vec3 fragEmissive; out vec2 fragStyle; out float fragAlpha;
+        out vec3 fragPos; out vec3 fragNormal; out vec4 fragBase; out vec4 fragEmissive;
         vec3 unpack(float v) { float r = floor(v / 65536.0); float g = floor((v - r * 65536.0) / 256.0);
                                return vec3(r, g, v - r * 65536.0 - g * 256.0) / 255.0; }
         void main() {
@@ -41,87 +42,89 @@ internal static class Shaders
             vec4 wp = m * vec4(vertexPosition, 1.0);
             fragPos = wp.xyz;
             fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
-            fragBase = unpack(extra.x);
-            fragEmissive = unpack(extra.y) * extra.z;
-            fragStyle = vec2(extra.w, 0.5);
-            fragAlpha = 1.0;
+            fragBase = vec4(unpack(extra.x), 1.0);
+            fragEmissive = vec4(unpack(extra.y) * extra.z, 0.5);
             gl_Position = mvp * wp;
         }
         """;
 
+    /// <summary>Defines: POINT_LIGHTS, and one of STYLE_WINDOWS, STYLE_WATER, STYLE_SHOP (none = plain).</summary>
     public const string LitFs = """
-        #version 330
-        in vec3 fragPos; in vec3 fragNormal; in vec3 fragBase; in vec3 fragEmissive; in vec2 fragStyle; in float fragAlpha;
+        in vec3 fragPos; in vec3 fragNormal; in vec4 fragBase; in vec4 fragEmissive;
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 groundGlow;
         uniform vec3 viewPos; uniform vec3 fogColor; uniform vec2 fogRange; uniform float time;
+        #ifdef POINT_LIGHTS
         uniform int pointCount; uniform vec3 pointPos[4]; uniform vec3 pointColor[4]; uniform float pointRange[4];
+        #endif
         out vec4 finalColor;
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        // arithmetic hash (no sin: much cheaper on software rasterisers)
+        float hash(vec2 p) { vec3 q = fract(vec3(p.xyx) * 0.1031); q += dot(q, q.yzx + 33.33); return fract((q.x + q.y) * q.z); }
         void main() {
             float dist = length(viewPos - fragPos);
             float fog = clamp((dist - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            if (fog > 0.998) { finalColor = vec4(fogColor, fragAlpha); return; }
             vec3 n = normalize(fragNormal);
+            vec3 base = fragBase.rgb;
             vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
             light += groundGlow * clamp(1.0 - fragPos.y / 14.0, 0.0, 1.0) * (0.6 + 0.4 * max(n.y, 0.0));
+        #ifdef POINT_LIGHTS
             for (int i = 0; i < pointCount; i++) {
                 vec3 d = pointPos[i] - fragPos;
                 float pd = max(length(d), 0.001);
                 float att = clamp(1.0 - pd / pointRange[i], 0.0, 1.0);
                 light += pointColor[i] * att * att * (0.25 + 0.75 * max(dot(n, d / pd), 0.0));
             }
-            vec3 col = fragBase * light + fragEmissive;
-            int style = int(fragStyle.x + 0.5);
-            if (style == 1 && abs(n.y) < 0.5 && fragPos.y > 3.6) {
-                // rows of windows: some lit warm or cool, some floors dark, glass reflecting the haze
-                float v = fragStyle.y;
-                float u = dot(fragPos.xz, vec2(n.z, -n.x));
-                float cw = 1.7 + v * 1.1;
-                float ch = 3.2 + fract(v * 7.0) * 0.5;
-                vec2 g = vec2(u / cw, fragPos.y / ch);
-                vec2 cell = floor(g), f = fract(g);
-                float w = step(0.20, f.x) * step(f.x, 0.80) * step(0.28, f.y) * step(f.y, 0.82);
-                float h = hash(cell + vec2(floor(v * 97.0), 0.0) + floor(fragPos.xz * 0.02) * 13.0);
-                float floorLit = hash(vec2(cell.y * 1.7, floor(v * 53.0)));
-                float lit = step(0.58 - v * 0.22, h) * step(0.18, floorLit);
-                vec3 warm = vec3(1.0, 0.74, 0.42), cool = vec3(0.55, 0.82, 1.0), pink = vec3(1.0, 0.42, 0.82);
-                vec3 wc = h > 0.965 ? pink : (fract(h * 13.0 + v) > 0.62 ? cool : warm);
-                float blind = f.y > 0.64 ? 0.6 : 1.0;
-                vec3 glass = fragBase * 0.6 + fogColor * 0.45 + vec3(0.015, 0.02, 0.04);
-                col = mix(col, glass, w);
-                col += w * lit * wc * (0.32 + 0.55 * fract(h * 31.0)) * blind;
-            } else if (style == 3 && abs(n.y) < 0.5) {
-                // a lit shop front: panes between dark mullions, a transom bar, brighter low down
-                float u = dot(fragPos.xz, vec2(n.z, -n.x));
-                float pane = step(0.05, fract(u / 2.6)) * step(fract(u / 2.6), 0.95);
-                float bar = 1.0 - step(2.45, fragPos.y) * step(fragPos.y, 2.62);
-                float grad = 0.75 + 0.35 * clamp((3.2 - fragPos.y) / 2.6, 0.0, 1.0);
-                col = fragBase * light + fragEmissive * (0.15 + 0.85 * pane * bar) * grad;
-            } else if (style == 2) {
-                vec2 p = fragPos.xz;
-                // fine ripples fade with distance so that far water does not shimmer
-                float near = exp(-dist / 70.0);
-                float mid = 1.0 / (1.0 + dist * 0.02);
-                float r1 = (sin(p.x * 0.45 + time * 0.9) + sin(p.y * 0.55 - time * 0.8)) * mid;
-                float r2 = (sin((p.x + p.y) * 1.9 + time * 1.8) * 0.5 + sin((p.x - p.y) * 2.7 - time * 1.5) * 0.5) * near;
-                vec3 wn = normalize(vec3(r1 * 0.07 + r2 * 0.05, 1.0, r2 * 0.07 - r1 * 0.04));
-                vec3 vd = normalize(fragPos - viewPos);
-                vec3 rd = reflect(vd, wn);
-                float fres = pow(1.0 - max(dot(-vd, wn), 0.0), 4.0);
-                col = fragBase * (ambient * 0.8 + lightColor * 0.2) + fragEmissive;
-                col += mix(fogColor, groundGlow * 1.5, 0.4) * fres * 0.8;
-                float glint = pow(max(dot(rd, -lightDir), 0.0), 80.0) * (0.3 + 0.7 * near);
-                col += lightColor * glint * 1.2;
-                float streak = pow(max(0.0, sin(p.x * 0.21 + r1 * 0.6) * sin(p.y * 0.17 - r2 * 0.6)), 14.0) * near;
-                col += vec3(0.9, 0.3, 1.0) * streak * 0.2;
-            }
-            finalColor = vec4(mix(col, fogColor, fog * fog), fragAlpha);
+        #endif
+            vec3 col = base * light + fragEmissive.rgb;
+        #ifdef STYLE_WINDOWS
+            // rows of windows on the walls above the shop floor: some lit warm or cool, some floors
+            // dark, the glass reflecting the haze
+            float v = fragEmissive.a;
+            float u = dot(fragPos.xz, vec2(n.z, -n.x));
+            float cw = 1.7 + v * 1.1;
+            float ch = 3.2 + fract(v * 7.0) * 0.5;
+            vec2 g = vec2(u / cw, fragPos.y / ch);
+            vec2 cell = floor(g), f = fract(g);
+            float w = step(0.20, f.x) * step(f.x, 0.80) * step(0.28, f.y) * step(f.y, 0.82)
+                    * step(abs(n.y), 0.5) * step(3.6, fragPos.y) * step(dot(fragEmissive.rgb, vec3(1.0)), 0.001);
+            float h = hash(cell + vec2(floor(v * 97.0), 0.0) + floor(fragPos.xz * 0.02) * 13.0);
+            float floorLit = hash(vec2(cell.y * 1.7, floor(v * 53.0)));
+            float lit = step(0.58 - v * 0.22, h) * step(0.18, floorLit);
+            vec3 warm = vec3(1.0, 0.74, 0.42), cool = vec3(0.55, 0.82, 1.0), pink = vec3(1.0, 0.42, 0.82);
+            vec3 wc = mix(mix(warm, cool, step(0.62, fract(h * 13.0 + v))), pink, step(0.965, h));
+            float blind = 1.0 - 0.4 * step(0.64, f.y);
+            vec3 glass = base * 0.4 + fogColor * 0.3 + vec3(0.01, 0.015, 0.03);
+            col = mix(col, glass, w) + w * lit * wc * (0.32 + 0.55 * fract(h * 31.0)) * blind;
+        #endif
+        #ifdef STYLE_SHOP
+            // a lit shop front: panes between dark mullions, a transom bar, brighter low down
+            float u = dot(fragPos.xz, vec2(n.z, -n.x));
+            float side = step(abs(n.y), 0.5);
+            float pane = step(0.05, fract(u / 2.6)) * step(fract(u / 2.6), 0.95);
+            float bar = 1.0 - step(2.45, fragPos.y) * step(fragPos.y, 2.62);
+            float grad = 0.75 + 0.35 * clamp((3.2 - fragPos.y) / 2.6, 0.0, 1.0);
+            col = base * light + fragEmissive.rgb * mix(1.0, (0.15 + 0.85 * pane * bar) * grad, side);
+        #endif
+        #ifdef STYLE_WATER
+            // fine ripples fade with distance so that far water does not shimmer
+            vec2 p = fragPos.xz;
+            float near = exp(-dist / 70.0);
+            float mid = 1.0 / (1.0 + dist * 0.02);
+            float r1 = (sin(p.x * 0.45 + time * 0.9) + sin(p.y * 0.55 - time * 0.8)) * mid;
+            float r2 = (sin((p.x + p.y) * 1.9 + time * 1.8) * 0.5 + sin((p.x - p.y) * 2.7 - time * 1.5) * 0.5) * near;
+            vec3 wn = normalize(vec3(r1 * 0.07 + r2 * 0.05, 1.0, r2 * 0.07 - r1 * 0.04));
+            vec3 vd = normalize(fragPos - viewPos);
+            vec3 rd = reflect(vd, wn);
+            float fres = pow(1.0 - max(dot(-vd, wn), 0.0), 4.0);
+            col = base * (ambient * 0.8 + lightColor * 0.2) + fragEmissive.rgb;
+            col += mix(fogColor, groundGlow * 1.5, 0.4) * fres * 0.8;
+            col += lightColor * pow(max(dot(rd, -lightDir), 0.0), 80.0) * (0.3 + 0.7 * near) * 1.2;
+        #endif
+            finalColor = vec4(mix(col, fogColor, fog * fog), fragBase.a);
         }
         """;
 
     /// <summary>A full-screen quad at the far plane; the direction of each pixel picks the sky colour.</summary>
     public const string SkyVs = """
-        #version 330
         in vec3 vertexPosition;
         out vec2 ndc;
         void main() {
@@ -130,16 +133,16 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>Defines: STARS, MOON, CLOUDS.</summary>
     public const string SkyFs = """
-        #version 330
         in vec2 ndc;
         uniform vec3 camRight; uniform vec3 camUp; uniform vec3 camForward;
         uniform vec3 zenith; uniform vec3 horizon; uniform vec3 ground; uniform float gradExp;
         uniform float starDensity; uniform float starBright;
-        uniform int moonOn; uniform vec3 moonDir; uniform vec3 moonColor; uniform float moonSize; uniform float moonPhase;
+        uniform vec3 moonDir; uniform vec3 moonColor; uniform float moonSize; uniform float moonPhase;
         uniform float cloudCover; uniform vec3 cloudColor; uniform float time;
         out vec4 finalColor;
-        float hash3(vec3 p) { return fract(sin(dot(p, vec3(127.1, 311.7, 74.7))) * 43758.5453); }
+        float hash3(vec3 p) { p = fract(p * 0.1031); p += dot(p, p.zyx + 31.32); return fract((p.x + p.y) * p.z); }
         float noise(vec2 p) {
             vec2 i = floor(p), f = fract(p); f = f * f * (3.0 - 2.0 * f);
             float a = hash3(vec3(i, 1.0)), b = hash3(vec3(i + vec2(1, 0), 1.0));
@@ -150,41 +153,38 @@ internal static class Shaders
             vec3 d = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
             float h = d.y;
             vec3 col = h > 0.0 ? mix(horizon, zenith, pow(clamp(h, 0.0, 1.0), gradExp)) : mix(horizon, ground, clamp(-h * 6.0, 0.0, 1.0));
-            if (h > 0.0 && starDensity > 0.0) {
-                vec3 p = d * 180.0;
-                vec3 cell = floor(p);
-                float r = hash3(cell);
-                if (r > 1.0 - starDensity * 0.12) {
-                    vec3 off = vec3(hash3(cell + 1.3), hash3(cell + 2.7), hash3(cell + 4.1)) * 0.6 + 0.2;
-                    float s = smoothstep(0.22, 0.0, length(fract(p) - off));
-                    float tw = 0.7 + 0.3 * sin(time * (1.5 + r * 3.0) + r * 40.0);
-                    col += vec3(0.9, 0.9, 1.0) * s * tw * starBright * clamp(h * 6.0, 0.0, 1.0) * (1.0 - cloudCover);
-                }
-            }
-            if (moonOn == 1) {
-                float ang = acos(clamp(dot(d, normalize(moonDir)), -1.0, 1.0));
-                float disc = smoothstep(moonSize, moonSize * 0.9, ang);
-                if (moonPhase > 0.0) {
-                    vec3 side = normalize(cross(normalize(moonDir), vec3(0.0, 1.0, 0.0)));
-                    float ang2 = acos(clamp(dot(d, normalize(normalize(moonDir) + side * moonSize * 1.2 * moonPhase)), -1.0, 1.0));
-                    disc *= 1.0 - smoothstep(moonSize, moonSize * 0.9, ang2);
-                }
-                float glow = exp(-ang / (moonSize * 2.5)) * 0.35 + exp(-ang / (moonSize * 12.0)) * 0.12;
-                col += moonColor * (disc * 1.1 + glow);
-            }
-            if (cloudCover > 0.0 && h > -0.05) {
-                vec2 uv = d.xz / max(h + 0.12, 0.05) * 1.5 + vec2(time * 0.02, time * 0.006);
-                float n = noise(uv) * 0.5 + noise(uv * 2.1) * 0.3 + noise(uv * 4.3) * 0.2;
-                float c = smoothstep(1.0 - cloudCover, 1.0 - cloudCover * 0.4, n) * clamp(h * 8.0 + 0.4, 0.0, 1.0);
-                col = mix(col, cloudColor, c * 0.85);
-            }
+        #ifdef STARS
+            vec3 sp = d * 180.0;
+            vec3 cell = floor(sp);
+            float r = hash3(cell);
+            vec3 off = vec3(hash3(cell + 1.3), hash3(cell + 2.7), hash3(cell + 4.1)) * 0.6 + 0.2;
+            float s = smoothstep(0.22, 0.0, length(fract(sp) - off)) * step(1.0 - starDensity * 0.12, r);
+            float tw = 0.7 + 0.3 * sin(time * (1.5 + r * 3.0) + r * 40.0);
+            col += vec3(0.9, 0.9, 1.0) * s * tw * starBright * clamp(h * 6.0, 0.0, 1.0) * (1.0 - cloudCover);
+        #endif
+        #ifdef MOON
+            vec3 md = normalize(moonDir);
+            // small-angle distance from the moon's centre (radians), without acos
+            float ang = sqrt(max(0.0, 2.0 - 2.0 * dot(d, md)));
+            float disc = smoothstep(moonSize, moonSize * 0.9, ang);
+            vec3 side = normalize(cross(md, vec3(0.0, 1.0, 0.0)));
+            float ang2 = sqrt(max(0.0, 2.0 - 2.0 * dot(d, normalize(md + side * moonSize * 1.2 * moonPhase))));
+            disc *= 1.0 - step(0.001, moonPhase) * smoothstep(moonSize, moonSize * 0.9, ang2);
+            float glow = exp(-ang / (moonSize * 2.5)) * 0.35 + exp(-ang / (moonSize * 12.0)) * 0.12;
+            col += moonColor * (disc * 1.1 + glow);
+        #endif
+        #ifdef CLOUDS
+            vec2 uv = d.xz / max(h + 0.12, 0.05) * 1.5 + vec2(time * 0.02, time * 0.006);
+            float nn = noise(uv) * 0.5 + noise(uv * 2.1) * 0.3 + noise(uv * 4.3) * 0.2;
+            float cc = smoothstep(1.0 - cloudCover, 1.0 - cloudCover * 0.4, nn) * clamp(h * 8.0 + 0.4, 0.0, 1.0);
+            col = mix(col, cloudColor, cc * 0.85);
+        #endif
             finalColor = vec4(col, 1.0);
         }
         """;
 
     /// <summary>Particles: textured soft dots times vertex colour, faded by fog.</summary>
     public const string ParticleVs = """
-        #version 330
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec4 vertexColor;
         uniform mat4 mvp;
         out vec2 fragTexCoord; out vec4 fragColor; out vec3 fragPos;
@@ -195,7 +195,6 @@ internal static class Shaders
         """;
 
     public const string ParticleFs = """
-        #version 330
         in vec2 fragTexCoord; in vec4 fragColor; in vec3 fragPos;
         uniform sampler2D texture0; uniform vec4 colDiffuse;
         uniform vec3 viewPos; uniform vec2 fogRange;
@@ -203,8 +202,15 @@ internal static class Shaders
         void main() {
             vec4 t = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
             float fog = clamp((length(viewPos - fragPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            float k = 1.0 - fog * fog;
-            finalColor = vec4(t.rgb, t.a * k);
+            finalColor = vec4(t.rgb, t.a * (1.0 - fog * fog));
         }
         """;
+
+    /// <summary>The full source of a variant: the version line, the defines, then the body.</summary>
+    public static string Compose(string body, params string[] defines)
+    {
+        var sb = new System.Text.StringBuilder("#version 330\n");
+        foreach (var d in defines) sb.Append("#define ").Append(d).Append('\n');
+        return sb.Append(body).ToString();
+    }
 }

@@ -141,12 +141,10 @@ public sealed partial class CityBuilder
     private void Lamp(Vector3 at, Vector3 towardStreet, Color light)
     {
         const float h = 6.5f;
-        Box(at + new Vector3(0, h * 0.5f, 0), new Vector3(0.18f, h, 0.18f), P.Metal);
-        var arm = at + towardStreet * 0.8f + new Vector3(0, h, 0);
-        var armSize = MathF.Abs(towardStreet.X) > 0.5f ? new Vector3(1.6f, 0.12f, 0.12f) : new Vector3(0.12f, 0.12f, 1.6f);
-        Box(arm, armSize, P.Metal);
-        var headSize = MathF.Abs(towardStreet.X) > 0.5f ? new Vector3(0.8f, 0.12f, 0.35f) : new Vector3(0.35f, 0.12f, 0.8f);
-        Glow(at + towardStreet * 1.5f + new Vector3(0, h - 0.15f, 0), headSize, light);
+        _g.AddBox(at + new Vector3(0, h * 0.5f, 0), new Vector3(0.18f, h, 0.18f), Quaternion.Identity, BoxFaces.Sides, P.Metal);
+        // the head reaches from the pole out over the kerb; its glowing underside lights the street
+        var headSize = MathF.Abs(towardStreet.X) > 0.5f ? new Vector3(1.7f, 0.14f, 0.32f) : new Vector3(0.32f, 0.14f, 1.7f);
+        _g.AddBox(at + towardStreet * 0.8f + new Vector3(0, h + 0.05f, 0), headSize, Quaternion.Identity, BoxFaces.NoTop, light, 1f);
     }
 
     // ---------------- ground and water ----------------
@@ -346,19 +344,19 @@ public sealed partial class CityBuilder
         if (b.setback)
         {
             topW = s.X * 0.72f; topD = s.Z * 0.72f;
-            if (b.crown) Glow(new Vector3(c.X, lowH - 0.5f, c.Z), new Vector3(s.X + 0.12f, 0.3f, s.Z + 0.12f), b.neon);
-            Box(new Vector3(c.X, lowH + 0.3f, c.Z), new Vector3(s.X + 0.2f, 0.6f, s.Z + 0.2f), P.Roof);
-            _g.AddBox(new Vector3(c.X, lowH + (h - lowH) * 0.5f, c.Z), new Vector3(topW, h - lowH, topD), b.body, 0f, SurfaceStyle.Windows, b.variation);
+            if (b.crown) _g.AddBox(new Vector3(c.X, lowH - 0.5f, c.Z), new Vector3(s.X + 0.12f, 0.3f, s.Z + 0.12f), Quaternion.Identity, BoxFaces.Sides, b.neon, 1f);
+            _g.AddBox(new Vector3(c.X, lowH + 0.3f, c.Z), new Vector3(s.X + 0.2f, 0.6f, s.Z + 0.2f), Quaternion.Identity, BoxFaces.NoBottom, P.Roof);
+            _g.AddBox(new Vector3(c.X, lowH + 0.6f + (h - lowH - 0.6f) * 0.5f, c.Z), new Vector3(topW, h - lowH - 0.6f, topD), Quaternion.Identity, BoxFaces.NoBottom, b.body, 0f, SurfaceStyle.Windows, b.variation);
         }
         // roof rim and crown light
-        Box(new Vector3(c.X, h + 0.3f, c.Z), new Vector3(topW + 0.3f, 0.6f, topD + 0.3f), P.Roof);
-        if (b.crown) Glow(new Vector3(c.X, h - 0.6f, c.Z), new Vector3(topW + 0.14f, 0.35f, topD + 0.14f), b.neon);
+        _g.AddBox(new Vector3(c.X, h + 0.3f, c.Z), new Vector3(topW + 0.3f, 0.6f, topD + 0.3f), Quaternion.Identity, BoxFaces.NoBottom, P.Roof);
+        if (b.crown) _g.AddBox(new Vector3(c.X, h - 0.6f, c.Z), new Vector3(topW + 0.14f, 0.35f, topD + 0.14f), Quaternion.Identity, BoxFaces.Sides, b.neon, 1f);
         if (b.cornerStrips)
         {
             for (int i = 0; i < 4; i++)
             {
                 float sx = (i & 1) == 0 ? -1 : 1, sz = (i & 2) == 0 ? -1 : 1;
-                Glow(new Vector3(c.X + sx * (s.X * 0.5f + 0.06f), lowH * 0.5f + 2f, c.Z + sz * (s.Z * 0.5f + 0.06f)), new Vector3(0.3f, lowH - 4f, 0.3f), b.neon);
+                _g.AddBox(new Vector3(c.X + sx * (s.X * 0.5f + 0.06f), lowH * 0.5f + 2f, c.Z + sz * (s.Z * 0.5f + 0.06f)), new Vector3(0.3f, lowH - 4f, 0.3f), Quaternion.Identity, BoxFaces.Sides, b.neon, 1f);
             }
         }
         if (b.antenna && !roofPad)
@@ -381,7 +379,7 @@ public sealed partial class CityBuilder
             var face = new Vector3(c.X, 0, c.Z) + n * ((side < 2 ? s.Z : s.X) * 0.5f);
             var along = new Vector3(n.Z, 0, n.X);
             var tint = Color.Lerp(P.Warm, b.neon, 0.35f + 0.3f * b.variation);
-            _g.AddBox(face + n * 0.06f + new Vector3(0, 1.9f, 0), Abs(along * (width * 0.86f)) + Abs(n * 0.12f) + new Vector3(0, 2.6f, 0), tint, 0.45f, SurfaceStyle.Shopfront);
+            _g.AddQuad(face + n * 0.04f + new Vector3(0, 1.9f, 0), n, along * (width * 0.43f), new Vector3(0, 1.3f, 0), tint, 0.45f, SurfaceStyle.Shopfront);
             _g.AddBox(face + n * 0.7f + new Vector3(0, 3.5f, 0), Abs(along * (width * 0.9f)) + Abs(n * 1.3f) + new Vector3(0, 0.16f, 0), b.neon, 0.85f);
             if (side == b.signSide && h > 14f)
             {

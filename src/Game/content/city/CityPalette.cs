@@ -8,7 +8,7 @@ public static class CityPalette
     public static readonly Color Asphalt = new(0.055f, 0.055f, 0.072f);
     public static readonly Color Sidewalk = new(0.17f, 0.16f, 0.21f);
     public static readonly Color Curb = new(0.30f, 0.28f, 0.36f);
-    public static readonly Color Lane = new(0.55f, 0.55f, 0.6f);
+    public static readonly Color Lane = new(0.42f, 0.42f, 0.47f);
     public static readonly Color LaneYellow = new(0.95f, 0.75f, 0.25f);
     public static readonly Color Grass = new(0.05f, 0.16f, 0.09f);
     public static readonly Color Foliage = new(0.07f, 0.25f, 0.14f);

@@ -65,12 +65,14 @@ public static class MenuScene
         Button("Reset", main.transform, "RESET PROGRESS", KeyCode.Delete, bx, by + row * (bh + gap) + 14, bw, 40, menu.Reset, Red, 18, "Del");
 
         // the hero card
-        var card = Panel("PlayerCard", main.transform, 900, 560, 330, 120, Ink, Cyan);
+        var card = Panel("PlayerCard", main.transform, 900, 520, 330, 160, Ink, Cyan);
         var pc = card.AddComponent<MenuPlayerCard>();
         Label("CardHeading", card.transform, "HERO", 20, 10, 290, 24, 16, Dim);
         pc.nameLabel = Label("PlayerName", card.transform, "", 20, 32, 290, 36, 30, White);
         pc.scoreLabel = Label("TotalScore", card.transform, "", 20, 76, 140, 30, 20, Amber);
         pc.questLabel = Label("QuestNumber", card.transform, "", 150, 76, 170, 30, 18, Cyan, TextAnchor.MiddleRight);
+        Label("OpponentCaption", card.transform, "NEXT RIVAL", 20, 114, 140, 30, 16, Dim);
+        Label("Opponent", card.transform, "Gang bosses", 150, 114, 170, 30, 20, Magenta, TextAnchor.MiddleRight).AddComponent<ChangeName>();
 
         menu.Exitbutton = Button("Exitscreen", exitButtons.transform, "EXIT", KeyCode.None, 1090, 30, 160, 50, menu.Exitscreen, Red, 22, "Esc");
 

@@ -168,12 +168,40 @@ public static class PlayerLevel
         var (start, startYaw) = places.Start(quest);
         var facing = QuaternionEx.Euler(0f, startYaw, 0f);
         Vector3 Near(Vector3 local) => start + Vector3.Transform(local, facing);
-        made.Bike = Vehicles.CombatBike(parts, "CombatBike", Spot(ctx, "CombatBike", Near(new Vector3(-4f, 0f, 7f))), startYaw, chuteBikeParts);
-        made.Cars.Add(Vehicles.Car(parts, "MafiaCar", Spot(ctx, "MafiaCar", places.Landing + new Vector3(9f, 0f, 16f)), 90f, Parts.Rgb(0.08f, 0.08f, 0.1f), Magenta, drive: true));
-        made.Cars.Add(Vehicles.Car(parts, "RobbersCar", Spot(ctx, "RobbersCar", places["Crossing"] + new Vector3(6f, 0f, 4f)), 180f, Parts.Rgb(0.55f, 0.08f, 0.08f), Amber, drive: false));
-        made.Cars.Add(Vehicles.Car(parts, "StreetCar1", Spot(ctx, "StreetCar1", Near(new Vector3(2.5f, 0f, 16f))), startYaw, Parts.Rgb(0.1f, 0.35f, 0.8f), Cyan, drive: false));
-        made.Cars.Add(Vehicles.Car(parts, "StreetCar2", Spot(ctx, "StreetCar2", places["ParkingA"] + new Vector3(5f, 0f, 0f)), 90f, Parts.Rgb(0.95f, 0.75f, 0.1f), Lime, drive: false));
-        made.Cars.Add(Vehicles.Car(parts, "StreetCar3", Spot(ctx, "StreetCar3", places["ParkingB"] + new Vector3(-5f, 0f, 0f)), 270f, Parts.Rgb(0.85f, 0.85f, 0.9f), Magenta, drive: false));
+        var city = ctx.Take<Neon.Game.content.city.CityLayout>("CityLayout");
+        var rng = new System.Random(4711);
+        (Vector3 at, float yaw) OnStreet(string name, Vector3 want, float wantYaw, float within)
+        {
+            var spots = ctx.Take<Dictionary<string, Vector3>>("PlayerSpots");
+            if (spots is not null && spots.TryGetValue(name, out var given)) return (given, wantYaw);
+            if (city is null) return (want, wantYaw);
+            if (city.IsOnStreet(want, 0f)) { city.Reserve(want, 3f); return (want, wantYaw); }
+            var onStreet = city.NearestStreetPoint(want, out var seg);
+            if (Vector3.Distance(onStreet, want) <= within)
+            {
+                // Beside the centre line on the side of the wanted spot, heading along the street.
+                var d = seg.direction;
+                var side = new Vector3(d.Z, 0f, -d.X);
+                float lane = MathF.Sign(Vector3.Dot(want - onStreet, side)) * MathF.Min(3f, MathF.Max(0f, seg.width * 0.5f - 2f));
+                var p = onStreet + side * lane;
+                city.Reserve(p, 3f);
+                return (p, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI);
+            }
+            return city.FindFreeStreetPosition(rng, out var spot, 5f, want, within) ? (spot.position, spot.yaw) : (want, wantYaw);
+        }
+        Vector3 Anchor(string name, Vector3 fallback) => city is null ? fallback : city.PositionOf(name, fallback);
+
+        var bikeAt = OnStreet("CombatBike", Near(new Vector3(5f, 0f, 6f)), startYaw, 25f);
+        made.Bike = Vehicles.CombatBike(parts, "CombatBike", bikeAt.at, bikeAt.yaw, chuteBikeParts);
+        var landing = Anchor("ParachuteLanding", places.Landing);
+        var mafia = OnStreet("MafiaCar", landing + new Vector3(9f, 0f, 16f), 90f, 40f);
+        made.Cars.Add(Vehicles.Car(parts, "MafiaCar", mafia.at, mafia.yaw, Parts.Rgb(0.08f, 0.08f, 0.1f), Magenta, drive: true));
+        var robbers = OnStreet("RobbersCar", places["Crossing"] + new Vector3(6f, 0f, 4f), 180f, 40f);
+        made.Cars.Add(Vehicles.Car(parts, "RobbersCar", robbers.at, robbers.yaw, Parts.Rgb(0.55f, 0.08f, 0.08f), Amber, drive: false));
+        var street = OnStreet("StreetCar1", Near(new Vector3(-2.6f, 0f, 17f)), startYaw, 30f);
+        made.Cars.Add(Vehicles.Car(parts, "StreetCar1", street.at, street.yaw, Parts.Rgb(0.1f, 0.35f, 0.8f), Cyan, drive: false));
+        made.Cars.Add(Vehicles.Car(parts, "StreetCar2", Spot(ctx, "StreetCar2", Anchor("Parking1", places["ParkingA"]) + new Vector3(5f, 0f, 0f)), 90f, Parts.Rgb(0.95f, 0.75f, 0.1f), Lime, drive: false));
+        made.Cars.Add(Vehicles.Car(parts, "StreetCar3", Spot(ctx, "StreetCar3", Anchor("Parking2", places["ParkingB"]) + new Vector3(-5f, 0f, 0f)), 270f, Parts.Rgb(0.85f, 0.85f, 0.9f), Magenta, drive: false));
         hero.transform.SetPositionAndRotation(start, facing);
 
         // ---------------- HUD ----------------

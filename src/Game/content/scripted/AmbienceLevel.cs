@@ -60,8 +60,8 @@ public static class AmbienceLevel
         if (preset == ParticlePreset.Snow)
         {
             // big soft flakes close around the view: they fall slowly, so the shower starts low
-            ps.rateOverTime = 1100f;
-            ps.maxParticles = 7000;
+            ps.rateOverTime = 1500f;
+            ps.maxParticles = 9000;
             ps.startSize = new MinMaxCurve(0.15f, 0.3f);
             ps.shapeBoxSize = new Vector3(60f, 24f, 60f);
             follow.height = 3f;

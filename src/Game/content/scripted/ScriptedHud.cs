@@ -131,8 +131,8 @@ public static class ScriptedHud
         var jet = hud.gameObject.AddComponent<flying>();
         jet.Questmanager = qm.gameObject;
         jet.Cameraobj = qm.MainCam ?? ctx.MainCamera;
-        jet.btn_flyin = UIFactory.CreateButton(hud.transform, "btn_flyin", "JETPACK", Anchor.Right, new Vector2(-290, 40), new Vector2(150, 64), KeyCode.J, jet.flyingin, UIColors.Violet).gameObject;
-        jet.btn_flyout = UIFactory.CreateButton(hud.transform, "btn_flyout", "LAND", Anchor.Right, new Vector2(-290, 40), new Vector2(150, 64), KeyCode.J, jet.flyingout, UIColors.Violet).gameObject;
+        jet.btn_flyin = UIFactory.CreateButton(hud.transform, "btn_flyin", "JETPACK", Anchor.Right, new Vector2(-290, 40), new Vector2(150, 64), KeyCode.F, jet.flyingin, UIColors.Violet).gameObject;
+        jet.btn_flyout = UIFactory.CreateButton(hud.transform, "btn_flyout", "LAND", Anchor.Right, new Vector2(-290, 40), new Vector2(150, 64), KeyCode.F, jet.flyingout, UIColors.Violet).gameObject;
         jet.btn_up = UIFactory.CreateButton(hud.transform, "btn_up", "UP", Anchor.Right, new Vector2(-310, 130), new Vector2(110, 64), KeyCode.PageUp, null, UIColors.Cyan).gameObject;
         jet.btn_down = UIFactory.CreateButton(hud.transform, "btn_down", "DOWN", Anchor.Right, new Vector2(-310, -50), new Vector2(110, 64), KeyCode.PageDown, null, UIColors.Cyan).gameObject;
         Hold(jet.btn_up!, KeyCode.PageUp, jet.ups, jet.stop);
@@ -144,6 +144,10 @@ public static class ScriptedHud
         var hero = qm.players is { Length: > 0 } ? qm.players[0] : null;
         if (hero != null)
         {
+            var watch = qm.gameObject.AddComponent<ShowWithHero>();
+            watch.group = hud.gameObject;
+            watch.hero = hero;
+
             var fx = new GameObject("FlyParticles");
             fx.transform.SetParent(hero!.transform, false);
             fx.transform.localPosition = new Vector3(0, 0.9f, -0.35f);

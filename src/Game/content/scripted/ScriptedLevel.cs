@@ -110,7 +110,7 @@ public static class ScriptedLevel
             float a = q * 47f * Mathf.Deg2Rad;
             var start = new GameObject("FlightStart" + q);
             start.transform.SetParent(shots.transform);
-            start.transform.position = subject + new Vector3(MathF.Sin(a) * 70f, 42f, MathF.Cos(a) * 70f);
+            start.transform.position = subject + new Vector3(MathF.Sin(a) * 70f, 58f, MathF.Cos(a) * 70f);
             manager.scene[q] = new Scenes { actor = actor, initialPoint = start };
         }
         camObj.SetActive(false);
