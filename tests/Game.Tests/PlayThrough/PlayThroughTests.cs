@@ -204,4 +204,66 @@ public class PlayThroughTests
         Assert.Equal(1, Prefs.GetInt(PrefsKeys.Quest));
         Assert.Empty(p.RefusedClicks);
     }
+    [Fact]
+    public void Menu_level_select_refuses_a_locked_quest_Escape_goes_back_free_mode_offers_a_video_story_opens()
+    {
+        using var p = new PlayHost();
+        p.Start("MainMenu", "07-menu-level-select-free-mode-lock-story.txt");
+        p.RunTo(19.9f);
+        Assert.True(p.Host.CanClick("OpenLevels"));
+
+        p.RunTo(20.5f);
+        Assert.True(p.Active("LevelSelect"));
+        Assert.True(p.Host.CanClick("setLevel0"), "quest 1 is open");
+        p.RunTo(22.5f);
+        Assert.Equal("MainMenu", p.Scene);                 // quest 2 is locked on a fresh install
+        Assert.True(p.Active("LevelSelect"));
+
+        p.RunTo(23.5f);
+        Assert.False(p.Active("LevelSelect"));
+        Assert.True(p.Active("mainCanvas"));
+        p.RunTo(24.5f);
+        Assert.True(p.Active("Modes"));
+        p.RunTo(25.5f);
+        Assert.True(p.Active("CnvFreeMode"), "the locked free mode offers a video");
+        p.RunTo(27f);
+        Assert.False(p.Active("CnvFreeMode"));
+        Assert.True(p.Active("Modes"));
+        p.RunTo(28f);
+        Assert.False(p.Active("Modes"));
+        Assert.False(p.Active("ExitCanvas"));
+        p.RunTo(29.5f);
+        Assert.Equal("StoryScene", p.Scene);
+        Assert.Equal(0, Prefs.GetInt("FreeMode"));
+        Assert.Empty(p.RefusedClicks);
+    }
+
+    [Fact]
+    public void Quest_1_walk_to_the_Mafia_car_drive_it_and_get_out()
+    {
+        using var p = new PlayHost();
+        p.Start("CrazyLevelScene", "09-quest1-drive-the-mafia-car.txt");
+        p.RunTo(44f);
+        var qm = Qm();
+        Assert.Equal(1, qm.questId);
+        var modes = EngineObject.FindObjectOfType<Neon.Game.player.Tranformation>()!;
+        var car = EngineObject.FindObjectsOfType<Neon.Game.player.DriveOffer>().Single(d => d.vehicle != null && d.vehicle.name == "MafiaCar").vehicle!;
+        var hero = qm.playerList[qm.HeroIndex]!;
+
+        p.RunTo(49.3f);
+        Assert.True(p.Host.CanClick("Drive"), "the DRIVE button beside the car");
+        p.RunTo(49.7f);
+        Assert.True(modes.driving);
+        Assert.False(hero.activeInHierarchy);
+        Assert.True(p.Active("RccCanvas"));
+        var parked = car.transform.position;
+
+        p.RunTo(53.5f);
+        Assert.True(Vector3.Distance(parked, car.transform.position) > 10f, "W drives the car");
+        p.RunTo(54.5f);
+        Assert.False(modes.driving);
+        Assert.True(hero.activeInHierarchy);
+        Assert.True(Vector3.Distance(hero.transform.position, car.transform.position) < 10f, "the hero gets out beside the car");
+        Assert.Empty(p.RefusedClicks);
+    }
 }
