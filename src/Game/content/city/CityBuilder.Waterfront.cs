@@ -1,4 +1,5 @@
 using Neon.Engine.Core;
+using Neon.Engine.Rendering;
 using P = Neon.Game.content.city.CityPalette;
 
 namespace Neon.Game.content.city;
@@ -48,8 +49,8 @@ public sealed partial class CityBuilder
         var size = alongX ? new Vector3(len, 0.08f, 0.08f) : new Vector3(0.08f, 0.08f, len);
         Box(center + new Vector3(0, 1.1f, 0), size, P.Metal);
         Glow(center + new Vector3(0, 0.55f, 0), alongX ? new Vector3(len, 0.06f, 0.06f) : new Vector3(0.06f, 0.06f, len), P.Cyan);
-        for (float t = -len * 0.5f; t <= len * 0.5f; t += 6f)
-            Box(center + (alongX ? new Vector3(t, 0.55f, 0) : new Vector3(0, 0.55f, t)), new Vector3(0.1f, 1.1f, 0.1f), P.Metal);
+        for (float t = -len * 0.5f; t <= len * 0.5f; t += 12f)
+            _g.AddBox(center + (alongX ? new Vector3(t, 0.55f, 0) : new Vector3(0, 0.55f, t)), new Vector3(0.1f, 1.1f, 0.1f), Quaternion.Identity, BoxFaces.Sides, P.Metal);
         Solid("Railing", center + new Vector3(0, 0.6f, 0), alongX ? new Vector3(len, 1.2f, 0.3f) : new Vector3(0.3f, 1.2f, len));
     }
 

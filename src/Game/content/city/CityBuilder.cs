@@ -18,7 +18,7 @@ public sealed partial class CityBuilder
     private readonly Transform _root;
     private readonly Transform _solids;
     private readonly Dictionary<(Color, Color, bool), Material> _materials = new();
-    private readonly Mesh _sphere = PrimitiveMeshes.Sphere(0.5f, 6, 9);
+    private readonly Mesh _sphere = PrimitiveMeshes.Sphere(0.5f, 5, 7);
     private readonly Mesh _cube;
     private readonly Mesh _cylinder;
 
@@ -144,7 +144,8 @@ public sealed partial class CityBuilder
         _g.AddBox(at + new Vector3(0, h * 0.5f, 0), new Vector3(0.18f, h, 0.18f), Quaternion.Identity, BoxFaces.Sides, P.Metal);
         // the head reaches from the pole out over the kerb; its glowing underside lights the street
         var headSize = MathF.Abs(towardStreet.X) > 0.5f ? new Vector3(1.7f, 0.14f, 0.32f) : new Vector3(0.32f, 0.14f, 1.7f);
-        _g.AddBox(at + towardStreet * 0.8f + new Vector3(0, h + 0.05f, 0), headSize, Quaternion.Identity, BoxFaces.NoTop, light, 1f);
+        var faces = BoxFaces.NegY | (MathF.Abs(towardStreet.X) > 0.5f ? BoxFaces.PosZ | BoxFaces.NegZ : BoxFaces.PosX | BoxFaces.NegX);
+        _g.AddBox(at + towardStreet * 0.8f + new Vector3(0, h + 0.05f, 0), headSize, Quaternion.Identity, faces, light, 1f);
     }
 
     // ---------------- ground and water ----------------
@@ -312,7 +313,12 @@ public sealed partial class CityBuilder
 
         if (use == BlockUse.OldTown) return; // lanterns instead of street lamps
         var warm = use == BlockUse.Downtown ? P.Cyan : P.Warm;
+        // one row of lamps per street: every block lights its south and west kerbs, and the
+        // blocks along the ring road its kerbs there too
         for (int side = 0; side < 4; side++)
+        {
+            bool lit = side == 0 || side == 2 || (side == 1 && bz == CityLayout.BlockCount - 1) || (side == 3 && bx == CityLayout.BlockCount - 1);
+            if (!lit) continue;
             for (int k = 0; k < 2; k++)
             {
                 float t = S * (k == 0 ? 0.25f : 0.75f);
@@ -326,6 +332,7 @@ public sealed partial class CityBuilder
                 }
                 Lamp(at, toward, (side + k + bx + bz) % 5 == 0 ? P.Pink : warm);
             }
+        }
     }
 
     // ---------------- buildings ----------------
