@@ -8,7 +8,7 @@ internal struct ChunkDraw
     public StaticMeshChunk chunk;
     public Matrix4x4 model;
     public bool identity;
-    public float sqrDistance;
+    public float distance;
 }
 
 /// <summary>A mesh to draw with a material at a world placement.</summary>

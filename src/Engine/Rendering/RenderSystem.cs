@@ -111,7 +111,13 @@ internal sealed class RenderSystem : IFrameSystem
         pass.view = cam.worldToCameraMatrix;
         pass.projection = cam.projectionMatrix;
         pass.viewProjection = pass.view * pass.projection;
-        pass.frustum = new Frustum(pass.viewProjection);
+        // what lies past the end of the fog is drawn in the fog's colour anyway: cull it
+        float cullFar = cam.farClipPlane;
+        if (env.fog && env.fogMode == FogMode.Linear && !cam.orthographic)
+            cullFar = MathF.Min(cullFar, MathF.Max(env.fogEndDistance * 1.02f, cam.nearClipPlane + 1f));
+        pass.frustum = cullFar < cam.farClipPlane
+            ? new Frustum(pass.view * CameraMath.Perspective(cam.fieldOfView, cam.aspect, cam.nearClipPlane, cullFar))
+            : new Frustum(pass.viewProjection);
         pass.clearFlags = cam.clearFlags;
         pass.background = cam.backgroundColor;
         if (cam.clearFlags == CameraClearFlags.Skybox)
@@ -196,7 +202,7 @@ internal sealed class RenderSystem : IFrameSystem
                 var ch = list[i];
                 var wb = identity ? ch.bounds : ch.bounds.Transformed(model);
                 if (!pass.frustum.Intersects(wb)) { stats.chunksCulled++; continue; }
-                pass.chunks.Add(new ChunkDraw { chunk = ch, model = model, identity = identity, sqrDistance = wb.SqrDistance(pass.eye) });
+                pass.chunks.Add(new ChunkDraw { chunk = ch, model = model, identity = identity, distance = SortDistance(wb, pass.eye, ch.style) });
             }
         }
         CollectionsMarshal.AsSpan(pass.chunks).Sort(s_chunkOrder);
@@ -257,7 +263,18 @@ internal sealed class RenderSystem : IFrameSystem
     private static int CompareChunks(ChunkDraw a, ChunkDraw b)
     {
         if (a.chunk.drawLast != b.chunk.drawLast) return a.chunk.drawLast ? 1 : -1;
-        return a.sqrDistance.CompareTo(b.sqrDistance);
+        return a.distance.CompareTo(b.distance);
+    }
+
+    /// <summary>
+    /// The sort distance of a chunk: building walls (the big occluders) count as a little nearer
+    /// than the small things of the same block, so that they fill the depth buffer first.
+    /// </summary>
+    private static float SortDistance(in Aabb bounds, Vector3 eye, SurfaceStyle style)
+    {
+        float d = MathF.Sqrt(bounds.SqrDistance(eye));
+        if (style == SurfaceStyle.Windows) d = MathF.Max(0f, d - 15f);
+        return d;
     }
 
     private static int CompareOpaque(MeshDraw a, MeshDraw b)

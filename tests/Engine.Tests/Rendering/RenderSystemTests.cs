@@ -102,6 +102,24 @@ public class RenderSystemTests
     }
 
     [Fact]
+    public void Chunks_past_the_end_of_the_fog_are_not_drawn()
+    {
+        using var host = new HeadlessHost();
+        var b = new StaticGeometryBuilder(50f);
+        b.AddBox(new Vector3(0, 5, 100), new Vector3(4, 10, 4), Color.white);
+        b.AddBox(new Vector3(0, 5, 600), new Vector3(4, 10, 4), Color.white);
+        b.BuildObject("Batch");
+        new GameObject("cam").AddComponent<Camera>().farClipPlane = 1000f;
+        RenderSettings.fog = true;
+        RenderSettings.fogEndDistance = 300f;
+        host.Step();
+        Assert.Equal(1, RenderWorld.Of(host.Runtime).Stats.chunksVisible);
+        RenderSettings.fog = false;
+        host.Step();
+        Assert.Equal(2, RenderWorld.Of(host.Runtime).Stats.chunksVisible);
+    }
+
+    [Fact]
     public void Lines_are_culled_by_the_box_around_their_points()
     {
         using var host = new HeadlessHost();

@@ -157,7 +157,7 @@ internal static class Shaders
             vec3 sp = d * 180.0;
             vec3 cell = floor(sp);
             float r = hash3(cell);
-            vec3 off = vec3(hash3(cell + 1.3), hash3(cell + 2.7), hash3(cell + 4.1)) * 0.6 + 0.2;
+            vec3 off = fract(vec3(r * 13.1, r * 57.7, r * 91.3)) * 0.6 + 0.2;
             float s = smoothstep(0.22, 0.0, length(fract(sp) - off)) * step(1.0 - starDensity * 0.12, r);
             float tw = 0.7 + 0.3 * sin(time * (1.5 + r * 3.0) + r * 40.0);
             col += vec3(0.9, 0.9, 1.0) * s * tw * starBright * clamp(h * 6.0, 0.0, 1.0) * (1.0 - cloudCover);
