@@ -266,4 +266,45 @@ public class PlayThroughTests
         Assert.True(Vector3.Distance(hero.transform.position, car.transform.position) < 10f, "the hero gets out beside the car");
         Assert.Empty(p.RefusedClicks);
     }
+    [Fact]
+    public void Quest_0_jetpack_rises_with_Page_Up_flies_with_S_and_lands()
+    {
+        using var p = new PlayHost();
+        p.Start("CrazyLevelScene", "08-jetpack-fly-and-land.txt");
+        p.RunTo(19.9f);
+        var qm = Qm();
+        var hero = qm.playerList[qm.HeroIndex]!;
+        float ground = hero.transform.position.Y;
+        Assert.True(p.Host.CanClick("btn_flyin"), "the JETPACK button");
+
+        p.RunTo(20.3f);
+        Assert.True(p.Active("btn_flyout"), "LAND replaces JETPACK while hovering");
+        Assert.True(p.Active("btn_up"));
+        p.RunTo(22f);
+        Assert.True(hero.transform.position.Y > ground + 5f, "Page Up lifts the hero");
+        var high = hero.transform.position;
+        p.RunTo(24f);
+        Assert.True(Vector3.Distance(new Vector3(high.X, 0, high.Z), new Vector3(hero.transform.position.X, 0, hero.transform.position.Z)) > 3f, "S flies the hero back");
+
+        p.RunTo(29f);
+        Assert.False(p.Active("btn_flyout"));
+        Assert.True(p.Active("btn_flyin"), "back on foot after LAND");
+        Assert.True(Math.Abs(hero.transform.position.Y - ground) < 1f, "landed on the ground");
+        Assert.Empty(p.RefusedClicks);
+    }
+
+    [Fact]
+    public void Quest_0_pause_and_Home_leave_the_level_for_the_main_menu()
+    {
+        using var p = new PlayHost();
+        p.Start("CrazyLevelScene", "06-pause-home-to-menu.txt");
+        p.RunTo(21.5f);
+        Assert.True(p.Active("pauseWindow"));
+        p.RunTo(22.5f);
+        Assert.Equal("MainMenu", p.Scene);
+        Assert.Equal(0, Prefs.GetInt(PrefsKeys.Quest));
+        p.RunTo(30.5f);
+        Assert.Equal(1, Prefs.GetInt("PrivacyPolicy"));
+        Assert.Empty(p.RefusedClicks);
+    }
 }
