@@ -56,7 +56,7 @@ public class PlayThroughTests
     }
 
     [Fact]
-    public void Shop_steps_through_the_three_sets_unlocks_one_by_video_and_plays_into_the_story()
+    public void Shop_steps_through_the_sets_unlocks_one_by_video_and_plays_through_the_story_into_the_level()
     {
         using var p = new PlayHost();
         p.Start("InAppPurchase", "02-shop-unlock-by-video-to-level.txt");
@@ -87,7 +87,14 @@ public class PlayThroughTests
         p.RunTo(20f);
         Assert.Equal("StoryScene", p.Scene);
         Assert.Equal(1, gameplay.count);
-        Assert.DoesNotContain(p.RefusedClicks, r => !r.Contains("CloseInterstitial") && !r.Contains("skipStory"));
+
+        bool sawLoading = false;
+        while (p.ScriptTime < 30f && p.Scene != "CrazyLevelScene") { p.Host.Step(); sawLoading |= p.Scene == "Loading"; }
+        Assert.True(sawLoading, "skipping the story goes through the loading screen");
+        Assert.Equal("CrazyLevelScene", p.Scene);
+        p.Host.Step(3);
+        Assert.Equal(1, Qm().HeroIndex);
+        Assert.Empty(p.RefusedClicks);
     }
 
     [Fact]
