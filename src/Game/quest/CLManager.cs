@@ -49,6 +49,6 @@ public sealed class CLManager : Behaviour
         }
         Prefs.SetInt(levelKey, selectedLevel);
         var scenes = Runtime.Current.Scenes;
-        SceneManager.LoadScene(scenes.IsRegistered(QuestManager.LoadingSceneName) ? QuestManager.LoadingSceneName : QuestManager.LevelSceneName);
+        QuestManager.LeaveLevel(scenes.IsRegistered(QuestManager.LoadingSceneName) ? QuestManager.LoadingSceneName : QuestManager.LevelSceneName);
     }
 }

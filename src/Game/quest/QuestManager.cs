@@ -565,7 +565,7 @@ public sealed partial class QuestManager : Behaviour
         if (player != null) Destroy(player);
         startNext();
         // The later request replaces the level reload of the progression in this same frame.
-        if (Runtime.Current.Scenes.IsRegistered(MenuSceneName)) SceneManager.LoadScene(MenuSceneName);
+        if (Runtime.Current.Scenes.IsRegistered(MenuSceneName)) LeaveLevel(MenuSceneName);
         AdsBridge.HideBanner();
         _ads?.ShowPreloadedInterstitial();
     }
@@ -688,7 +688,18 @@ public sealed partial class QuestManager : Behaviour
     private static void LoadOrFallBack(string scene)
     {
         var reg = Runtime.Current.Scenes;
-        SceneManager.LoadScene(reg.IsRegistered(scene) ? scene : LevelSceneName);
+        LeaveLevel(reg.IsRegistered(scene) ? scene : LevelSceneName);
+    }
+
+    /// <summary>
+    /// Loads another scene from a level whose panels may have frozen the game (pause 0, the boxes
+    /// 0.001). The time scale outlives the scene, so it is set back to 1 here: the menu's loading
+    /// bar and timed steps run in game time and would otherwise never move.
+    /// </summary>
+    internal static void LeaveLevel(string scene)
+    {
+        Time.timeScale = 1f;
+        SceneManager.LoadScene(scene);
     }
 
     // ---------------- accessors ----------------
