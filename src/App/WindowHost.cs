@@ -66,6 +66,12 @@ internal static class WindowHost
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         EngineModules.InstallAll(rt);
+        // raylib itself also saves a "screenshotNNN.png" into the working directory whenever F12
+        // is pressed. Working from the data folder keeps that copy beside the game's own picture
+        // instead of in whatever folder the game was started from; every path the host was given
+        // has been made absolute while parsing the options.
+        try { Directory.CreateDirectory(o.DataDir); Directory.SetCurrentDirectory(o.DataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"NeonRally: cannot use data folder {o.DataDir}: {e.Message}"); }
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(o.Width, o.Height, Application.productName);
         if (!IsWindowReady())
