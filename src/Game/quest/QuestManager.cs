@@ -109,15 +109,30 @@ public sealed partial class QuestManager : Behaviour
     private IHeroRegistry? Registry => Live<IHeroRegistry>(gameObject);
 
     /// <summary>
-    /// The first <typeparamref name="T"/> on <paramref name="go"/> that is in service: a stand-in
-    /// that has stepped aside for the real part is disabled and skipped.
+    /// The <typeparamref name="T"/> on <paramref name="go"/> that is in service: the first enabled
+    /// real part, or, while the object has none, the first enabled stand-in. A stand-in never wins
+    /// over a real part, whatever order they were added in.
     /// </summary>
     public static T? Live<T>(GameObject? go) where T : class
     {
         if (go == null) return null;
+        T? standIn = null;
         foreach (var c in go.GetComponents<T>())
-            if (c is not Behaviour b || b.enabled) return c;
-        return null;
+        {
+            if (c is Behaviour b && !b.enabled) continue;
+            if (c is not placeholders.IStandIn) return c;
+            standIn ??= c;
+        }
+        return standIn;
+    }
+
+    /// <summary>True when <paramref name="go"/> carries a <typeparamref name="T"/> that is not a stand-in.</summary>
+    public static bool HasRealPart<T>(GameObject? go) where T : class
+    {
+        if (go == null) return false;
+        foreach (var c in go.GetComponents<T>())
+            if (c is not placeholders.IStandIn) return true;
+        return false;
     }
 
     /// <summary>The selected hero index (0 when no registry is present).</summary>

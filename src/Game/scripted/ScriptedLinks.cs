@@ -20,7 +20,7 @@ public static class ScriptedLinks
     /// <summary>The selected hero index (0 when no registry tells).</summary>
     public static int HeroIndex(QuestManager? qm)
     {
-        var reg = qm != null ? qm!.GetComponent<IHeroRegistry>() : null;
+        var reg = qm != null ? QuestManager.Live<IHeroRegistry>(qm!.gameObject) : null;
         return reg?.SelectedHeroIndex ?? 0;
     }
 

@@ -75,4 +75,58 @@ public class SeamTests
         Assert.True(reg.rig.activeSelf);
         Assert.True(f.Host.Get("infoBox").activeSelf);
     }
+
+    /// <summary>Looks at the level controller from its own Start, in the level's first frame.</summary>
+    private sealed class FirstFrameProbe : Behaviour
+    {
+        public GameObject? lc, cutSceneCam;
+        public readonly List<string> seen = new();
+
+        protected override void Start()
+        {
+            foreach (var c in lc!.GetComponents<IHeroRegistry>()) seen.Add("registry " + c.GetType().Name);
+            foreach (var c in lc.GetComponents<IParachuteIntro>()) seen.Add("drop-in " + c.GetType().Name);
+            seen.Add("flight " + QuestManager.Live<ICutsceneIntro>(cutSceneCam)?.GetType().Name);
+        }
+    }
+
+    [Fact]
+    public void In_the_real_level_no_stand_in_is_left_for_a_part_that_is_there_for_real_even_in_the_first_frame()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "nra-seam-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using var host = new Neon.Engine.Hosting.HeadlessHost(new RuntimeOptions { DataDir = dir });
+            FirstFrameProbe? probe = null;
+            host.Runtime.Scenes.Register("ProbedLevel", () =>
+            {
+                Neon.Game.content.LevelScene.Build();
+                var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
+                probe = new GameObject("Probe").AddComponent<FirstFrameProbe>();
+                probe.lc = qm.gameObject;
+                probe.cutSceneCam = qm.CutSceneCam;
+            });
+            host.LoadScene("ProbedLevel");
+            Assert.Equal(new[] { "registry dogsactive", "drop-in ParachuteCutSCene", "flight CutsceneManager" }, probe!.seen);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    [Fact]
+    public void A_real_part_added_after_the_stand_in_woke_is_the_one_in_service()
+    {
+        using var f = new QuestFixture(QuestFixture.Chain(5), () => QuestFixture.SetQuest(0));
+        var lc = f.Qm.gameObject;
+        Assert.IsType<PlaceholderHeroRegistry>(QuestManager.Live<IHeroRegistry>(lc));
+        var real = lc.AddComponent<RealRegistry>();
+        real.rig = new GameObject("Rig");
+        Assert.Same(real, QuestManager.Live<IHeroRegistry>(lc));
+        Assert.Equal(1, f.Qm.HeroIndex);
+        f.Qm.hideGUI();
+        Assert.Equal(1, real.hides);
+    }
 }

@@ -29,10 +29,6 @@ public static class ScriptedLevel
         ctx.Put("ScriptedPlaces", places);
         int quest = Prefs.GetInt("FreeMode") == 1 ? 10 : Prefs.GetInt("Quest");
 
-        // The real intros replace the quest step's stand-ins before anything runs.
-        RemoveStandIns<IParachuteIntro>(lc!);
-        if (qm.CutSceneCam != null) RemoveStandIns<ICutsceneIntro>(qm.CutSceneCam!);
-
         Add<PlayerTriggerEvents>(lc);
         Add<PointsAndDestinations>(lc);
         var stages = Add<levelobjects>(lc);
@@ -49,13 +45,6 @@ public static class ScriptedLevel
         }
 
         QuestPoints.Build(ctx, qm, stages, places, quest);
-    }
-
-    private static void RemoveStandIns<T>(GameObject go) where T : class
-    {
-        foreach (var c in go.GetComponents<T>())
-            if (c is Component comp && comp.GetType().Namespace == "Neon.Game.quest.placeholders")
-                EngineObject.DestroyImmediate(comp);
     }
 
     private static T Add<T>(GameObject go) where T : Component, new() => go.GetComponent<T>() ?? go.AddComponent<T>();

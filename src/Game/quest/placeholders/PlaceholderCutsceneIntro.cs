@@ -7,7 +7,7 @@ namespace Neon.Game.quest.placeholders;
 /// Stand-in for the opening camera flights: the cutscene object is shown for the given time and
 /// drifts slowly, then hides again. The quest manager opens the info box after the same wait.
 /// </summary>
-public sealed class PlaceholderCutsceneIntro : Behaviour, ICutsceneIntro
+public sealed class PlaceholderCutsceneIntro : Behaviour, ICutsceneIntro, IStandIn
 {
     public int questNo;
     public float driftSpeed = 4f;

@@ -8,7 +8,7 @@ namespace Neon.Game.quest.placeholders;
 /// the shop's selected hero index, hides and shows one controls group and hands out one camera
 /// rig. It removes itself when the object carries a real registry.
 /// </summary>
-public sealed class PlaceholderHeroRegistry : Behaviour, IHeroRegistry
+public sealed class PlaceholderHeroRegistry : Behaviour, IHeroRegistry, IStandIn
 {
     public GameObject? joysticks;
     public GameObject? cams;

@@ -8,7 +8,7 @@ namespace Neon.Game.quest.placeholders;
 /// would take, puts the hero at the landing pose and opens the quest's info box, as the real
 /// landing does. It removes itself when the object carries the real drop-in.
 /// </summary>
-public sealed class PlaceholderParachuteIntro : Behaviour, IParachuteIntro
+public sealed class PlaceholderParachuteIntro : Behaviour, IParachuteIntro, IStandIn
 {
     public float dropSeconds = 3f;
     public GameObject? hero;
