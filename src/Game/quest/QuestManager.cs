@@ -261,6 +261,19 @@ public sealed partial class QuestManager : Behaviour
         var intro = Live<IParachuteIntro>(gameObject);
         if (intro is null) { Debug.LogWarning("No parachute drop-in on the level controller"); return; }
         intro.StartCutScene(level);
+        HideForIntro();
+    }
+
+    /// <summary>
+    /// An opening scene takes every gameplay control off the screen: the HUD (<see cref="hideGUI"/>)
+    /// and, at once rather than after the registry's half-second delay, the hero's on-foot controls
+    /// group, so that not even the first frames of the shot show a button. <see cref="Startok"/>
+    /// brings them back.
+    /// </summary>
+    private void HideForIntro()
+    {
+        hideGUI();
+        Off(Registry?.getActiveJoystick());
     }
 
     private IEnumerable<IBikeLoadout> BikeLoadouts()
@@ -315,7 +328,7 @@ public sealed partial class QuestManager : Behaviour
         if (hero != null) hero.tag = "Nothing";
         var intro = Live<ICutsceneIntro>(CutSceneCam);
         intro?.StartCutscene(questId, sceneTime);
-        hideGUI();
+        HideForIntro();
         var rig = Registry?.getActiveCamera();
         if (rig != null) rig.SetActive(false);
         yield return new WaitForSeconds(sceneTime);

@@ -22,6 +22,9 @@ public interface IHeroRegistry
 
     /// <summary>The on-foot camera rig, switched off while an opening camera flight plays.</summary>
     GameObject? getActiveCamera();
+
+    /// <summary>The on-foot controls group (joystick, touch buttons, mode buttons, jetpack), when the registry has one.</summary>
+    GameObject? getActiveJoystick() => null;
 }
 
 /// <summary>The hero's footstep sounds (on the quest manager's <c>Hero</c> object).</summary>

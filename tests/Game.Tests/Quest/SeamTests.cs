@@ -47,13 +47,14 @@ public class SeamTests
         Assert.Equal(new[] { 0 }, drop!.levels);                       // the real drop-in, not the stand-in
         Assert.False(qm.GetComponent<PlaceholderParachuteIntro>() != null && qm.GetComponent<PlaceholderParachuteIntro>()!.enabled);
         Assert.Equal(1, qm.HeroIndex);
+        Assert.Equal(1, reg!.hides);                                    // the drop-in hid the real registry's controls
         f.Host.RunSeconds(4f);
         Assert.False(f.Host.Get("infoBox").activeSelf);                 // only the real landing opens it
         qm.showInfoBox("", 0);
         f.BriefAndStart();
-        Assert.Equal(1, reg!.shows);
+        Assert.Equal(1, reg.shows);
         qm.hideGUI();
-        Assert.Equal(1, reg.hides);
+        Assert.Equal(2, reg.hides);
     }
 
     [Fact]

@@ -245,11 +245,13 @@ public static class PlayerLevel
 
         var mainControl = PlayerHud.Group("MainControl", ct);
 
-        // Mode buttons (the mode switcher binds them below).
+        // Mode buttons (the mode switcher binds them below). Fly and Drive are on-foot controls and
+        // sit in the on-foot group, so whatever hides that group (an opening scene, the flying form,
+        // a vehicle) hides them too; Walk and the get-out button belong to the other modes.
         var modes = lc.AddComponent<Tranformation>();
-        var fly = PlayerHud.Button("Fly", ct, "FLY", KeyCode.V, 1280 - 180, 720 - 340, 140, 80, () => modes.flySetting(), Magenta);
+        var fly = PlayerHud.Button("Fly", onFoot.transform, "FLY", KeyCode.V, 1280 - 180, 720 - 340, 140, 80, () => modes.flySetting(), Magenta);
         var walk = PlayerHud.Button("Walk", ct, "WALK", KeyCode.V, 1280 - 180, 720 - 340, 140, 80, () => modes.walkSetting(), Magenta);
-        var drive = PlayerHud.Button("Drive", ct, "DRIVE", KeyCode.E, 1280 - 340, 720 - 270, 140, 80, () => modes.sitInVehicle(), Amber);
+        var drive = PlayerHud.Button("Drive", onFoot.transform, "DRIVE", KeyCode.E, 1280 - 340, 720 - 270, 140, 80, () => modes.sitInVehicle(), Amber);
         var walkFromDrive = PlayerHud.Button("WalkFromDrive", ct, "GET OUT", KeyCode.E, 1280 - 180, 200, 140, 80, () => modes.getOutOfVehicle(), Amber);
         drive.gameObject.SetActive(false);
         walkFromDrive.gameObject.SetActive(false);
@@ -271,7 +273,9 @@ public static class PlayerLevel
         // The fade entry's Enter and Exit buttons and the white curtain.
         var entryObj = new GameObject("VehicleEntry");
         var entry = entryObj.AddComponent<EnterExitVehicle>();
-        var enterBtn = PlayerHud.Button("EnterVehicle", ct, "ENTER", KeyCode.E, 1280 - 340, 720 - 270, 140, 80, () => entry.Enter(), Amber);
+        // Enter is offered only beside a vehicle (the hero's vehicle offer shows it): an on-foot control, hidden until then.
+        var enterBtn = PlayerHud.Button("EnterVehicle", onFoot.transform, "ENTER", KeyCode.E, 1280 - 340, 720 - 270, 140, 80, () => entry.Enter(), Amber);
+        enterBtn.gameObject.SetActive(false);
         var exitBtn = PlayerHud.Button("ExitVehicle", rcc.transform, "EXIT", KeyCode.E, 1280 - 180, 200, 140, 80, () => entry.Exit(), Amber);
         var exitOffer = rcc.AddComponent<VehicleExitOffer>();
         exitOffer.vehicleEntry = entry;

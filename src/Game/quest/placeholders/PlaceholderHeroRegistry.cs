@@ -37,4 +37,6 @@ public sealed class PlaceholderHeroRegistry : Behaviour, IHeroRegistry, IStandIn
     }
 
     public GameObject? getActiveCamera() => cams;
+
+    public GameObject? getActiveJoystick() => joysticks;
 }
