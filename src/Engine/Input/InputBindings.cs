@@ -43,7 +43,7 @@ public sealed class AxisBinding
 /// | Sprint       | Left Shift, Right Shift           | left bumper (4), left stick press (8) |
 /// | Fire1        | left mouse button, J, Left Ctrl   | X (2), right trigger         |
 /// | Fire2        | right mouse button, K             | Y (3)                        |
-/// | Fire3        | middle mouse button, L            | right bumper (5)             |
+/// | Fire3        | middle mouse button, O            | right bumper (5)             |
 /// | Fire4        | U                                 | right stick press (9)        |
 /// | Fire5        | I                                 | -                            |
 /// | Brake        | B, X                              | B (1)                        |
@@ -67,7 +67,7 @@ public sealed class InputBindings
         b.buttons["Sprint"] = new[] { KeyCode.LeftShift, KeyCode.RightShift, KeyCode.JoystickButton4, KeyCode.JoystickButton8 };
         b.buttons["Fire1"] = new[] { KeyCode.Mouse0, KeyCode.J, KeyCode.LeftControl, KeyCode.JoystickButton2 };
         b.buttons["Fire2"] = new[] { KeyCode.Mouse1, KeyCode.K, KeyCode.JoystickButton3 };
-        b.buttons["Fire3"] = new[] { KeyCode.Mouse2, KeyCode.L, KeyCode.JoystickButton5 };
+        b.buttons["Fire3"] = new[] { KeyCode.Mouse2, KeyCode.O, KeyCode.JoystickButton5 };
         b.buttons["Fire4"] = new[] { KeyCode.U, KeyCode.JoystickButton9 };
         b.buttons["Fire5"] = new[] { KeyCode.I };
         b.buttons["Brake"] = new[] { KeyCode.B, KeyCode.X, KeyCode.JoystickButton1 };

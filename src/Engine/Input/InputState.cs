@@ -36,6 +36,7 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
     private bool _mouseKnown;
     private string _inputString = "";
     private readonly float[] _pad = new float[6];
+    private readonly System.Text.StringBuilder _typed = new();
     private bool _padConnected;
     private Vector2 _pressPos;
     private Touch[] _touches = Array.Empty<Touch>();
@@ -99,7 +100,8 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
 
         foreach (var e in _frame.keyEvents) ApplyKey(e);
 
-        var sb = new System.Text.StringBuilder();
+        var sb = _typed;
+        sb.Clear();
         foreach (var c in _frame.chars) sb.Append(c);
         foreach (var e in _frame.keyEvents)
         {
@@ -108,7 +110,8 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
             if (e.key == KeyCode.Backspace) sb.Append('\b');
             else if (e.key is KeyCode.Return or KeyCode.KeypadEnter) sb.Append('\n');
         }
-        _inputString = sb.ToString();
+        // most frames type nothing: keep the one empty string instead of a new one each frame
+        _inputString = sb.Length == 0 ? "" : sb.ToString();
 
         _padConnected = _frame.gamepadConnected;
         Array.Copy(_frame.gamepadAxes, _pad, 6);

@@ -259,7 +259,7 @@ public static class PlayerLevel
         // The flying controls panel (the flight kit adds its zones; brake and weapon buttons are here).
         var flyPanel = PlayerHud.Group("flyingCtrlCanvas", ct);
         PlayerHud.Button("FlyBrake", flyPanel.transform, "BRAKE", KeyCode.B, 1280 - 340, 720 - 150, 140, 96, () => modes.brake(), Magenta);
-        PlayerHud.Button("WeaponSwitch", flyPanel.transform, "WEAPON", KeyCode.L, 1280 - 500, 720 - 150, 140, 96, () => modes.weaponSwitch(), Magenta);
+        PlayerHud.Button("WeaponSwitch", flyPanel.transform, "WEAPON", KeyCode.Q, 1280 - 500, 720 - 150, 140, 96, () => modes.weaponSwitch(), Magenta);
 
         // The vehicle control panel.
         var rcc = PlayerHud.Group("RccCanvas", ct);
