@@ -96,7 +96,8 @@ public sealed class MiniMap : Behaviour
         foreach (var m in FindObjectsOfType<MinimapMarker>())
             if (m.isActiveAndEnabled && (target == null || m.transform != target)) _markers.Add(m);
 
-        float half = MathF.Min(panel.sizeDelta.X, panel.sizeDelta.Y) * 0.5f;
+        var size = panel.rect;
+        float half = MathF.Min(size.width, size.height) * 0.5f;
         int used = 0;
         foreach (var m in _markers)
         {
