@@ -301,6 +301,35 @@ public class PlayThroughTests
     }
 
     [Fact]
+    public void Quest_0_walking_straight_ahead_from_the_landing_keeps_the_hero_on_foot()
+    {
+        using var p = new PlayHost();
+        p.Start("CrazyLevelScene", "10-quest0-walk-straight-ahead.txt");
+        p.RunTo(15.2f);
+        var qm = Qm();
+        Assert.Equal(0, qm.questId);
+        Assert.False(p.Active("infoBox"));
+        var modes = qm.GetComponent<Neon.Game.player.Tranformation>()!;
+        var hero = qm.playerList[qm.HeroIndex]!;
+        var landed = hero.transform.position;
+        var places = new Neon.Game.content.scripted.ScriptedPlaces();
+        Assert.True(Vector3.Distance(new Vector3(landed.X, 0, landed.Z), places.Landing) < 1f, $"the hero stands on the landing ({landed})");
+        var ahead = hero.transform.forward;
+
+        while (p.ScriptTime < 25f)
+        {
+            p.Host.Step();
+            Assert.False(modes.flying_, $"the hero took off at {hero.transform.position}, {p.ScriptTime:0.00} s");
+            Assert.True(hero.activeInHierarchy, "the hero stays on foot");
+            Assert.True(p.Active("btn_flyin"), "the on-foot controls stay up");
+        }
+        var walked = hero.transform.position - landed;
+        Assert.True(walked.Length() > 25f, $"eight seconds of W carry the hero away ({walked.Length():0.0} m)");
+        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(walked.X, 0, walked.Z)), ahead) > 0.9f, "straight ahead");
+        Assert.Empty(p.RefusedClicks);
+    }
+
+    [Fact]
     public void Quest_0_pause_and_Home_leave_the_level_for_the_main_menu()
     {
         using var p = new PlayHost();

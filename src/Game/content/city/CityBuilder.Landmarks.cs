@@ -425,7 +425,8 @@ public sealed partial class CityBuilder
         Prop("PadRing", pad.transform, a + new Vector3(0, 0.2f, 0), new Vector3(11f, 0.04f, 11f), P.Cyan, 0.95f, _cylinder);
         Prop("PadFloor", pad.transform, a + new Vector3(0, 0.23f, 0), new Vector3(10f, 0.04f, 10f), new Color(0.04f, 0.06f, 0.10f), 0f, _cylinder);
         Prop("PadCore", pad.transform, a + new Vector3(0, 0.26f, 0), new Vector3(3f, 0.04f, 3f), P.Violet, 0.9f, _cylinder);
-        Marker("ParachuteLanding", _L.Anchor("ParachuteLanding").position, 0f, root);
+        var landing = _L.Anchor("ParachuteLanding");
+        Marker("ParachuteLanding", landing.position, landing.yaw, root);
     }
 
     // ---------------- parking lots ----------------

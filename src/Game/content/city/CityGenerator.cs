@@ -224,7 +224,9 @@ public static class CityGenerator
         L.AddAnchor("Bakery", At(3, 5, 0f, -10f), 180f);
         L.AddAnchor("CakeTable", At(3, 5, 0f, -half - 0.5f + 3f), 180f);
         L.AddAnchor("WalkToFly", At(4, 6), 0f);
-        L.AddAnchor("ParachuteLanding", At(4, 6, 0f, -13f), 0f);
+        // the drop-in lands on the plaza's west side, off the pad's line: walking straight ahead
+        // (north) from there passes the pad on the right instead of stepping onto it
+        L.AddAnchor("ParachuteLanding", At(4, 6, -12f, -13f), 0f);
         L.AddAnchor("Parking1", At(ParkingBlocks[0].bx, ParkingBlocks[0].bz), 0f);
         L.AddAnchor("Parking2", At(ParkingBlocks[1].bx, ParkingBlocks[1].bz), 0f);
         L.AddAnchor("OldTown", new Vector3(CityLayout.BlockMin(0) + half, 0, CityLayout.BlockMin(0) + 11.5f + 2f), 90f);

@@ -38,7 +38,7 @@ public sealed class ScriptedPlaces
         ["Bakery"] = (Block(3, 5, 0f, -10f), 180f),
         ["CakeTable"] = (Block(3, 5, 0f, -17.5f), 180f),
         ["WalkToFly"] = (Block(4, 6), 0f),
-        ["ParachuteLanding"] = (Block(4, 6, 0f, -13f), 0f),
+        ["ParachuteLanding"] = (Block(4, 6, -12f, -13f), 0f),
         ["Parking1"] = (Block(1, 3), 0f),
         ["Parking2"] = (Block(6, 4), 0f),
         ["OldTown"] = (new Vector3(-182f, 0f, -188.5f), 90f),
