@@ -6,7 +6,10 @@ namespace Neon.Game.content.player;
 
 /// <summary>
 /// The look of the hero's on-screen controls: round neon pads and buttons with their key shown on
-/// them, placed on the 1280×720 reference canvas (rectangles from the top-left corner).
+/// them. Rectangles are given as laid out on the 1280×720 reference canvas, from its top-left
+/// corner; the anchor says which corner or edge of the parent the control keeps its distance to,
+/// so on a wider, narrower or resized window the right-hand buttons stay at the right edge and
+/// the left-hand ones at the left.
 /// </summary>
 public static class PlayerHud
 {
@@ -21,18 +24,32 @@ public static class PlayerHud
         return go;
     }
 
-    public static RectTransform Place(GameObject go, float x, float y, float w, float h)
+    /// <summary>The canvas size the HUD is laid out on.</summary>
+    public static readonly Vector2 Reference = new(1280f, 720f);
+
+    /// <summary>
+    /// Places <paramref name="go"/> at (x, y, w, h) of the reference layout (y down from the top),
+    /// anchored at <paramref name="anchor"/>: anchors and pivot at that point, so the control keeps
+    /// the same distance from that corner or edge whatever the parent's size. A top-left anchor
+    /// works in any parent; the others take the parent to be a full-canvas group.
+    /// </summary>
+    public static RectTransform Place(GameObject go, float x, float y, float w, float h, Anchor anchor = Anchor.TopLeft)
     {
         var rt = UIUtil.Rect(go);
-        rt.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(x, -y), new Vector2(w, h));
+        var p = UIFactory.AnchorPoint(anchor);
+        // The pivot's offset from the anchor point in the reference layout, turned to y up.
+        float dx = x + p.X * w - p.X * Reference.X;
+        float dyDown = y + (1f - p.Y) * h - (1f - p.Y) * Reference.Y;
+        rt.Set(p, p, p, new Vector2(dx, -dyDown), new Vector2(w, h));
         return rt;
     }
 
-    public static Image Panel(string name, Transform parent, float x, float y, float w, float h, Color color, Color? outline = null, float radius = 14f)
+    public static Image Panel(string name, Transform parent, float x, float y, float w, float h, Color color, Color? outline = null, float radius = 14f,
+        Anchor anchor = Anchor.TopLeft)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
-        Place(go, x, y, w, h);
+        Place(go, x, y, w, h, anchor);
         var img = go.AddComponent<Image>();
         img.color = color;
         img.cornerRadius = radius;
@@ -63,9 +80,9 @@ public static class PlayerHud
 
     /// <summary>A clickable round-cornered button with a caption and its key cap.</summary>
     public static Image Button(string name, Transform parent, string caption, KeyCode key, float x, float y, float w, float h,
-        Action? onClick, Color accent, int size = 22)
+        Action? onClick, Color accent, int size = 22, Anchor anchor = Anchor.TopLeft)
     {
-        var img = Panel(name, parent, x, y, w, h, new Color(accent.r * 0.18f, accent.g * 0.18f, accent.b * 0.24f + 0.04f, 0.9f), accent, MathF.Min(h * 0.5f, 22f));
+        var img = Panel(name, parent, x, y, w, h, new Color(accent.r * 0.18f, accent.g * 0.18f, accent.b * 0.24f + 0.04f, 0.9f), accent, MathF.Min(h * 0.5f, 22f), anchor);
         if (onClick is not null)
         {
             var b = img.gameObject.AddComponent<Button>();

@@ -189,27 +189,31 @@ public static class PlayerLevel
             }
             return city.FindFreeStreetPosition(rng, out var spot, 5f, want, within) ? (spot.position, spot.yaw) : (want, wantYaw);
         }
-        Vector3 Anchor(string name, Vector3 fallback) => city is null ? fallback : city.PositionOf(name, fallback);
+        Vector3 Landmark(string name, Vector3 fallback) => city is null ? fallback : city.PositionOf(name, fallback);
 
         var bikeAt = OnStreet("CombatBike", Near(new Vector3(5f, 0f, 6f)), startYaw, 25f);
         made.Bike = Vehicles.CombatBike(parts, "CombatBike", bikeAt.at, bikeAt.yaw, chuteBikeParts);
-        var landing = Anchor("ParachuteLanding", places.Landing);
+        var landing = Landmark("ParachuteLanding", places.Landing);
         var mafia = OnStreet("MafiaCar", landing + new Vector3(9f, 0f, 16f), 90f, 40f);
         made.Cars.Add(Vehicles.Car(parts, "MafiaCar", mafia.at, mafia.yaw, Parts.Rgb(0.08f, 0.08f, 0.1f), Magenta, drive: true));
         var robbers = OnStreet("RobbersCar", places["Crossing"] + new Vector3(6f, 0f, 4f), 180f, 40f);
         made.Cars.Add(Vehicles.Car(parts, "RobbersCar", robbers.at, robbers.yaw, Parts.Rgb(0.55f, 0.08f, 0.08f), Amber, drive: false));
         var street = OnStreet("StreetCar1", Near(new Vector3(-2.6f, 0f, 17f)), startYaw, 30f);
         made.Cars.Add(Vehicles.Car(parts, "StreetCar1", street.at, street.yaw, Parts.Rgb(0.1f, 0.35f, 0.8f), Cyan, drive: false));
-        made.Cars.Add(Vehicles.Car(parts, "StreetCar2", Spot(ctx, "StreetCar2", Anchor("Parking1", places["ParkingA"]) + new Vector3(5f, 0f, 0f)), 90f, Parts.Rgb(0.95f, 0.75f, 0.1f), Lime, drive: false));
-        made.Cars.Add(Vehicles.Car(parts, "StreetCar3", Spot(ctx, "StreetCar3", Anchor("Parking2", places["ParkingB"]) + new Vector3(-5f, 0f, 0f)), 270f, Parts.Rgb(0.85f, 0.85f, 0.9f), Magenta, drive: false));
+        made.Cars.Add(Vehicles.Car(parts, "StreetCar2", Spot(ctx, "StreetCar2", Landmark("Parking1", places["ParkingA"]) + new Vector3(5f, 0f, 0f)), 90f, Parts.Rgb(0.95f, 0.75f, 0.1f), Lime, drive: false));
+        made.Cars.Add(Vehicles.Car(parts, "StreetCar3", Spot(ctx, "StreetCar3", Landmark("Parking2", places["ParkingB"]) + new Vector3(-5f, 0f, 0f)), 270f, Parts.Rgb(0.85f, 0.85f, 0.9f), Magenta, drive: false));
         hero.transform.SetPositionAndRotation(start, facing);
 
         // ---------------- HUD ----------------
+        // Laid out on the 1280×720 reference; the right-hand controls keep to the bottom-right (or
+        // top-right) corner and the left-hand ones to the bottom-left, so none leaves the screen
+        // on a narrower window such as 4:3 or when the window is resized.
+        const Anchor BR = Anchor.BottomRight;
         var ct = canvas.transform;
         var onFoot = PlayerHud.Group("OnFootControls", ct);
         made.OnFootControls = onFoot;
 
-        var stickBase = PlayerHud.Panel(JoystickEvent.JoystickName, onFoot.transform, 50, 720 - 270, 220, 220, new Color(0.05f, 0.1f, 0.2f, 0.45f), Cyan, 110f);
+        var stickBase = PlayerHud.Panel(JoystickEvent.JoystickName, onFoot.transform, 50, 720 - 270, 220, 220, new Color(0.05f, 0.1f, 0.2f, 0.45f), Cyan, 110f, Anchor.BottomLeft);
         var knob = PlayerHud.Panel("Knob", stickBase.transform, 0, 0, 96, 96, new Color(0.15f, 0.92f, 1f, 0.55f), Cyan, 48f);
         knob.raycastTarget = false;
         var knobRt = knob.rectTransform;
@@ -222,14 +226,14 @@ public static class PlayerLevel
 
         var cfppImg = PlayerHud.Group("CFPP", onFoot.transform);
         var layout = cfppImg.AddComponent<TouchControlsLayout>();
-        var jump = PlayerHud.Button("Jump", cfppImg.transform, "JUMP", KeyCode.Space, 1280 - 180, 720 - 190, 140, 140, null, Cyan, 26);
+        var jump = PlayerHud.Button("Jump", cfppImg.transform, "JUMP", KeyCode.Space, 1280 - 180, 720 - 190, 140, 140, null, Cyan, 26, BR);
         var jumpZone = jump.gameObject.AddComponent<TouchZone>();
         jumpZone.zone = 1;
         jumpZone.buttonName = "Jump";
         layout.zones = new TouchZone?[] { jumpZone };
         made.Cfpp = cfppImg;
 
-        var sprintImg = PlayerHud.Button("SprintButton", onFoot.transform, "SPRINT", KeyCode.LeftShift, 1280 - 340, 720 - 150, 140, 96, null, Lime, 22);
+        var sprintImg = PlayerHud.Button("SprintButton", onFoot.transform, "SPRINT", KeyCode.LeftShift, 1280 - 340, 720 - 150, 140, 96, null, Lime, 22, BR);
         var sprint = sprintImg.gameObject.AddComponent<Sprint>();
         sprint.joystick = stick;
         var sounds = sprintImg.gameObject.AddComponent<SoundManager>();
@@ -249,48 +253,58 @@ public static class PlayerLevel
         // sit in the on-foot group, so whatever hides that group (an opening scene, the flying form,
         // a vehicle) hides them too; Walk and the get-out button belong to the other modes.
         var modes = lc.AddComponent<Tranformation>();
-        var fly = PlayerHud.Button("Fly", onFoot.transform, "FLY", KeyCode.V, 1280 - 180, 720 - 340, 140, 80, () => modes.flySetting(), Magenta);
-        var walk = PlayerHud.Button("Walk", ct, "WALK", KeyCode.V, 1280 - 180, 720 - 340, 140, 80, () => modes.walkSetting(), Magenta);
-        var drive = PlayerHud.Button("Drive", onFoot.transform, "DRIVE", KeyCode.E, 1280 - 340, 720 - 270, 140, 80, () => modes.sitInVehicle(), Amber);
-        var walkFromDrive = PlayerHud.Button("WalkFromDrive", ct, "GET OUT", KeyCode.E, 1280 - 180, 200, 140, 80, () => modes.getOutOfVehicle(), Amber);
+        var fly = PlayerHud.Button("Fly", onFoot.transform, "FLY", KeyCode.V, 1280 - 180, 720 - 340, 140, 80, () => modes.flySetting(), Magenta, anchor: BR);
+        var walk = PlayerHud.Button("Walk", ct, "WALK", KeyCode.V, 1280 - 180, 720 - 340, 140, 80, () => modes.walkSetting(), Magenta, anchor: BR);
+        var drive = PlayerHud.Button("Drive", onFoot.transform, "DRIVE", KeyCode.E, 1280 - 340, 720 - 270, 140, 80, () => modes.sitInVehicle(), Amber, anchor: BR);
+        var walkFromDrive = PlayerHud.Button("WalkFromDrive", ct, "GET OUT", KeyCode.E, 1280 - 180, 200, 140, 80, () => modes.getOutOfVehicle(), Amber, anchor: Anchor.TopRight);
         drive.gameObject.SetActive(false);
         walkFromDrive.gameObject.SetActive(false);
 
         // The flying controls panel (the flight kit adds its zones; brake and weapon buttons are here).
         var flyPanel = PlayerHud.Group("flyingCtrlCanvas", ct);
-        PlayerHud.Button("FlyBrake", flyPanel.transform, "BRAKE", KeyCode.B, 1280 - 340, 720 - 150, 140, 96, () => modes.brake(), Magenta);
-        PlayerHud.Button("WeaponSwitch", flyPanel.transform, "WEAPON", KeyCode.Q, 1280 - 500, 720 - 150, 140, 96, () => modes.weaponSwitch(), Magenta);
+        PlayerHud.Button("FlyBrake", flyPanel.transform, "BRAKE", KeyCode.B, 1280 - 340, 720 - 150, 140, 96, () => modes.brake(), Magenta, anchor: BR);
+        PlayerHud.Button("WeaponSwitch", flyPanel.transform, "WEAPON", KeyCode.Q, 1280 - 500, 720 - 150, 140, 96, () => modes.weaponSwitch(), Magenta, anchor: BR);
 
         // The vehicle control panel.
         var rcc = PlayerHud.Group("RccCanvas", ct);
         var panel = rcc.AddComponent<VehicleControlPanel>();
-        Pedal(rcc.transform, "Gas", "GAS", "W", 1280 - 180, 720 - 230, 140, 180, Lime);
-        Pedal(rcc.transform, "Reverse", "BRAKE", "S", 1280 - 340, 720 - 170, 140, 120, Amber);
-        Pedal(rcc.transform, "SteerLeft", "LEFT", "A", 50, 720 - 170, 130, 120, Cyan);
-        Pedal(rcc.transform, "SteerRight", "RIGHT", "D", 200, 720 - 170, 130, 120, Cyan);
+        Pedal(rcc.transform, "Gas", "GAS", "W", 1280 - 180, 720 - 230, 140, 180, Lime, BR);
+        Pedal(rcc.transform, "Reverse", "BRAKE", "S", 1280 - 340, 720 - 170, 140, 120, Amber, BR);
+        Pedal(rcc.transform, "SteerLeft", "LEFT", "A", 50, 720 - 170, 130, 120, Cyan, Anchor.BottomLeft);
+        Pedal(rcc.transform, "SteerRight", "RIGHT", "D", 200, 720 - 170, 130, 120, Cyan, Anchor.BottomLeft);
         made.RccCanvas = rcc;
 
         // The fade entry's Enter and Exit buttons and the white curtain.
         var entryObj = new GameObject("VehicleEntry");
         var entry = entryObj.AddComponent<EnterExitVehicle>();
         // Enter is offered only beside a vehicle (the hero's vehicle offer shows it): an on-foot control, hidden until then.
-        var enterBtn = PlayerHud.Button("EnterVehicle", onFoot.transform, "ENTER", KeyCode.E, 1280 - 340, 720 - 270, 140, 80, () => entry.Enter(), Amber);
+        var enterBtn = PlayerHud.Button("EnterVehicle", onFoot.transform, "ENTER", KeyCode.E, 1280 - 340, 720 - 270, 140, 80, () => entry.Enter(), Amber, anchor: BR);
         enterBtn.gameObject.SetActive(false);
-        var exitBtn = PlayerHud.Button("ExitVehicle", rcc.transform, "EXIT", KeyCode.E, 1280 - 180, 200, 140, 80, () => entry.Exit(), Amber);
+        var exitBtn = PlayerHud.Button("ExitVehicle", rcc.transform, "EXIT", KeyCode.E, 1280 - 180, 200, 140, 80, () => entry.Exit(), Amber, anchor: Anchor.TopRight);
         var exitOffer = rcc.AddComponent<VehicleExitOffer>();
         exitOffer.vehicleEntry = entry;
         exitOffer.exitButton = exitBtn.gameObject;
         made.VehicleEntry = entryObj;
 
-        var mapImg = PlayerHud.Panel("MiniMap", ct, 336, 15, 180, 180, new Color(0.02f, 0.05f, 0.12f, 0.7f), Cyan, 18f);
+        // The map object holds the panel: M (or the key cap beside it) switches the whole panel,
+        // dots and all, off and on, while the map itself keeps listening.
+        var mapRoot = new GameObject("MiniMap");
+        mapRoot.transform.SetParent(ct, false);
+        PlayerHud.Place(mapRoot, 336, 15, 180, 180);
+        var mapImg = PlayerHud.Panel("MapPanel", mapRoot.transform, 0, 0, 180, 180, new Color(0.02f, 0.05f, 0.12f, 0.7f), Cyan, 18f);
+        mapImg.rectTransform.Stretch();
         mapImg.raycastTarget = false;
         var me = PlayerHud.Panel("You", mapImg.transform, 0, 0, 14, 14, Cyan, null, 3f);
         me.raycastTarget = false;
         me.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14, 14));
-        var map = mapImg.gameObject.AddComponent<MiniMap>();
+        var map = mapRoot.AddComponent<MiniMap>();
         map.target = hero.transform;
-        PlayerHud.Label("MapKey", mapImg.transform, "M", 180 - 30, 180 - 26, 26, 24, 14, Cyan);
-        made.MiniMap = mapImg.gameObject;
+        map.panel = mapImg.rectTransform;
+        // The key cap stays on screen while the panel is hidden, so a click brings the map back too.
+        var mapKey = PlayerHud.Panel("MapToggle", mapRoot.transform, 180 - 32, 180 - 28, 28, 24, new Color(0.15f, 0.92f, 1f, 0.25f), null, 6f);
+        mapKey.gameObject.AddComponent<Button>().onClick.AddListener(() => map.Toggle());
+        PlayerHud.Label("MapKey", mapKey.transform, "M", 0, 0, 28, 24, 14, Cyan);
+        made.MiniMap = mapRoot;
 
         var white = PlayerHud.Panel("WhiteScreen", ct, 0, 0, 1280, 720, new Color(1f, 1f, 1f, 1f), null, 0f);
         white.rectTransform.Stretch();
@@ -329,7 +343,7 @@ public static class PlayerLevel
         entry.MainCam = mainCam;
         entry.EnterVehicleButton = enterBtn.gameObject;
         entry.ExitVehicleButton = exitBtn.gameObject;
-        entry.MiniMap = mapImg.gameObject;
+        entry.MiniMap = mapRoot;
         entry.Joystick = stickBase.gameObject;
         entry.RccCanvas = rcc;
         entry.Cfpp = cfppImg;
@@ -400,9 +414,9 @@ public static class PlayerLevel
         return v;
     }
 
-    private static void Pedal(Transform parent, string button, string caption, string key, float x, float y, float w, float h, Color accent)
+    private static void Pedal(Transform parent, string button, string caption, string key, float x, float y, float w, float h, Color accent, Anchor anchor)
     {
-        var img = PlayerHud.Panel(button, parent, x, y, w, h, new Color(accent.r * 0.18f, accent.g * 0.18f, accent.b * 0.24f + 0.04f, 0.85f), accent, 20f);
+        var img = PlayerHud.Panel(button, parent, x, y, w, h, new Color(accent.r * 0.18f, accent.g * 0.18f, accent.b * 0.24f + 0.04f, 0.85f), accent, 20f, anchor);
         PlayerHud.Label("Caption", img.transform, caption, 0, 6, w, h * 0.55f, 26, PlayerHud.White);
         PlayerHud.KeyCap(img.transform, key, w, h, accent);
         var zone = img.gameObject.AddComponent<TouchZone>();

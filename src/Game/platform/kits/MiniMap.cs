@@ -8,6 +8,9 @@ namespace Neon.Game.platform.kits;
 /// The minimap overlay: a square panel that shows, heading up, the markers of the scene around
 /// the object it follows (<see cref="target"/>), with the followed object as an arrow in the
 /// middle. Key M shows or hides it. The dots are child images made as needed.
+/// The map keeps running on its own object while the panel is hidden, so M can bring it back:
+/// with a separate <see cref="panel"/> object that panel is switched off and on; when the panel is
+/// the map's own object, a canvas group on it fades the whole subtree out instead.
 /// </summary>
 public sealed class MiniMap : Behaviour
 {
@@ -23,6 +26,18 @@ public sealed class MiniMap : Behaviour
     /// <summary>The panel holding the dots (the map's own object if empty).</summary>
     public RectTransform? panel;
 
+    /// <summary>True while the panel is actually on screen (shown and nothing above it hidden).</summary>
+    public bool PanelVisible
+    {
+        get
+        {
+            var p = panel ?? gameObject.GetRectTransform();
+            if (p == null || !p.gameObject.activeInHierarchy) return false;
+            var group = p.gameObject.GetComponent<CanvasGroup>();
+            return group == null || group.alpha > 0f;
+        }
+    }
+
     [DontCopy] private readonly List<Image> _dots = new();
     [DontCopy] private readonly List<MinimapMarker> _markers = new();
 
@@ -35,7 +50,23 @@ public sealed class MiniMap : Behaviour
     public void SetShown(bool value)
     {
         show = value;
-        if (panel != null && panel.gameObject != gameObject) panel.gameObject.SetActive(value);
+        var p = panel ?? gameObject.GetRectTransform();
+        if (p == null) return;
+        if (p.gameObject != gameObject)
+        {
+            p.gameObject.SetActive(value);
+            return;
+        }
+        // Switching our own object off would stop the key that brings it back: fade it instead.
+        var group = gameObject.GetComponent<CanvasGroup>();
+        if (group == null)
+        {
+            if (value) return;
+            group = gameObject.AddComponent<CanvasGroup>();
+        }
+        group.alpha = value ? 1f : 0f;
+        group.blocksRaycasts = value;
+        group.interactable = value;
     }
 
     protected override void Start()
@@ -65,7 +96,8 @@ public sealed class MiniMap : Behaviour
         foreach (var m in FindObjectsOfType<MinimapMarker>())
             if (m.isActiveAndEnabled && (target == null || m.transform != target)) _markers.Add(m);
 
-        float half = MathF.Min(panel.sizeDelta.X, panel.sizeDelta.Y) * 0.5f;
+        var size = panel.rect;
+        float half = MathF.Min(size.width, size.height) * 0.5f;
         int used = 0;
         foreach (var m in _markers)
         {
