@@ -14,14 +14,14 @@ public static class Input
 {
     private static InputState S => Runtime.Current.Get<InputState>();
 
-    public static bool GetKey(KeyCode key) => S.KeyHeld(key);
-    public static bool GetKeyDown(KeyCode key) => S.KeyPressed(key);
-    public static bool GetKeyUp(KeyCode key) => S.KeyReleased(key);
+    public static bool GetKey(KeyCode key) => S.GameKeyHeld(key);
+    public static bool GetKeyDown(KeyCode key) => S.GameKeyPressed(key);
+    public static bool GetKeyUp(KeyCode key) => S.GameKeyReleased(key);
 
     /// <summary>Key by name ("space", "a", "escape"...); unknown names read false.</summary>
-    public static bool GetKey(string name) => KeyCodes.TryParse(name, out var k) && S.KeyHeld(k);
-    public static bool GetKeyDown(string name) => KeyCodes.TryParse(name, out var k) && S.KeyPressed(k);
-    public static bool GetKeyUp(string name) => KeyCodes.TryParse(name, out var k) && S.KeyReleased(k);
+    public static bool GetKey(string name) => KeyCodes.TryParse(name, out var k) && S.GameKeyHeld(k);
+    public static bool GetKeyDown(string name) => KeyCodes.TryParse(name, out var k) && S.GameKeyPressed(k);
+    public static bool GetKeyUp(string name) => KeyCodes.TryParse(name, out var k) && S.GameKeyReleased(k);
 
     /// <summary>A virtual button: its bound keys, mouse buttons and pad buttons, or an on-screen button.</summary>
     public static bool GetButton(string name) => S.ButtonHeld(name);
@@ -36,34 +36,40 @@ public static class Input
 
     public static Vector3 mousePosition { get { var p = S.mouseBottomLeft; return new Vector3(p.X, p.Y, 0f); } }
     public static Vector2 mousePositionTopLeft => S.mouseTopLeft;
-    public static Vector2 mouseScrollDelta => S.scroll;
+    public static Vector2 mouseScrollDelta => S.captured ? Vector2.Zero : S.scroll;
     public static bool mousePresent => true;
 
     /// <summary>0 = left, 1 = right, 2 = middle.</summary>
-    public static bool GetMouseButton(int button) => button is >= 0 and < 5 && S.KeyHeld(KeyCode.Mouse0 + button);
-    public static bool GetMouseButtonDown(int button) => button is >= 0 and < 5 && S.KeyPressed(KeyCode.Mouse0 + button);
-    public static bool GetMouseButtonUp(int button) => button is >= 0 and < 5 && S.KeyReleased(KeyCode.Mouse0 + button);
+    public static bool GetMouseButton(int button) => button is >= 0 and < 5 && S.GameKeyHeld(KeyCode.Mouse0 + button);
+    public static bool GetMouseButtonDown(int button) => button is >= 0 and < 5 && S.GameKeyPressed(KeyCode.Mouse0 + button);
+    public static bool GetMouseButtonUp(int button) => button is >= 0 and < 5 && S.GameKeyReleased(KeyCode.Mouse0 + button);
 
-    public static int touchCount => S.touches.Length;
-    public static Touch[] touches => (Touch[])S.touches.Clone();
+    public static int touchCount => S.gameTouches.Length;
+    public static Touch[] touches => (Touch[])S.gameTouches.Clone();
     public static bool touchSupported => true;
     public static bool multiTouchEnabled { get; set; } = true;
 
     public static Touch GetTouch(int index)
     {
-        var t = S.touches;
+        var t = S.gameTouches;
         if ((uint)index >= (uint)t.Length) throw new ArgumentOutOfRangeException(nameof(index), "Index out of bounds.");
         return t[index];
     }
 
     /// <summary>Device tilt: the arrow keys and the right stick lean it; zero when nothing leans it.</summary>
-    public static Vector3 acceleration => S.acceleration;
+    public static Vector3 acceleration => S.captured ? Vector3.Zero : S.acceleration;
 
-    public static bool anyKey => S.anyKey;
-    public static bool anyKeyDown => S.anyKeyDown;
+    public static bool anyKey => !S.captured && S.anyKey;
+    public static bool anyKeyDown => !S.captured && S.anyKeyDown;
 
     /// <summary>Characters typed this frame; '\b' for Backspace and '\n' for Enter.</summary>
-    public static string inputString => S.inputString;
+    public static string inputString => S.captured ? "" : S.inputString;
+
+    /// <summary>
+    /// True while a modal overlay holds gameplay input (see <see cref="InputState.Capture"/>): keys,
+    /// buttons, axes, touches, tilt and typed text read idle here, while the UI's own buttons still work.
+    /// </summary>
+    public static bool captured => S.captured;
 
     public static string[] GetJoystickNames() => S.gamepadConnected ? new[] { "Gamepad" } : Array.Empty<string>();
 

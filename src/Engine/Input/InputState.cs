@@ -24,6 +24,12 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
     private readonly bool[] _pressedNow = new bool[KeySlots];
     private readonly bool[] _mouseOverUI = new bool[5];
 
+    // gameplay capture: modal overlays hold captures; keys still held when the last one ends stay
+    // silent to gameplay until released, so the key that closed the overlay does not leak into the game
+    private readonly List<InputCapture> _captures = new();
+    private readonly bool[] _swallowed = new bool[KeySlots];
+    private bool _captureLingers;
+
     // virtual buttons by name
     private sealed class VButton { public bool held, prevHeld, releaseNext, pressedNow, combined, prevCombined; }
     private readonly Dictionary<string, VButton> _buttons = new(StringComparer.Ordinal);
@@ -82,6 +88,9 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
             _releaseNext[i] = false;
             _held[i] = false;
         }
+        for (int i = 0; i < KeySlots; i++)
+            if (_swallowed[i] && !_prevHeld[i]) _swallowed[i] = false;   // its release was reported (silently) last frame
+        DropLapsedCaptures();
 
         _frame.Clear();
         try { source?.Poll(_frame); }
@@ -144,6 +153,7 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
             if (_held[i]) return;
             _held[i] = true;
             _pressedNow[i] = true;
+            _swallowed[i] = false;   // a fresh press is the player's again
             int mb = i - (int)KeyCode.Mouse0;
             if (mb is >= 0 and < 5)
             {
@@ -210,7 +220,7 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
             {
                 foreach (var k in keys)
                 {
-                    if (!KeyHeld(k)) continue;
+                    if (!GameKeyHeld(k)) continue;
                     int mb = k - KeyCode.Mouse0;
                     if (mb is >= 0 and < 5 && _mouseOverUI[mb]) continue;
                     on = true;
@@ -218,7 +228,7 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
                 }
             }
             if (!on && _padConnected && bindings.triggerButtons.TryGetValue(name, out int axis) && _pad[axis] > 0.5f) on = true;
-            b.combined = on;
+            b.combined = on && !captured;
         }
     }
 
@@ -230,6 +240,7 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
             if (ax.source != AxisSource.Keys) continue;
             float target = KeysRaw(ax);
             _smoothed.TryGetValue(name, out float cur);
+            if (captured) { _smoothed[name] = 0f; continue; }   // eases in from rest once the capture ends
             if (target != 0f)
             {
                 if (ax.snap && cur != 0f && MathF.Sign(cur) != MathF.Sign(target)) cur = 0f;
@@ -239,8 +250,9 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
             _smoothed[name] = cur;
         }
         // Tilt: the arrow keys lean the device; the right stick too.
-        float tx = (KeyHeld(KeyCode.RightArrow) ? 1f : 0f) - (KeyHeld(KeyCode.LeftArrow) ? 1f : 0f);
-        float ty = (KeyHeld(KeyCode.UpArrow) ? 1f : 0f) - (KeyHeld(KeyCode.DownArrow) ? 1f : 0f);
+        float tx = (GameKeyHeld(KeyCode.RightArrow) ? 1f : 0f) - (GameKeyHeld(KeyCode.LeftArrow) ? 1f : 0f);
+        float ty = (GameKeyHeld(KeyCode.UpArrow) ? 1f : 0f) - (GameKeyHeld(KeyCode.DownArrow) ? 1f : 0f);
+        if (captured) { _tiltX = _tiltY = 0f; return; }
         _tiltX = Mathf.MoveTowards(_tiltX, tx, 3f * dt);
         _tiltY = Mathf.MoveTowards(_tiltY, ty, 3f * dt);
     }
@@ -281,15 +293,15 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
         return false;
     }
 
-    public bool ButtonHeld(string name) => Known(name) && Button(name).combined;
-    public bool ButtonPressed(string name) => Known(name) && Button(name) is var b && b.combined && !b.prevCombined;
-    public bool ButtonReleased(string name) => Known(name) && Button(name) is var b && !b.combined && b.prevCombined;
+    public bool ButtonHeld(string name) => Known(name) && !captured && Button(name).combined;
+    public bool ButtonPressed(string name) => Known(name) && !captured && Button(name) is var b && b.combined && !b.prevCombined;
+    public bool ButtonReleased(string name) => Known(name) && !captured && Button(name) is var b && !b.combined && b.prevCombined;
 
     private float KeysRaw(AxisBinding ax)
     {
         float v = 0f;
-        foreach (var k in ax.positive) if (KeyHeld(k)) { v += 1f; break; }
-        foreach (var k in ax.negative) if (KeyHeld(k)) { v -= 1f; break; }
+        foreach (var k in ax.positive) if (GameKeyHeld(k)) { v += 1f; break; }
+        foreach (var k in ax.negative) if (GameKeyHeld(k)) { v -= 1f; break; }
         return v;
     }
 
@@ -303,6 +315,7 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
 
     public float Axis(string name, bool raw)
     {
+        if (captured) return 0f;
         _virtualAxes.TryGetValue(name, out float virt);
         if (!bindings.axes.TryGetValue(name, out var ax))
         {
@@ -321,6 +334,58 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
         else { _smoothed.TryGetValue(name, out keys); }
         return Math.Clamp(keys + PadValue(ax) + virt, -1f, 1f);
     }
+
+    // ---------------- gameplay capture ----------------
+
+    /// <summary>
+    /// Takes a hold on gameplay input for a modal overlay: until it is released, everything read
+    /// through <see cref="Input"/> is idle. The raw queries of this class (<see cref="KeyHeld"/>,
+    /// <see cref="KeyPressed"/>...) are unaffected; the UI reads those, so its hotkeys bypass the
+    /// capture. With <paramref name="holder"/>, the capture also lapses once that object is destroyed.
+    /// </summary>
+    public InputCapture Capture(string owner, EngineObject? holder = null)
+    {
+        var c = new InputCapture(this, owner ?? "", holder);
+        _captures.Add(c);
+        return c;
+    }
+
+    /// <summary>
+    /// True while gameplay input is captured: while any capture is held, and for the rest of the
+    /// frame in which the last one was released (the press that closed the overlay stays the overlay's).
+    /// </summary>
+    public bool captured => _captures.Count > 0 || _captureLingers;
+
+    /// <summary>Owners of the captures held now, oldest first.</summary>
+    public IReadOnlyList<string> captureOwners => _captures.ConvertAll(c => c.owner);
+
+    internal void ReleaseCapture(InputCapture c)
+    {
+        if (!_captures.Remove(c) || _captures.Count > 0) return;
+        _captureLingers = true;
+        for (int i = 0; i < KeySlots; i++)
+            if (_held[i]) _swallowed[i] = true;
+    }
+
+    private void DropLapsedCaptures()
+    {
+        for (int i = _captures.Count - 1; i >= 0; i--)
+        {
+            var c = _captures[i];
+            if (!c.HolderGone) continue;
+            _rt?.Log.Write(LogLevel.Warning, $"Input capture of '{c.owner}' lapsed: its holder was destroyed without releasing it");
+            c.Release();
+        }
+        _captureLingers = false;   // a new frame: a capture released last frame no longer holds
+    }
+
+    /// <summary>A key as gameplay sees it: idle while captured, and silent after a capture until released.</summary>
+    public bool GameKeyHeld(KeyCode k) => !captured && KeyHeld(k) && !_swallowed[(int)k];
+    public bool GameKeyPressed(KeyCode k) => !captured && KeyPressed(k) && !_swallowed[(int)k];
+    public bool GameKeyReleased(KeyCode k) => !captured && KeyReleased(k) && !_swallowed[(int)k];
+
+    /// <summary>Touches as gameplay sees them: none while captured or while the finger that was down under the overlay stays down.</summary>
+    public Touch[] gameTouches => captured || _swallowed[(int)KeyCode.Mouse0] ? Array.Empty<Touch>() : _touches;
 
     // ---------------- virtual input ----------------
 

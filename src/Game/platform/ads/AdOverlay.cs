@@ -8,7 +8,10 @@ namespace Neon.Game.platform.ads;
 /// Draws what the local ad service shows: the house-ad banner at the bottom of the screen, a
 /// full-screen house-ad interstitial with its close button, and the rewarded "video" with its
 /// countdown, progress bar and Skip button. Lives across scene loads on a canvas above the HUD;
-/// while an interstitial or video shows, it takes every click.
+/// while an interstitial or video shows, it takes every click and holds a capture on gameplay
+/// input (keys, buttons, axes read idle through <see cref="Input"/>), as a full-screen ad on a phone
+/// takes all input. Its own Close/Skip buttons and their Escape hotkey go through the UI and keep
+/// working. The banner takes nothing.
 /// </summary>
 public sealed class AdOverlay : Behaviour
 {
@@ -20,6 +23,10 @@ public sealed class AdOverlay : Behaviour
 
     private float _phase;
     private int _shownLeft = -1;
+    private InputCapture? _capture;
+
+    /// <summary>True while this overlay holds gameplay input (a full-screen ad is up).</summary>
+    public bool capturesInput => _capture is { active: true };
 
     /// <summary>The overlay of this runtime, created on first use when the local service serves the ads.</summary>
     public static AdOverlay? Ensure()
@@ -92,10 +99,22 @@ public sealed class AdOverlay : Behaviour
 
     protected override void LateUpdate() => Refresh();
 
+    // a hidden or torn-down overlay covers nothing, so it must not keep the game deaf
+    protected override void OnDisable() => ReleaseInput();
+    protected override void OnDestroy() => ReleaseInput();
+
+    private void ReleaseInput()
+    {
+        _capture?.Release();
+        _capture = null;
+    }
+
     private void Refresh()
     {
         var local = AdNetworks.Current.Local;
         var showing = local?.Showing ?? AdOverlayKind.None;
+        if (showing != AdOverlayKind.None && isActiveAndEnabled) _capture ??= Runtime.Current.Get<InputState>().Capture(ObjectName, this);
+        else ReleaseInput();
         Set(banner, local is { BannerVisible: true } && showing == AdOverlayKind.None);
         Set(interstitial, showing == AdOverlayKind.Interstitial);
         Set(video, showing == AdOverlayKind.Video);
