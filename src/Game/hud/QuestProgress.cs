@@ -1,5 +1,4 @@
 using Neon.Engine.Core;
-using Neon.Game.quest;
 
 namespace Neon.Game.hud;
 
@@ -8,41 +7,11 @@ namespace Neon.Game.hud;
 /// camera while the quest manager celebrates), the HUD's copy of the quest manager's time, and
 /// starting a quest by number.
 /// </summary>
-public sealed class QuestProgress : Behaviour
+public sealed class QuestProgress : CelebrationFollower
 {
-    /// <summary>The level controller object carrying the quest manager.</summary>
-    public GameObject? questObject;
-
-    public GameObject?[] playerList = new GameObject?[3];
-    public GameObject? player;
-    public GameObject? RotCam;
     public GameObject? Maincam;
-    public double time = 100;
-    public bool startCelebrateAnim = true;
 
-    private bool _picked;
-    private QuestManager? _qm;
-
-    private QuestManager? Qm => _qm != null ? _qm : _qm = questObject != null ? questObject!.GetComponent<QuestManager>() : FindObjectOfType<QuestManager>(true);
-
-    protected override void Start()
-    {
-        Time.timeScale = 1f;
-    }
-
-    protected override void Update()
-    {
-        if (!_picked)
-        {
-            _picked = true;
-            player = HudLinks.LastActive(playerList) ?? player;
-            RotCam = CelebrationCamera.FindRotCam(player) ?? RotCam;
-        }
-        var qm = Qm;
-        if (qm == null) return;
-        time = qm!.time;
-        if (CelebrationCamera.Step(qm, player, RotCam, Maincam)) startCelebrateAnim = false;
-    }
+    protected override GameObject? MainCamera => Maincam;
 
     public void startQuest(int questId)
     {

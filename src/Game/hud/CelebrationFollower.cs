@@ -1,0 +1,48 @@
+using Neon.Engine.Core;
+using Neon.Game.quest;
+
+namespace Neon.Game.hud;
+
+/// <summary>
+/// What the two celebration cameras share: they pick the active hero and its orbit camera once,
+/// copy the quest manager's time, and run the orbit in place of the main camera while the quest
+/// manager celebrates. Each camera names its main-camera field its own way.
+/// </summary>
+public abstract class CelebrationFollower : Behaviour
+{
+    /// <summary>The level controller object carrying the quest manager.</summary>
+    public GameObject? questObject;
+
+    public GameObject?[] playerList = new GameObject?[3];
+    public GameObject? player;
+    public GameObject? RotCam;
+    public double time = 100;
+    public bool startCelebrateAnim = true;
+
+    private bool _picked;
+    private QuestManager? _qm;
+
+    /// <summary>The main camera the orbit stands in for.</summary>
+    protected abstract GameObject? MainCamera { get; }
+
+    protected QuestManager? Qm => _qm != null ? _qm : _qm = questObject != null ? questObject!.GetComponent<QuestManager>() : FindObjectOfType<QuestManager>(true);
+
+    protected override void Start()
+    {
+        Time.timeScale = 1f;
+    }
+
+    protected override void Update()
+    {
+        if (!_picked)
+        {
+            _picked = true;
+            player = HudLinks.LastActive(playerList) ?? player;
+            RotCam = CelebrationCamera.FindRotCam(player) ?? RotCam;
+        }
+        var qm = Qm;
+        if (qm == null) return;
+        time = qm!.getTime();
+        if (CelebrationCamera.Step(qm, player, RotCam, MainCamera)) startCelebrateAnim = false;
+    }
+}
