@@ -35,7 +35,9 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
     private readonly List<PairEvent> _triggerEvents = new(64);
     private readonly List<ContactEvent> _contactEvents = new(16);
     private readonly List<Behaviour> _receivers = new(16);
-    private readonly List<Behaviour> _hitReceivers = new(8);
+    private readonly List<List<Behaviour>> _hitReceiverPool = new();
+    private readonly List<List<ControllerColliderHit>> _hitBatchPool = new();
+    private int _hitDepth;
     internal readonly List<IDynamicTreeProxy> scratchProxies = new(64);
     private readonly List<IDynamicTreeProxy> _queryProxies = new(64);
     internal readonly List<Collider> queryResults = new(32);
@@ -891,15 +893,32 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
     {
         var go = cc.gameObject;
         if (go.destroyed || !go.activeInHierarchy) return;
-        var arr = hits.ToArray();
-        hits.Clear();
-        _hitReceivers.Clear();
-        CollectReceivers(go, _hitReceivers);
-        var receivers = _hitReceivers.ToArray();
-        _hitReceivers.Clear();
-        foreach (var h in arr)
-            foreach (var b in receivers)
-                if (!b.destroyed) b.InvokeControllerColliderHit(h);
+        // A receiver may move a controller itself, which lands here again: every nesting level
+        // works on lists of its own, kept for reuse so that a steady walk allocates no lists.
+        if (_hitDepth == _hitReceiverPool.Count)
+        {
+            _hitReceiverPool.Add(new List<Behaviour>(8));
+            _hitBatchPool.Add(new List<ControllerColliderHit>(4));
+        }
+        var receivers = _hitReceiverPool[_hitDepth];
+        var batch = _hitBatchPool[_hitDepth];
+        _hitDepth++;
+        try
+        {
+            batch.Clear();
+            batch.AddRange(hits);
+            hits.Clear();
+            CollectReceivers(go, receivers);
+            for (int i = 0; i < batch.Count; i++)
+                for (int j = 0; j < receivers.Count; j++)
+                    if (!receivers[j].destroyed) receivers[j].InvokeControllerColliderHit(batch[i]);
+        }
+        finally
+        {
+            receivers.Clear();
+            batch.Clear();
+            _hitDepth--;
+        }
     }
 
     // =====================================================================
