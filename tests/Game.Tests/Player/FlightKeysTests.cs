@@ -17,37 +17,26 @@ public sealed class FlightKeysTests
     [Fact]
     public void The_key_on_the_weapon_button_switches_the_weapon_once_and_leaves_the_quest_running()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "neon-flightkeys-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var host = new HeadlessHost(new RuntimeOptions { DataDir = dir });
-            ScriptedAds.NothingReady().Install();
-            Prefs.SetInt("Quest", 0);
-            GameScenes.RegisterAll(host.Runtime);
-            host.LoadScene(GameScenes.Level);
-            var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
-            Assert.True(host.RunUntil(() => host.Get("Startok").activeInHierarchy, 30f));
-            Assert.True(host.Click("Startok"));
-            host.Step();
-            Assert.True(host.Click("Fly", out var why), why);
-            var modes = EngineObject.FindObjectOfType<Tranformation>(true)!;
-            Assert.True(host.RunUntil(() => modes.flying_, 1f));
-            host.Step();
+        using var level = new RealLevel(0);
+        var host = level.Host;
+        var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
+        Assert.True(host.RunUntil(() => host.Get("Startok").activeInHierarchy, 30f));
+        Assert.True(host.Click("Startok"));
+        host.Step();
+        Assert.True(host.Click("Fly", out var why), why);
+        var modes = EngineObject.FindObjectOfType<Tranformation>(true)!;
+        Assert.True(host.RunUntil(() => modes.flying_, 1f));
+        host.Step();
 
-            var cap = host.Get("WeaponSwitch").transform.FindDeep("KeyText")!.GetComponent<Text>()!.text;
-            Assert.True(KeyCodes.TryParse(cap, out var key), $"the cap '{cap}' names no key");
-            var weapons = modes.flyingRobo[qm.HeroIndex]!.GetComponent<FlightWeaponController>()!;
-            int before = weapons.CurrentWeapon;
-            host.TapKey(key);
-            host.Step(2);
-            Assert.Equal((before + 1) % weapons.WeaponLists.Length, weapons.CurrentWeapon);
-            host.RunSeconds(1f);
-            Assert.True(qm.questStarted(), $"{cap} finished the quest");
-            Assert.False(qm.IsSuccess, $"{cap} finished the quest");
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        var cap = host.Get("WeaponSwitch").transform.FindDeep("KeyText")!.GetComponent<Text>()!.text;
+        Assert.True(KeyCodes.TryParse(cap, out var key), $"the cap '{cap}' names no key");
+        var weapons = modes.flyingRobo[qm.HeroIndex]!.GetComponent<FlightWeaponController>()!;
+        int before = weapons.CurrentWeapon;
+        host.TapKey(key);
+        host.Step(2);
+        Assert.Equal((before + 1) % weapons.WeaponLists.Length, weapons.CurrentWeapon);
+        host.RunSeconds(1f);
+        Assert.True(qm.questStarted(), $"{cap} finished the quest");
+        Assert.False(qm.IsSuccess, $"{cap} finished the quest");
     }
 }

@@ -15,29 +15,18 @@ public sealed class FullLevelTests
     [InlineData(2)]
     public void The_level_builds_with_one_hero_that_stands_in_the_city(int quest)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "neon-full-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var host = new HeadlessHost(new RuntimeOptions { DataDir = dir });
-            ScriptedAds.NothingReady().Install();
-            Prefs.SetInt("Quest", quest);
-            GameScenes.RegisterAll(host.Runtime);
-            host.LoadScene(GameScenes.Level);
-            host.RunSeconds(3f);
-            var registry = EngineObject.FindObjectOfType<dogsactive>(true)!;
-            Assert.NotNull(registry);
-            var hero = registry.germanshepherds!;
-            Assert.Single(EngineObject.FindObjectsOfType<PlayerInputControllerC>(true));
-            Assert.Equal(1, registry.models.Count(m => m!.activeSelf));
-            Assert.True(hero.transform.position.Y > -1f, $"the hero fell to {hero.transform.position}");
-            Assert.DoesNotContain(host.Runtime.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("player", StringComparison.OrdinalIgnoreCase));
-            var follow = host.Get("Main Camera").GetComponent<VehicleCamera>();
-            Assert.NotNull(follow);
-            Assert.Same(hero, follow!.target);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        using var level = new RealLevel(quest);
+        var host = level.Host;
+        host.RunSeconds(3f);
+        var registry = EngineObject.FindObjectOfType<dogsactive>(true)!;
+        Assert.NotNull(registry);
+        var hero = registry.germanshepherds!;
+        Assert.Single(EngineObject.FindObjectsOfType<PlayerInputControllerC>(true));
+        Assert.Equal(1, registry.models.Count(m => m!.activeSelf));
+        Assert.True(hero.transform.position.Y > -1f, $"the hero fell to {hero.transform.position}");
+        Assert.DoesNotContain(host.Runtime.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("player", StringComparison.OrdinalIgnoreCase));
+        var follow = host.Get("Main Camera").GetComponent<VehicleCamera>();
+        Assert.NotNull(follow);
+        Assert.Same(hero, follow!.target);
     }
 }

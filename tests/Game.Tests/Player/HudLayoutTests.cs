@@ -15,47 +15,35 @@ public sealed class HudLayoutTests
     [Fact]
     public void M_and_the_map_key_cap_hide_and_show_the_whole_minimap_panel_in_the_real_level()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "neon-hudmap-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var host = new HeadlessHost(new RuntimeOptions { DataDir = dir });
-            ScriptedAds.NothingReady().Install();
-            Prefs.SetInt("Quest", 2);
-            Prefs.SetInt("Tutorial", 0);
-            GameScenes.RegisterAll(host.Runtime);
-            host.LoadScene(GameScenes.Level);
-            var map = EngineObject.FindObjectOfType<MiniMap>(true)!;
-            Assert.NotNull(map);
-            var panel = map.panel!.gameObject;
-            Assert.NotSame(map.gameObject, panel);
-            Assert.True(host.RunUntil(() => map.PanelVisible, 10f), "the minimap never showed");
-            Assert.True(host.RunUntil(() => panel.GetComponentsInChildren<Image>().Any(i => i.gameObject.name == "MapDot"), 10f), "no dots on the map");
+        using var level = new RealLevel(2, tutorialSeen: true);
+        var host = level.Host;
+        var map = EngineObject.FindObjectOfType<MiniMap>(true)!;
+        Assert.NotNull(map);
+        var panel = map.panel!.gameObject;
+        Assert.NotSame(map.gameObject, panel);
+        Assert.True(host.RunUntil(() => map.PanelVisible, 10f), "the minimap never showed");
+        Assert.True(host.RunUntil(() => panel.GetComponentsInChildren<Image>().Any(i => i.gameObject.name == "MapDot"), 10f), "no dots on the map");
 
-            host.TapKey(KeyCode.M);
-            host.Step(2);
-            Assert.False(map.show);
-            Assert.False(panel.activeInHierarchy);
-            Assert.False(map.PanelVisible);
-            Assert.True(map.isActiveAndEnabled);
-            host.RunSeconds(0.5f);
-            Assert.False(panel.activeInHierarchy);
+        host.TapKey(KeyCode.M);
+        host.Step(2);
+        Assert.False(map.show);
+        Assert.False(panel.activeInHierarchy);
+        Assert.False(map.PanelVisible);
+        Assert.True(map.isActiveAndEnabled);
+        host.RunSeconds(0.5f);
+        Assert.False(panel.activeInHierarchy);
 
-            host.TapKey(KeyCode.M);
-            host.Step(2);
-            Assert.True(map.show);
-            Assert.True(panel.activeInHierarchy);
+        host.TapKey(KeyCode.M);
+        host.Step(2);
+        Assert.True(map.show);
+        Assert.True(panel.activeInHierarchy);
 
-            Assert.True(host.Click("MapToggle", out var why), why);
-            host.Step();
-            Assert.False(panel.activeInHierarchy);
-            Assert.True(host.Click("MapToggle", out why), why);
-            host.Step();
-            Assert.True(panel.activeInHierarchy);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        Assert.True(host.Click("MapToggle", out var why), why);
+        host.Step();
+        Assert.False(panel.activeInHierarchy);
+        Assert.True(host.Click("MapToggle", out why), why);
+        host.Step();
+        Assert.True(panel.activeInHierarchy);
     }
 
     [Fact]

@@ -17,8 +17,7 @@ namespace Neon.Game.Tests.Player;
 /// </summary>
 public sealed class IntroControlsTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "neon-intro-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost? _host;
+    private RealLevel? _level;
 
     /// <summary>The controls a player works the hero with on foot, and the two HUD buttons of a running quest.</summary>
     private static readonly string[] Gameplay =
@@ -29,12 +28,8 @@ public sealed class IntroControlsTests : IDisposable
 
     private HeadlessHost Level(int quest)
     {
-        _host = new HeadlessHost(new RuntimeOptions { DataDir = _dir });
-        ScriptedAds.NothingReady().Install();
-        Prefs.SetInt("Quest", quest);
-        GameScenes.RegisterAll(_host.Runtime);
-        _host.LoadScene(GameScenes.Level);
-        return _host;
+        _level = new RealLevel(quest);
+        return _level.Host;
     }
 
     private static string Shown(HeadlessHost host)
@@ -93,7 +88,6 @@ public sealed class IntroControlsTests : IDisposable
 
     public void Dispose()
     {
-        _host?.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        _level?.Dispose();
     }
 }

@@ -14,17 +14,13 @@ namespace Neon.Game.Tests.Player;
 /// <summary>The jetpack's take-off button in the real level: only on foot, and worked by the key it shows.</summary>
 public sealed class JetpackButtonTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "neon-jet-" + Guid.NewGuid().ToString("N"));
+    private readonly RealLevel _level = new(1);
     private readonly HeadlessHost _host;
     private readonly QuestManager _qm;
 
     public JetpackButtonTests()
     {
-        _host = new HeadlessHost(new RuntimeOptions { DataDir = _dir });
-        ScriptedAds.NothingReady().Install();
-        Prefs.SetInt("Quest", 1);
-        GameScenes.RegisterAll(_host.Runtime);
-        _host.LoadScene(GameScenes.Level);
+        _host = _level.Host;
         _qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
         Assert.True(_host.RunUntil(() => _host.Get("Startok").activeInHierarchy, 30f));
         Assert.True(_host.Click("Startok"));
@@ -85,7 +81,6 @@ public sealed class JetpackButtonTests : IDisposable
 
     public void Dispose()
     {
-        _host.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        _level.Dispose();
     }
 }

@@ -1,0 +1,33 @@
+using Neon.Engine.Core;
+using Neon.Engine.Hosting;
+using Neon.Engine.Storage;
+using Neon.Game.content;
+using Neon.Game.platform.ads;
+
+namespace Neon.Game.Tests;
+
+/// <summary>
+/// "CrazyLevelScene" exactly as the game builds it (city, quest, hero, scripted parts), loaded at a
+/// given quest from a fresh temp data folder with no ad ready. The folder goes with the fixture.
+/// </summary>
+public sealed class RealLevel : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly string DataDir = Path.Combine(Path.GetTempPath(), "neon-real-" + Guid.NewGuid().ToString("N"));
+
+    public RealLevel(int quest, bool tutorialSeen = false)
+    {
+        Host = new HeadlessHost(new RuntimeOptions { DataDir = DataDir });
+        ScriptedAds.NothingReady().Install();
+        Prefs.SetInt("Quest", quest);
+        if (tutorialSeen) Prefs.SetInt("Tutorial", 0);
+        GameScenes.RegisterAll(Host.Runtime);
+        Host.LoadScene(GameScenes.Level);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
