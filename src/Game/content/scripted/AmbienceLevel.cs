@@ -120,22 +120,8 @@ public static class AmbienceLevel
 
     private static void Presets(GameObject lc, GameObject root)
     {
-        var dayLight = new GameObject("DayLight");
-        dayLight.transform.SetParent(root.transform, false);
-        dayLight.transform.rotation = QuaternionEx.Euler(55f, 30f, 0f);
-        var sun = dayLight.AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = new Color(1f, 0.95f, 0.85f);
-        sun.intensity = 1.3f;
-        dayLight.SetActive(false);
-        var nightLight = new GameObject("NightLight");
-        nightLight.transform.SetParent(root.transform, false);
-        nightLight.transform.rotation = QuaternionEx.Euler(35f, 210f, 0f);
-        var moon = nightLight.AddComponent<Light>();
-        moon.type = LightType.Directional;
-        moon.color = new Color(0.5f, 0.55f, 1f);
-        moon.intensity = 0.45f;
-        nightLight.SetActive(false);
+        var dayLight = PresetLight(root, "DayLight", QuaternionEx.Euler(55f, 30f, 0f), new Color(1f, 0.95f, 0.85f), 1.3f);
+        var nightLight = PresetLight(root, "NightLight", QuaternionEx.Euler(35f, 210f, 0f), new Color(0.5f, 0.55f, 1f), 0.45f);
         var presets = lc.GetComponent<DayNightTime>() ?? lc.AddComponent<DayNightTime>();
         presets.DayLight = dayLight;
         presets.NightLight = nightLight;
@@ -145,6 +131,20 @@ public static class AmbienceLevel
         presets.NightCol = new Color(0.08f, 0.07f, 0.16f);
         presets.EveningCol = new Color(0.35f, 0.22f, 0.28f);
         lc.AddComponent<AmbienceKeys>().presets = presets;
+    }
+
+    /// <summary>A directional light of a day/night preset, switched off until its preset is chosen.</summary>
+    private static GameObject PresetLight(GameObject root, string name, Quaternion rotation, Color color, float intensity)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(root.transform, false);
+        go.transform.rotation = rotation;
+        var light = go.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = color;
+        light.intensity = intensity;
+        go.SetActive(false);
+        return go;
     }
 
     private static void BlinkingSign(Transform parent, string name, Vector3 at, Color color)
