@@ -120,12 +120,6 @@ public abstract class Behaviour : Component
 
     // ---- safe callback dispatch used by the engine's modules ----
 
-    internal void SafeCall(Action<Behaviour> call, string what)
-    {
-        try { call(this); }
-        catch (Exception e) { Debug.LogException(e, this, what); }
-    }
-
     internal void InvokeTriggerEnter(Collider c) { try { OnTriggerEnter(c); } catch (Exception e) { Debug.LogException(e, this, nameof(OnTriggerEnter)); } }
     internal void InvokeTriggerStay(Collider c) { try { OnTriggerStay(c); } catch (Exception e) { Debug.LogException(e, this, nameof(OnTriggerStay)); } }
     internal void InvokeTriggerExit(Collider c) { try { OnTriggerExit(c); } catch (Exception e) { Debug.LogException(e, this, nameof(OnTriggerExit)); } }

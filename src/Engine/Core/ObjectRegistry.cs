@@ -17,7 +17,6 @@ public sealed class ObjectRegistry
     private readonly List<Behaviour?> _fixed = new(64);
     private readonly List<Behaviour?> _late = new(64);
     private readonly List<Behaviour?> _gui = new(16);
-    private readonly List<Behaviour?> _ik = new(16);
     private bool _listsDirty;
     private bool _allDirty;
 
@@ -196,7 +195,6 @@ public sealed class ObjectRegistry
         if ((m & CallbackMask.FixedUpdate) != 0) _fixed.Add(b);
         if ((m & CallbackMask.LateUpdate) != 0) _late.Add(b);
         if ((m & CallbackMask.OnGUI) != 0) _gui.Add(b);
-        if ((m & CallbackMask.OnAnimatorIK) != 0) _ik.Add(b);
     }
 
     internal void RunFixedUpdate() => Run(_fixed, 0);
@@ -349,7 +347,6 @@ public sealed class ObjectRegistry
         _fixed.RemoveAll(static b => b is null || b.destroyed);
         _late.RemoveAll(static b => b is null || b.destroyed);
         _gui.RemoveAll(static b => b is null || b.destroyed);
-        _ik.RemoveAll(static b => b is null || b.destroyed);
         _listsDirty = false;
     }
 

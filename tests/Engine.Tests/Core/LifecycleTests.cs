@@ -10,7 +10,6 @@ public class LifecycleTests
     {
         using var host = new HeadlessHost();
         var journal = new List<string>();
-        host.Runtime.Time();
         var go = new GameObject("a");
         var r = go.AddComponent<Recorder>();
         r.journal = journal; r.label = "a";
@@ -169,10 +168,4 @@ public class LifecycleTests
         private void Ping() => got.Add("Ping");
         public void Take(int v) => got.Add("Take" + v);
     }
-}
-
-internal static class RuntimeTestExtensions
-{
-    /// <summary>Touches the clock so that a test reads naturally; no effect.</summary>
-    public static void Time(this Runtime rt) => _ = rt.Clock.time;
 }
