@@ -18,6 +18,7 @@ public static partial class LevelScene
         BuildScripted(ctx);   // trigger points, scripted tasks, cutscenes, intros
         BuildAmbience(ctx);   // seasons, weather, day and night
         BuildCombat(ctx);     // enemies, weapons, pickups
+        BuildWayfinding(ctx); // objective marker, minimap, city bounds
         Finish(ctx);          // anything that needs all of the above
     }
 
@@ -27,6 +28,7 @@ public static partial class LevelScene
     static partial void BuildScripted(LevelContext ctx);
     static partial void BuildAmbience(LevelContext ctx);
     static partial void BuildCombat(LevelContext ctx);
+    static partial void BuildWayfinding(LevelContext ctx);
     static partial void Finish(LevelContext ctx);
 }
 
