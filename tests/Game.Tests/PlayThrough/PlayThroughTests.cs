@@ -312,8 +312,8 @@ public class PlayThroughTests
         var modes = qm.GetComponent<Neon.Game.player.Tranformation>()!;
         var hero = qm.playerList[qm.HeroIndex]!;
         var landed = hero.transform.position;
-        var places = new Neon.Game.content.scripted.ScriptedPlaces();
-        Assert.True(Vector3.Distance(new Vector3(landed.X, 0, landed.Z), places.Landing) < 1f, $"the hero stands on the landing ({landed})");
+        var landing = Neon.Game.content.city.CityGenerator.Generate(Neon.Game.content.LevelScene.CitySeed).Anchor("ParachuteLanding").position;
+        Assert.True(Vector3.Distance(new Vector3(landed.X, 0, landed.Z), landing) < 1f, $"the hero stands on the landing ({landed})");
         var ahead = hero.transform.forward;
 
         while (p.ScriptTime < 25f)
