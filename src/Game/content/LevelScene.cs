@@ -22,6 +22,7 @@ public static partial class LevelScene
         BuildAmbience(ctx);   // seasons, weather, day and night; the running quest's weather
         BuildCombat(ctx);     // enemies, weapons, pickups
         QuestCatalog.BuildCombat(ctx); // the running quest's enemies and pickups
+        BuildWayfinding(ctx); // objective marker, minimap, city bounds
         Finish(ctx);          // anything that needs all of the above
     }
 
@@ -31,6 +32,7 @@ public static partial class LevelScene
     static partial void BuildScripted(LevelContext ctx);
     static partial void BuildAmbience(LevelContext ctx);
     static partial void BuildCombat(LevelContext ctx);
+    static partial void BuildWayfinding(LevelContext ctx);
     static partial void Finish(LevelContext ctx);
 }
 
