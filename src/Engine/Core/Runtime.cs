@@ -29,6 +29,9 @@ public sealed class RuntimeOptions
 
     /// <summary>The disk as the prefs store sees it (the real one when null; tests stand in failing folders).</summary>
     public IPrefsFileSystem? PrefsFiles;
+
+    /// <summary>The developer keys are live (the --debug option): key L finishes the running quest.</summary>
+    public bool Debug;
 }
 
 /// <summary>
