@@ -10,6 +10,7 @@ internal sealed class HostOptions
     public int Width = 1280, Height = 720;
     public bool Fullscreen;
     public bool NoAds;
+    public bool Debug;
     public int? Seed;
     public int Frames;
     public string? ScreenshotDir;
@@ -26,6 +27,7 @@ internal sealed class HostOptions
           --size WxH          window size in pixels (default 1280x720)
           --fullscreen        start in borderless full screen (F11 toggles)
           --no-ads            no advertisement is ever ready
+          --debug             developer keys: L finishes the running quest
           --seed N            seed of the game's random numbers
           --frames N          run N frames at a fixed 1/60 s each, then exit
           --screenshot DIR    with --frames: save pictures of a few frames into DIR
@@ -67,6 +69,7 @@ internal sealed class HostOptions
                 case "--help": case "-h": o.Help = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--no-ads": o.NoAds = true; break;
+                case "--debug": o.Debug = true; break;
                 case "--report-fps": o.ReportFps = true; break;
                 case "--list-scenes": o.ListScenes = true; break;
                 case "--data-dir":

@@ -32,7 +32,7 @@ internal static class WindowHost
             catch (Exception e) { Console.Error.WriteLine($"NeonRally: cannot create screenshot folder '{o.ScreenshotDir}': {e.Message}"); return 2; }
         }
 
-        var ro = new RuntimeOptions { DataDir = o.DataDir, NoAds = o.NoAds, Headless = false, EchoLog = true };
+        var ro = new RuntimeOptions { DataDir = o.DataDir, NoAds = o.NoAds, Debug = o.Debug, Headless = false, EchoLog = true };
         if (o.Seed is int seed) ro.Seed = seed;
         using var rt = new Runtime(ro);
         rt.Log.EchoLevel = LogLevel.Warning;

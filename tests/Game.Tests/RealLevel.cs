@@ -8,16 +8,17 @@ namespace Neon.Game.Tests;
 
 /// <summary>
 /// "CrazyLevelScene" exactly as the game builds it (city, quest, hero, scripted parts), loaded at a
-/// given quest from a fresh temp data folder with no ad ready. The folder goes with the fixture.
+/// given quest from a fresh temp data folder with no ad ready (and the developer keys when
+/// <c>debug</c> is set, as --debug does). The folder goes with the fixture.
 /// </summary>
 public sealed class RealLevel : IDisposable
 {
     public readonly HeadlessHost Host;
     public readonly string DataDir = Path.Combine(Path.GetTempPath(), "neon-real-" + Guid.NewGuid().ToString("N"));
 
-    public RealLevel(int quest, bool tutorialSeen = false)
+    public RealLevel(int quest, bool tutorialSeen = false, bool debug = false)
     {
-        Host = new HeadlessHost(new RuntimeOptions { DataDir = DataDir });
+        Host = new HeadlessHost(new RuntimeOptions { DataDir = DataDir, Debug = debug });
         ScriptedAds.NothingReady().Install();
         Prefs.SetInt("Quest", quest);
         if (tutorialSeen) Prefs.SetInt("Tutorial", 0);

@@ -19,6 +19,9 @@ public sealed class RuntimeOptions
 
     /// <summary>No advertisement is ever ready (the --no-ads option).</summary>
     public bool NoAds;
+
+    /// <summary>The developer keys are live (the --debug option): key L finishes the running quest.</summary>
+    public bool Debug;
 }
 
 /// <summary>

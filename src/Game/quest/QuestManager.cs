@@ -435,7 +435,7 @@ public sealed partial class QuestManager : Behaviour
             Timeleft = 0f;
             ShowTime(0f);
             if (questId == 3) StartCoroutine(SurvivalSuccess());
-            else GameOver();
+            else GameOver(TimeIsUp);
         }
         if (NewKeepTimming)
         {
@@ -640,6 +640,23 @@ public sealed partial class QuestManager : Behaviour
 
     // ---------------- failure ----------------
 
+    /// <summary>The reason the timer gives when it runs out.</summary>
+    public const string TimeIsUp = "Time is up";
+
+    /// <summary>
+    /// Why the running quest failed, for the game-over panel and the skip offer to show ("Time is
+    /// up", "You fell into the pool", "You were defeated"). Code that fails a quest for a reason
+    /// calls <see cref="GameOver(string)"/>; a plain <see cref="GameOver()"/> leaves it as it is.
+    /// </summary>
+    public string failReason = "";
+
+    /// <summary>Fails the quest, saying why (the first reason given wins within one failure).</summary>
+    public void GameOver(string reason)
+    {
+        if (!death || failReason.Length == 0) failReason = reason ?? "";
+        GameOver();
+    }
+
     public void GameOver()
     {
         if (MineButton != null) MineButton.SetActive(false);
@@ -682,6 +699,7 @@ public sealed partial class QuestManager : Behaviour
         }
         if (gameOver != null) gameOver.SetActive(false);
         death = false;
+        failReason = "";
         showGUI();
     }
 

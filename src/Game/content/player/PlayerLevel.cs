@@ -163,12 +163,11 @@ public static class PlayerLevel
         }
 
         // ---------------- vehicles ----------------
-        var places = new Neon.Game.content.scripted.ScriptedPlaces();
-        int quest = Neon.Engine.Storage.Prefs.GetInt("FreeMode") == 1 ? 10 : Neon.Engine.Storage.Prefs.GetInt("Quest");
-        var (start, startYaw) = places.Start(quest);
+        var plan = ctx.Plan;
+        var (start, startYaw) = Neon.Game.content.quests.QuestCatalog.StartOf(Neon.Game.content.quests.QuestCatalog.Running(), plan);
         var facing = QuaternionEx.Euler(0f, startYaw, 0f);
         Vector3 Near(Vector3 local) => start + Vector3.Transform(local, facing);
-        var city = ctx.Take<Neon.Game.content.city.CityLayout>("CityLayout");
+        var city = ctx.City;
         var rng = new System.Random(4711);
         (Vector3 at, float yaw) OnStreet(string name, Vector3 want, float wantYaw, float within)
         {
@@ -189,19 +188,18 @@ public static class PlayerLevel
             }
             return city.FindFreeStreetPosition(rng, out var spot, 5f, want, within) ? (spot.position, spot.yaw) : (want, wantYaw);
         }
-        Vector3 Landmark(string name, Vector3 fallback) => city is null ? fallback : city.PositionOf(name, fallback);
 
         var bikeAt = OnStreet("CombatBike", Near(new Vector3(5f, 0f, 6f)), startYaw, 25f);
         made.Bike = Vehicles.CombatBike(parts, "CombatBike", bikeAt.at, bikeAt.yaw, chuteBikeParts);
-        var landing = Landmark("ParachuteLanding", places.Landing);
+        var landing = plan.Anchor("ParachuteLanding").position;
         var mafia = OnStreet("MafiaCar", landing + new Vector3(9f, 0f, 16f), 90f, 40f);
         made.Cars.Add(Vehicles.Car(parts, "MafiaCar", mafia.at, mafia.yaw, Parts.Rgb(0.08f, 0.08f, 0.1f), Magenta, drive: true));
-        var robbers = OnStreet("RobbersCar", places["Crossing"] + new Vector3(6f, 0f, 4f), 180f, 40f);
+        var robbers = OnStreet("RobbersCar", plan.Anchor("Crossing").position + new Vector3(6f, 0f, 4f), 180f, 40f);
         made.Cars.Add(Vehicles.Car(parts, "RobbersCar", robbers.at, robbers.yaw, Parts.Rgb(0.55f, 0.08f, 0.08f), Amber, drive: false));
         var street = OnStreet("StreetCar1", Near(new Vector3(-2.6f, 0f, 17f)), startYaw, 30f);
         made.Cars.Add(Vehicles.Car(parts, "StreetCar1", street.at, street.yaw, Parts.Rgb(0.1f, 0.35f, 0.8f), Cyan, drive: false));
-        made.Cars.Add(Vehicles.Car(parts, "StreetCar2", Spot(ctx, "StreetCar2", Landmark("Parking1", places["ParkingA"]) + new Vector3(5f, 0f, 0f)), 90f, Parts.Rgb(0.95f, 0.75f, 0.1f), Lime, drive: false));
-        made.Cars.Add(Vehicles.Car(parts, "StreetCar3", Spot(ctx, "StreetCar3", Landmark("Parking2", places["ParkingB"]) + new Vector3(-5f, 0f, 0f)), 270f, Parts.Rgb(0.85f, 0.85f, 0.9f), Magenta, drive: false));
+        made.Cars.Add(Vehicles.Car(parts, "StreetCar2", Spot(ctx, "StreetCar2", plan.Anchor("Parking1").position + new Vector3(5f, 0f, 0f)), 90f, Parts.Rgb(0.95f, 0.75f, 0.1f), Lime, drive: false));
+        made.Cars.Add(Vehicles.Car(parts, "StreetCar3", Spot(ctx, "StreetCar3", plan.Anchor("Parking2").position + new Vector3(-5f, 0f, 0f)), 270f, Parts.Rgb(0.85f, 0.85f, 0.9f), Magenta, drive: false));
         hero.transform.SetPositionAndRotation(start, facing);
 
         // ---------------- HUD ----------------
