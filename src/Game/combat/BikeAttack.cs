@@ -33,6 +33,9 @@ public sealed class BikeAttack : Behaviour, IBikeLoadout
     public Image? ShieldImageFiller;
     public bool AllowShield;
 
+    /// <summary>The flash shown at a muzzle with each gun shot.</summary>
+    public GameObject? MuzzleFlash;
+
     /// <summary>The ammunition caps of the pickups.</summary>
     public const int MaxBullets = 50, MaxMissiles = 3, MaxMines = 3;
 
@@ -80,7 +83,11 @@ public sealed class BikeAttack : Behaviour, IBikeLoadout
         TotalBullet -= 1;
         ShowBullets();
         var muzzle = Value < CenterattackPoint.Length ? CenterattackPoint[Value] : null;
-        if (muzzle != null) Launch(SkillTemplate, muzzle, pooled: true);
+        if (muzzle != null)
+        {
+            Launch(SkillTemplate, muzzle, pooled: true);
+            CombatPool.Spawn(MuzzleFlash, muzzle.transform.position, muzzle.transform.rotation);
+        }
         muzzlesFired.Add(Value);
         allowAttack = true;
     }

@@ -71,10 +71,13 @@ public abstract class RangedAttack : Behaviour
     /// <summary>Called on the frame the member's input starts an attack.</summary>
     protected virtual void OnInput() { }
 
+    /// <summary>Whether the member is in hand at all (the gun only while the weapon switch shows it).</summary>
+    protected virtual bool Ready => true;
+
     /// <summary>Whether an input now would start an attack.</summary>
     public bool GateOpen()
     {
-        if (!allowAttack) return false;
+        if (!allowAttack || !Ready) return false;
         if (!SharesFireball) return true;
         var hero = Hero();
         return hero == null || hero.Fireball;
