@@ -22,6 +22,9 @@ public static class MiniGameLinks
         var hero = ScriptedLinks.HeroRoot(qm);
         var walker = hero != null ? hero!.GetComponent<PlayerInputControllerC>() : null;
         if (walker != null) walker!.enabled = false;
+        // a joystick hidden mid-move leaves its last push in the motor: stand still
+        var motor = hero != null ? hero!.GetComponent<Neon.Game.platform.kits.CharacterMotor>() : null;
+        if (motor != null) { motor!.inputMoveDirection = Vector3.Zero; motor.inputJump = false; }
     }
 
     /// <summary>Sets the main follow camera's view index (2 = the mini-game view).</summary>
