@@ -125,7 +125,7 @@ public class OverlayTests
         var mate = host.Get("Mate");
         hero.transform.position = spot.transform.position;
         host.RunSeconds(0.3f);
-        Assert.True(host.CanClick("SleepWakeUp"));
+        Assert.True(host.CanClick("SleepButton"));
         Assert.True(host.Click("LeaveCallMate"));
         host.Step();
         Assert.Equal("Leave", host.FindText("LeaveCallMate")!.text);
