@@ -121,3 +121,24 @@ public class PausedLevelSelectTests
         Assert.True(host.CanClick("Resume"));
     }
 }
+
+/// <summary>The skip offer of a second failure with no video to show.</summary>
+public class SkipOfferTests
+{
+    [Fact]
+    public void With_no_video_ready_the_skip_offer_says_so_and_keeps_its_other_choice()
+    {
+        using var f = new QuestFixture(QuestFixture.Chain(5), () => QuestFixture.SetQuest(2));
+        QuestManager.skipvalue = 1;
+        f.Qm.GameOver();
+        f.Host.Step();
+        Assert.True(f.Host.Get("SkipWindow").activeSelf);
+        Assert.True(f.Host.Click("watchVideo", out var why), why);
+        f.Host.Step();
+        Assert.True(f.Host.Get("VideoNotice").activeInHierarchy);
+        Assert.Equal(Neon.Game.frontend.watchvideo.NoVideo, f.Host.Get("VideoNotice").GetComponent<Neon.Engine.UI.Text>()!.text);
+        Assert.True(f.Host.Get("SkipWindow").activeSelf);
+        Assert.Equal(1, f.Builds);
+        Assert.True(f.Host.CanClick("SkipNo"));
+    }
+}

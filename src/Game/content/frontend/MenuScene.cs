@@ -158,6 +158,9 @@ public static class MenuScene
         Label("OfferText", offer.transform, "Watch a short video and Free Mode opens for this visit.", 30, 80, 540, 70, 22, White, TextAnchor.UpperLeft, false);
         Button("watchVideo", offer.transform, "WATCH VIDEO", KeyCode.V, 30, 186, 300, 56, m.watchVideo, Lime);
         Button("hideCnvFreeMode", offer.transform, "NOT NOW", KeyCode.None, 350, 186, 220, 56, m.hideCnvFreeMode, Red, 22, "Esc");
+        var notice = Label("VideoNotice", offer.transform, "", 30, 146, 540, 32, 20, Red, TextAnchor.UpperLeft, false);
+        notice.SetActive(false);
+        modes.GetComponent<watchvideo>()!.notice = notice;
         offer.SetActive(false);
         m.CnvFreeMode = offer;
         back.popups = new GameObject?[] { offer };

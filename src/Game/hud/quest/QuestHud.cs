@@ -326,6 +326,10 @@ public static class QuestHud
         Label(card.transform, "SkipText", "Watch a short video and skip\nstraight to the next quest.", Anchor.Top, new Vector2(0, -104), new Vector2(560, 90), 26, UIColors.Text);
         Btn(card.transform, "watchVideo", "WATCH VIDEO", Anchor.BottomRight, new Vector2(-36, 34), new Vector2(300, 72), KeyCode.V, () => WatchVideo(qm), UIColors.Lime);
         Btn(card.transform, "SkipNo", "NO THANKS", Anchor.BottomLeft, new Vector2(36, 34), new Vector2(220, 72), KeyCode.N, qm.SkipNo, UIColors.Violet);
+        var notice = Label(card.transform, "VideoNotice", "", Anchor.Top, new Vector2(0, -196), new Vector2(560, 36), 22, UIColors.Magenta);
+        notice.gameObject.SetActive(false);
+        var offer = qm.GetComponent<watchvideo>();
+        if (offer != null) offer.notice = notice.gameObject;
         qm.SkipWindow = box;
         box.SetActive(false);
     }
