@@ -67,6 +67,13 @@ public sealed class MarkerStageTests
         WalkTo(host, hero, talk.transform.position);
         Assert.Equal("Nothing", talk.tag);
         host.Step(2);
+        // the conversation plays to its end: NEXT through every line
+        var talkBox = EngineObject.FindObjectOfType<Neon.Game.hud.DialogueManager>(true);
+        Assert.True(host.RunUntil(() =>
+        {
+            if (host.CanClick("DisplayNextSentence")) host.Click("DisplayNextSentence");
+            return talkBox == null || !talkBox.running;
+        }, 60f), "the conversation ends");
         if (!stages.Cloth_ChangePoint!.activeSelf)
         {
             using (host.Runtime.Bind()) stages.Execute(); // what the end of the conversation does
