@@ -1,5 +1,4 @@
 using Neon.Engine.Core;
-using Neon.Engine.Storage;
 
 namespace Neon.Game.frontend;
 
@@ -19,7 +18,7 @@ public sealed class ChangeName : Behaviour
 
     protected override void Start()
     {
-        var label = LabelFor(Prefs.GetInt("Quest"));
+        var label = LabelFor(Neon.Game.quest.SavedProgress.Quest());
         if (label is not null) Ui.SetText(gameObject, label);
     }
 }
