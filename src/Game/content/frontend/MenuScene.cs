@@ -179,6 +179,7 @@ public static class MenuScene
         var field = InputField("NameField", box.transform, 30, 116, 540, 64, PlayerInfo.MaxNameLength, "Type a name...");
         Button("AddName", box.transform, "SAVE", KeyCode.Return, 30, 214, 300, 56, info.AddName, Lime);
         Button("CancelName", box.transform, "BACK", KeyCode.None, 350, 214, 220, 56, info.CancelName, Red, 22, "Esc");
+        info.Error = Label("NameError", box.transform, "", 30, 180, 540, 32, 17, Amber, TextAnchor.MiddleLeft, false);
         info.NameObject = field; info.NameField = field; info.MainCanvas = main; info.ExitCanvas = exitButtons;
         field.GetComponent<InputField>()!.onSubmit.AddListener(_ => info.AddName());
     }

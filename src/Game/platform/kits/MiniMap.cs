@@ -23,6 +23,9 @@ public sealed class MiniMap : Behaviour
     /// <summary>Whether the map is shown (M toggles).</summary>
     public bool show = true;
 
+    /// <summary>Set when another behaviour owns the M key and switches <see cref="panel"/> on and off.</summary>
+    public bool keyElsewhere;
+
     /// <summary>The panel holding the dots (the map's own object if empty).</summary>
     public RectTransform? panel;
 
@@ -89,7 +92,12 @@ public sealed class MiniMap : Behaviour
 
     protected override void LateUpdate()
     {
-        if (Input.GetKeyDown(KeyCode.M)) Toggle();
+        if (keyElsewhere)
+        {
+            // The level's minimap key switches the panel itself; the map follows what it did.
+            if (panel != null && panel.gameObject != gameObject) show = panel.gameObject.activeSelf;
+        }
+        else if (Input.GetKeyDown(KeyCode.M)) Toggle();
         if (!show || panel == null || !panel.gameObject.activeInHierarchy) return;
 
         _markers.Clear();
