@@ -8,19 +8,22 @@ namespace Neon.Game.Tests;
 
 /// <summary>
 /// "CrazyLevelScene" exactly as the game builds it (city, quest, hero, scripted parts), loaded at a
-/// given quest from a fresh temp data folder with no ad ready. The folder goes with the fixture.
+/// given quest from a fresh temp data folder with no ad ready (and the developer keys when
+/// <c>debug</c> is set, as --debug does). The folder goes with the fixture.
 /// </summary>
 public sealed class RealLevel : IDisposable
 {
     public readonly HeadlessHost Host;
     public readonly string DataDir = Path.Combine(Path.GetTempPath(), "neon-real-" + Guid.NewGuid().ToString("N"));
 
-    public RealLevel(int quest, bool tutorialSeen = false)
+    /// <param name="tutorialPending">the tutorial is still to be shown, as the main menu leaves it for a new player</param>
+    public RealLevel(int quest, bool tutorialSeen = false, bool debug = false, bool tutorialPending = false)
     {
-        Host = new HeadlessHost(new RuntimeOptions { DataDir = DataDir });
+        Host = new HeadlessHost(new RuntimeOptions { DataDir = DataDir, Debug = debug });
         ScriptedAds.NothingReady().Install();
         Prefs.SetInt("Quest", quest);
         if (tutorialSeen) Prefs.SetInt("Tutorial", 0);
+        if (tutorialPending) Prefs.SetInt("Tutorial", 1);
         GameScenes.RegisterAll(Host.Runtime);
         Host.LoadScene(GameScenes.Level);
     }

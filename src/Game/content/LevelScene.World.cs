@@ -14,6 +14,7 @@ public static partial class LevelScene
     {
         var layout = CityGenerator.Generate(CitySeed);
         ctx.CityRoot = CityBuilder.Build(layout);
+        ctx.City = layout;
         ctx.Put("CityLayout", layout);
         CityEnvironment.ApplyNight();
 

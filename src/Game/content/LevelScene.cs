@@ -1,4 +1,6 @@
 using Neon.Engine.Core;
+using Neon.Game.content.city;
+using Neon.Game.content.quests;
 
 namespace Neon.Game.content;
 
@@ -6,6 +8,7 @@ namespace Neon.Game.content;
 /// Builds "CrazyLevelScene": the city, the level controller object with the quest manager,
 /// the HUD, the hero and the quest content. Each part lives in its own file and fills one of
 /// the partial steps below; they run in this order and share a <see cref="LevelContext"/>.
+/// The running quest's own content comes from its file in content/quests (see <see cref="QuestContent"/>).
 /// </summary>
 public static partial class LevelScene
 {
@@ -15,9 +18,11 @@ public static partial class LevelScene
         BuildWorld(ctx);      // city, water, sky, lights, main camera
         BuildQuest(ctx);      // level controller object, quest table, quest manager, HUD
         BuildPlayer(ctx);     // heroes, vehicles, cameras, controls
-        BuildScripted(ctx);   // trigger points, scripted tasks, cutscenes, intros
-        BuildAmbience(ctx);   // seasons, weather, day and night
+        BuildScripted(ctx);   // trigger points, scripted tasks, cutscenes, intros; the running quest's points, characters, tasks
+        BuildAmbience(ctx);   // seasons, weather, day and night; the running quest's weather
         BuildCombat(ctx);     // enemies, weapons, pickups
+        QuestCatalog.BuildCombat(ctx); // the running quest's enemies and pickups
+        BuildWayfinding(ctx); // objective marker, minimap, city bounds
         Finish(ctx);          // anything that needs all of the above
     }
 
@@ -27,6 +32,7 @@ public static partial class LevelScene
     static partial void BuildScripted(LevelContext ctx);
     static partial void BuildAmbience(LevelContext ctx);
     static partial void BuildCombat(LevelContext ctx);
+    static partial void BuildWayfinding(LevelContext ctx);
     static partial void Finish(LevelContext ctx);
 }
 
@@ -44,6 +50,20 @@ public sealed class LevelContext
 
     /// <summary>Root of the generated city.</summary>
     public GameObject? CityRoot;
+
+    /// <summary>The plan of the generated city; set by the world step.</summary>
+    public CityLayout? City;
+
+    private CityLayout? _plan;
+
+    /// <summary>
+    /// The plan content is placed by: the built city's, or (for a level built without its city)
+    /// the plan of the same seed, so anchors are the same either way.
+    /// </summary>
+    public CityLayout Plan => City ?? (_plan ??= CityGenerator.Generate(LevelScene.CitySeed));
+
+    /// <summary>The running quest's build context, once the scripted step has made it.</summary>
+    public QuestContext? Quest;
 
     private readonly Dictionary<string, object> _bag = new(StringComparer.Ordinal);
 

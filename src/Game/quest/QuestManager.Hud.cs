@@ -48,7 +48,7 @@ public sealed partial class QuestManager
 
     private void PlaySuccessSound() => PlayOnce(successSound, 0.8f);
     private void PlayFailureSound() => PlayOnce(failureSound, 1f);
-    /// <summary>Key L finishes the running quest at once (a developer's shortcut).</summary>
-    private static bool DebugKeyPressed() => Input.GetKeyDown(KeyCode.L);
+    /// <summary>Key L finishes the running quest at once: a developer's shortcut, live only in a --debug start.</summary>
+    private static bool DebugKeyPressed() => Runtime.Current.Options.Debug && Input.GetKeyDown(KeyCode.L);
     private void HideTimerLabel() { if (timerLabel != null) timerLabel.SetActive(false); }
 }

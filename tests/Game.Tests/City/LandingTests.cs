@@ -1,6 +1,6 @@
 using Neon.Engine.Core;
 using Neon.Game.content.city;
-using Neon.Game.content.scripted;
+using Neon.Game.content.quests;
 
 namespace Neon.Game.Tests.City;
 
@@ -36,24 +36,12 @@ public class LandingTests
         Assert.Equal((px, pz), (bx, bz));
     }
 
-    [Theory]
-    [InlineData("ParachuteLanding")]
-    [InlineData("WalkToFly")]
-    public void The_places_table_agrees_with_the_generated_city(string name)
-    {
-        // the player step places the hero from the table before the city's anchors reach it
-        var city = CityGenerator.Generate(2024).Anchor(name);
-        var places = new ScriptedPlaces();
-        Assert.True(Vector3.Distance(city.position, places[name]) < 0.01f, $"{name}: city {city.position}, table {places[name]}");
-        Assert.Equal(city.yaw, places.Yaw(name));
-    }
-
     [Fact]
     public void Quest_13_starts_on_foot_before_the_pad_and_faces_it()
     {
-        var places = new ScriptedPlaces();
-        var (at, yaw) = places.Start(13);
-        var pad = places["WalkToFly"];
+        var city = CityGenerator.Generate(2024);
+        var (at, yaw) = QuestCatalog.For(13)!.Start(city);
+        var pad = city.Anchor("WalkToFly").position;
         var forward = Vector3.Transform(Vector3.UnitZ, QuaternionEx.Euler(0, yaw, 0));
         var toPad = pad - at;
         Assert.True(toPad.Length() > PadHalf, "starts off the pad");

@@ -15,10 +15,11 @@ public sealed class PlayHost : IDisposable
     public readonly HeadlessHost Host;
     private InputScriptPlayer? _script;
 
-    public PlayHost(Action<Runtime>? beforeFirstScene = null)
+    /// <param name="debug">Start as --debug does (the scripts that finish a quest with key L need it).</param>
+    public PlayHost(Action<Runtime>? beforeFirstScene = null, bool debug = false)
     {
         Directory.CreateDirectory(DataDir);
-        Host = new HeadlessHost(new RuntimeOptions { DataDir = DataDir, Seed = 1234 });
+        Host = new HeadlessHost(new RuntimeOptions { DataDir = DataDir, Seed = 1234, Debug = debug });
         GameScenes.RegisterAll(Host.Runtime);
         beforeFirstScene?.Invoke(Host.Runtime);
     }

@@ -100,7 +100,7 @@ public class PlayThroughTests
     [Fact]
     public void Quest_0_drop_in_info_box_walk_pause_info_panel_key_L_success_next_quest_in_rain()
     {
-        using var p = new PlayHost();
+        using var p = new PlayHost(debug: true);
         p.Start("CrazyLevelScene", "03-quest0-walk-pause-info-finish.txt");
         var qm = Qm();
         Assert.Equal(0, qm.questId);
@@ -156,7 +156,7 @@ public class PlayThroughTests
     [Fact]
     public void Quest_1_time_out_ends_in_game_over_and_revive_gives_the_hero_back()
     {
-        using var p = new PlayHost();
+        using var p = new PlayHost(debug: true);
         p.Start("CrazyLevelScene", "04-quest1-time-out-revive.txt");
         p.RunTo(41f);
         var qm = Qm();
@@ -185,7 +185,7 @@ public class PlayThroughTests
     [Fact]
     public void Quest_1_restart_goes_through_loading_the_second_failure_offers_the_skip_and_home_leads_to_the_menu()
     {
-        using var p = new PlayHost();
+        using var p = new PlayHost(debug: true);
         p.Start("CrazyLevelScene", "05-quest1-time-out-restart-skip-offer-home.txt");
         p.RunTo(165.5f);
         Assert.True(p.Host.CanClick("Restart"));
@@ -248,7 +248,7 @@ public class PlayThroughTests
     [Fact]
     public void Quest_1_walk_to_the_Mafia_car_drive_it_and_get_out()
     {
-        using var p = new PlayHost();
+        using var p = new PlayHost(debug: true);
         p.Start("CrazyLevelScene", "09-quest1-drive-the-mafia-car.txt");
         p.RunTo(44f);
         var qm = Qm();
@@ -312,8 +312,8 @@ public class PlayThroughTests
         var modes = qm.GetComponent<Neon.Game.player.Tranformation>()!;
         var hero = qm.playerList[qm.HeroIndex]!;
         var landed = hero.transform.position;
-        var places = new Neon.Game.content.scripted.ScriptedPlaces();
-        Assert.True(Vector3.Distance(new Vector3(landed.X, 0, landed.Z), places.Landing) < 1f, $"the hero stands on the landing ({landed})");
+        var landing = Neon.Game.content.city.CityGenerator.Generate(Neon.Game.content.LevelScene.CitySeed).Anchor("ParachuteLanding").position;
+        Assert.True(Vector3.Distance(new Vector3(landed.X, 0, landed.Z), landing) < 1f, $"the hero stands on the landing ({landed})");
         var ahead = hero.transform.forward;
 
         while (p.ScriptTime < 25f)

@@ -16,7 +16,7 @@ public class EndToEndTests
         var dir = Path.Combine(Path.GetTempPath(), "neon-e2e-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var host = new HeadlessHost(new RuntimeOptions { DataDir = dir }))
+            using (var host = new HeadlessHost(new RuntimeOptions { DataDir = dir, Debug = true }))
             {
                 ScriptedAds.NothingReady().Install();
                 GameScenes.RegisterAll(host.Runtime);

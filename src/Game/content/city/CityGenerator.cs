@@ -236,6 +236,9 @@ public static class CityGenerator
         float ring = CityLayout.StreetLine(8);
         L.AddAnchor("RaceStart", new Vector3(0, 0, -ring + 14f), 0f);
         L.AddAnchor("RaceFinish", new Vector3(0, 0, ring - 14f), 0f);
+        // the crossing of the fifth streets (the robbers' crash) and the lift beside the tower on the third
+        L.AddAnchor("Crossing", new Vector3(CityLayout.StreetLine(5), 0, CityLayout.StreetLine(5)), 0f);
+        L.AddAnchor("TowerLift", new Vector3(CityLayout.StreetLine(3) + 26f, 0, CityLayout.StreetLine(3)), 0f);
 
         int n = 1;
         foreach (var (bx, bz) in RooftopBlocks)

@@ -163,12 +163,11 @@ public static class PlayerLevel
         }
 
         // ---------------- vehicles ----------------
-        var places = new Neon.Game.content.scripted.ScriptedPlaces();
-        int quest = Neon.Engine.Storage.Prefs.GetInt("FreeMode") == 1 ? 10 : Neon.Engine.Storage.Prefs.GetInt("Quest");
-        var (start, startYaw) = places.Start(quest);
+        var plan = ctx.Plan;
+        var (start, startYaw) = Neon.Game.content.quests.QuestCatalog.StartOf(Neon.Game.content.quests.QuestCatalog.Running(), plan);
         var facing = QuaternionEx.Euler(0f, startYaw, 0f);
         Vector3 Near(Vector3 local) => start + Vector3.Transform(local, facing);
-        var city = ctx.Take<Neon.Game.content.city.CityLayout>("CityLayout");
+        var city = ctx.City;
         var rng = new System.Random(4711);
         (Vector3 at, float yaw) OnStreet(string name, Vector3 want, float wantYaw, float within)
         {
@@ -189,19 +188,18 @@ public static class PlayerLevel
             }
             return city.FindFreeStreetPosition(rng, out var spot, 5f, want, within) ? (spot.position, spot.yaw) : (want, wantYaw);
         }
-        Vector3 Landmark(string name, Vector3 fallback) => city is null ? fallback : city.PositionOf(name, fallback);
 
         var bikeAt = OnStreet("CombatBike", Near(new Vector3(5f, 0f, 6f)), startYaw, 25f);
         made.Bike = Vehicles.CombatBike(parts, "CombatBike", bikeAt.at, bikeAt.yaw, chuteBikeParts);
-        var landing = Landmark("ParachuteLanding", places.Landing);
+        var landing = plan.Anchor("ParachuteLanding").position;
         var mafia = OnStreet("MafiaCar", landing + new Vector3(9f, 0f, 16f), 90f, 40f);
         made.Cars.Add(Vehicles.Car(parts, "MafiaCar", mafia.at, mafia.yaw, Parts.Rgb(0.08f, 0.08f, 0.1f), Magenta, drive: true));
-        var robbers = OnStreet("RobbersCar", places["Crossing"] + new Vector3(6f, 0f, 4f), 180f, 40f);
+        var robbers = OnStreet("RobbersCar", plan.Anchor("Crossing").position + new Vector3(6f, 0f, 4f), 180f, 40f);
         made.Cars.Add(Vehicles.Car(parts, "RobbersCar", robbers.at, robbers.yaw, Parts.Rgb(0.55f, 0.08f, 0.08f), Amber, drive: false));
         var street = OnStreet("StreetCar1", Near(new Vector3(-2.6f, 0f, 17f)), startYaw, 30f);
         made.Cars.Add(Vehicles.Car(parts, "StreetCar1", street.at, street.yaw, Parts.Rgb(0.1f, 0.35f, 0.8f), Cyan, drive: false));
-        made.Cars.Add(Vehicles.Car(parts, "StreetCar2", Spot(ctx, "StreetCar2", Landmark("Parking1", places["ParkingA"]) + new Vector3(5f, 0f, 0f)), 90f, Parts.Rgb(0.95f, 0.75f, 0.1f), Lime, drive: false));
-        made.Cars.Add(Vehicles.Car(parts, "StreetCar3", Spot(ctx, "StreetCar3", Landmark("Parking2", places["ParkingB"]) + new Vector3(-5f, 0f, 0f)), 270f, Parts.Rgb(0.85f, 0.85f, 0.9f), Magenta, drive: false));
+        made.Cars.Add(Vehicles.Car(parts, "StreetCar2", Spot(ctx, "StreetCar2", plan.Anchor("Parking1").position + new Vector3(5f, 0f, 0f)), 90f, Parts.Rgb(0.95f, 0.75f, 0.1f), Lime, drive: false));
+        made.Cars.Add(Vehicles.Car(parts, "StreetCar3", Spot(ctx, "StreetCar3", plan.Anchor("Parking2").position + new Vector3(-5f, 0f, 0f)), 270f, Parts.Rgb(0.85f, 0.85f, 0.9f), Magenta, drive: false));
         hero.transform.SetPositionAndRotation(start, facing);
 
         // ---------------- HUD ----------------
@@ -228,7 +226,7 @@ public static class PlayerLevel
         var layout = cfppImg.AddComponent<TouchControlsLayout>();
         var jump = PlayerHud.Button("Jump", cfppImg.transform, "JUMP", KeyCode.Space, 1280 - 180, 720 - 190, 140, 140, null, Cyan, 26, BR);
         var jumpZone = jump.gameObject.AddComponent<TouchZone>();
-        jumpZone.zone = 1;
+        jumpZone.zone = 0;   // zones 1 and 8 are the axe and the gun, which the weapon switch swaps
         jumpZone.buttonName = "Jump";
         layout.zones = new TouchZone?[] { jumpZone };
         made.Cfpp = cfppImg;
@@ -286,24 +284,7 @@ public static class PlayerLevel
         exitOffer.exitButton = exitBtn.gameObject;
         made.VehicleEntry = entryObj;
 
-        // The map object holds the panel: M (or the key cap beside it) switches the whole panel,
-        // dots and all, off and on, while the map itself keeps listening.
-        var mapRoot = new GameObject("MiniMap");
-        mapRoot.transform.SetParent(ct, false);
-        PlayerHud.Place(mapRoot, 336, 15, 180, 180);
-        var mapImg = PlayerHud.Panel("MapPanel", mapRoot.transform, 0, 0, 180, 180, new Color(0.02f, 0.05f, 0.12f, 0.7f), Cyan, 18f);
-        mapImg.rectTransform.Stretch();
-        mapImg.raycastTarget = false;
-        var me = PlayerHud.Panel("You", mapImg.transform, 0, 0, 14, 14, Cyan, null, 3f);
-        me.raycastTarget = false;
-        me.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14, 14));
-        var map = mapRoot.AddComponent<MiniMap>();
-        map.target = hero.transform;
-        map.panel = mapImg.rectTransform;
-        // The key cap stays on screen while the panel is hidden, so a click brings the map back too.
-        var mapKey = PlayerHud.Panel("MapToggle", mapRoot.transform, 180 - 32, 180 - 28, 28, 24, new Color(0.15f, 0.92f, 1f, 0.25f), null, 6f);
-        mapKey.gameObject.AddComponent<Button>().onClick.AddListener(() => map.Toggle());
-        PlayerHud.Label("MapKey", mapKey.transform, "M", 0, 0, 28, 24, 14, Cyan);
+        var mapRoot = Neon.Game.content.hud.MiniMapHud.Build(ct, hero.transform);
         made.MiniMap = mapRoot;
 
         var white = PlayerHud.Panel("WhiteScreen", ct, 0, 0, 1280, 720, new Color(1f, 1f, 1f, 1f), null, 0f);

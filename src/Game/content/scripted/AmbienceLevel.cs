@@ -1,7 +1,8 @@
 using Neon.Engine.Core;
 using Neon.Engine.Rendering;
-using Neon.Engine.Storage;
 using Neon.Game.ambience;
+using Neon.Game.content.city;
+using Neon.Game.content.quests;
 using Neon.Game.player;
 using Neon.Game.scripted;
 
@@ -17,22 +18,21 @@ public static class AmbienceLevel
     {
         var lc = ctx.LevelController;
         if (lc == null) return;
-        var places = ctx.Take<ScriptedPlaces>("ScriptedPlaces") ?? new ScriptedPlaces();
-        int quest = Prefs.GetInt("FreeMode") == 1 ? 10 : Prefs.GetInt("Quest");
+        var city = ctx.Plan;
         var root = new GameObject("Ambience");
 
         Seasons(lc!, root);
-        DayAndNight(ctx, lc!, root, places);
+        DayAndNight(ctx, lc!, root, city);
         Presets(lc!, root);
         foreach (var (name, at, color) in new[]
         {
-            ("NeonSignHome", places["HeroHomeDoor"] + new Vector3(6, 0, 9), new Color(1f, 0.2f, 0.7f)),
-            ("NeonSignMarket", places["Market"] + new Vector3(-14, 0, 9), new Color(0.2f, 1f, 0.6f)),
-            ("NeonSignFilmSet", places["FilmSet"] + new Vector3(10, 0, -9), new Color(1f, 0.8f, 0.1f)),
-            ("NeonSignPark", places["Park"] + new Vector3(-10, 0, -30), new Color(0.3f, 0.6f, 1f)),
+            ("NeonSignHome", city.Anchor("HeroHomeDoor").position + new Vector3(6, 0, 9), new Color(1f, 0.2f, 0.7f)),
+            ("NeonSignMarket", city.Anchor("Market").position + new Vector3(-14, 0, 9), new Color(0.2f, 1f, 0.6f)),
+            ("NeonSignFilmSet", city.Anchor("FilmSet").position + new Vector3(10, 0, -9), new Color(1f, 0.8f, 0.1f)),
+            ("NeonSignPark", city.Anchor("Park").position + new Vector3(-10, 0, -30), new Color(0.3f, 0.6f, 1f)),
         })
             BlinkingSign(root.transform, name, at, color);
-        if (quest is 5 or 8) SnowShower(lc!, root);
+        QuestCatalog.BuildAmbience(ctx);
     }
 
     /// <summary>Entry 0 clear ("Simple"), 1 snow, 2 rain: each a sky, and the last two a shower over the view.</summary>
@@ -79,7 +79,7 @@ public static class AmbienceLevel
     }
 
 
-    private static void DayAndNight(LevelContext ctx, GameObject lc, GameObject root, ScriptedPlaces places)
+    private static void DayAndNight(LevelContext ctx, GameObject lc, GameObject root, CityLayout city)
     {
         var day = new GameObject("Day");
         day.transform.SetParent(root.transform, false);
@@ -103,7 +103,7 @@ public static class AmbienceLevel
         look.moon = light;
         night.SetActive(false);
 
-        var home = places["HeroHomeDoor"];
+        var home = city.Anchor("HeroHomeDoor").position;
         var nightCam = ScriptedModels.ShotCamera("NightCam", 50f);
         nightCam.GetComponent<Camera>()!.depth = 6f;
         nightCam.transform.SetParent(root.transform, false);
@@ -170,11 +170,13 @@ public static class AmbienceLevel
         blink.PointLight = lamp;
     }
 
-    /// <summary>The snow shower that comes and goes over the hero in the snow quests.</summary>
-    private static void SnowShower(GameObject lc, GameObject root)
+    /// <summary>The snow shower that comes and goes over the hero, for the quests that have snow.</summary>
+    public static void SnowShower(QuestContext q)
     {
+        var lc = q.Level.LevelController;
+        if (lc == null) return;
         var shower = new GameObject("SnowShower");
-        shower.transform.SetParent(root.transform, false);
+        shower.transform.SetParent(q.Root.transform, false);
         shower.transform.position = new Vector3(0, 22f, 0);
         var ps = ParticlePresets.Add(shower, ParticlePreset.Snow);
         ps.shapeBoxSize = new Vector3(30f, 1f, 30f);

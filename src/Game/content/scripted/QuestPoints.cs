@@ -2,6 +2,7 @@ using Neon.Engine.Animation;
 using Neon.Engine.Core;
 using Neon.Engine.Physics;
 using Neon.Engine.Rendering;
+using Neon.Game.content.city;
 using Neon.Game.hud;
 using Neon.Game.quest;
 using Neon.Game.scripted;
@@ -9,9 +10,8 @@ using Neon.Game.scripted;
 namespace Neon.Game.content.scripted;
 
 /// <summary>
-/// The trigger points, townsfolk and volumes of the running quest (the level is rebuilt for each
-/// quest, so only the running quest's are placed), and the city fixtures every quest has:
-/// the parking bays and the "WalkToFly" pad.
+/// The city fixtures every quest has (the parking bays, the "WalkToFly" pad, the doorstep sleep
+/// spot) and the shared builders the quest files place their points, volumes and townsfolk with.
 /// </summary>
 public static class QuestPoints
 {
@@ -20,124 +20,28 @@ public static class QuestPoints
     public static readonly Color FinalGlow = new(0.3f, 1f, 0.4f);
     public static readonly Color FailGlow = new(1f, 0.2f, 0.2f);
 
-    public static void Build(LevelContext ctx, QuestManager qm, levelobjects stages, ScriptedPlaces places, int quest)
+    /// <summary>
+    /// The fixtures of every quest under a new "QuestPoints" root, which is returned for the running
+    /// quest's own content: the city brings its parking lots, launch pad, delivery ring and food
+    /// stalls; a bare world gets simple ones.
+    /// </summary>
+    public static GameObject BuildFixtures(LevelContext ctx, CityLayout city)
     {
         var root = new GameObject("QuestPoints");
         GameObject Own(GameObject go) { go.transform.SetParent(root.transform, true); return go; }
 
-        // Fixtures of every quest: the city brings its parking lots, launch pad, delivery ring and
-        // food stalls; a bare world gets simple ones.
         if (Named("Parking").Count == 0)
         {
-            Own(ParkingBay("Parking", places["Parking1"]));
-            Own(ParkingBay("Parking", places["Parking2"]));
+            Own(ParkingBay("Parking", city.Anchor("Parking1").position));
+            Own(ParkingBay("Parking", city.Anchor("Parking2").position));
         }
-        if (Named("WalkToFly").Count == 0) Own(LaunchPad(places["WalkToFly"]));
+        if (Named("WalkToFly").Count == 0) Own(LaunchPad(city.Anchor("WalkToFly").position));
         foreach (var stall in Named("FoodStall")) EatZone(stall);
-        var doorstep = Own(ScriptedModels.Volume("SleepSpot", "Untagged", places["HeroHomeDoor"] + new Vector3(5, 1, 0), new Vector3(7, 2, 7)));
+        var doorstep = Own(ScriptedModels.Volume("SleepSpot", "Untagged", city.Anchor("HeroHomeDoor").position + new Vector3(5, 1, 0), new Vector3(7, 2, 7)));
         doorstep.AddComponent<SleepSpot>();
         ctx.Put("SleepSpot", doorstep);
         EquipQuestCars();
-
-        switch (quest)
-        {
-            case 0:
-                // falling into the seesaw arena's pool fails the push fight
-                foreach (var pool in Named("Fail")) pool.tag = "FailedPoint";
-                break;
-            case 1:
-            {
-                var door = places["ClothesShopDoor"];
-                var talk = Own(TalkPoint("TalkPoint", door + new Vector3(0, 0, -5), 0f));
-                talk.AddComponent<SpeechPoint>();
-                stages.ShopKeeper = Own(Townsperson("ShopKeeper", door + new Vector3(0, 0, -2), 180f, new Color(0.3f, 0.5f, 0.9f)));
-                stages.Cloth_ChangePoint = Own(Inactive(ScriptedModels.Point("Cloth_ChangePoint", "NextPoint", door + new Vector3(6, 0, -4), TaskGlow)));
-                EnsureDestination(root, places);
-                break;
-            }
-            case 2:
-                ctx.Put("RaceFinalPoint", Own(Inactive(ScriptedModels.Point("FinalPoint", "FinalPoint", places["RaceFinish"], FinalGlow))));
-                break;
-            case 3:
-                Own(SpawnArea("CheckArea0", places["Parking1"], 0));
-                Own(SpawnArea("CheckArea1", places["Parking2"], 1));
-                break;
-            case 4:
-                ctx.Put("CatFinalPoint", Own(Inactive(ScriptedModels.Point("FinalPoint", "FinalPoint", places["HeroHomeDoor"] + new Vector3(8, 0, 10), FinalGlow))));
-                break;
-            case 6:
-            {
-                var crossing = places["Crossing"];
-                ctx.Put("FightFinalPoint", Own(Inactive(ScriptedModels.Point("FinalPoint", "FinalPoint", crossing + new Vector3(0, 0, 12), FinalGlow))));
-                stages.Drive_Point = Own(Inactive(ScriptedModels.Point("Drive_Point", "NextPoint", crossing + new Vector3(8, 0, -6), TaskGlow)));
-                var door = places["ClothesShopDoor"];
-                stages.ShopKeeper_Level7 = Own(Townsperson("ShopKeeper_Level7", door + new Vector3(0, 0, -2), 180f, new Color(0.3f, 0.5f, 0.9f)));
-                stages.Cloth_ChangePoint_Level7 = Own(Inactive(ScriptedModels.Point("Cloth_ChangePoint_Level7", "NextPoint", door + new Vector3(6, 0, -4), TaskGlow)));
-                EnsureDestination(root, places);
-                break;
-            }
-            case 7:
-            {
-                var set = places["FilmSet"];
-                stages.TalkPoint = Own(TalkPoint("TalkPoint", set + new Vector3(0, 0, -6), 0f));
-                stages.Director_Model = Own(Townsperson("Director_Model", set + new Vector3(0, 0, -2.5f), 180f, new Color(0.15f, 0.15f, 0.18f)));
-                stages.PickPoint = Own(Inactive(ScriptedModels.Point("PickPoint", "NextPoint", set + new Vector3(10, 0, 4), TaskGlow)));
-                var crowd = new List<Animator?>();
-                for (int i = 0; i < 4; i++)
-                {
-                    var extra = Own(Townsperson("CrewMember" + i, set + new Vector3(-8 + i * 4, 0, 8), 180f, new Color(0.6f + i * 0.1f, 0.3f, 0.5f)));
-                    crowd.Add(extra.GetComponent<Animator>());
-                }
-                stages.AnimLevel8 = crowd.ToArray();
-                break;
-            }
-            case 8:
-            {
-                if (Named("FoodStall").Count == 0)
-                {
-                    var market = places["Market"];
-                    for (int i = 0; i < 4; i++) EatZone(Own(FoodStall("FoodStall", market + new Vector3(-12 + i * 8, 0, -4))));
-                }
-                var table = places["CakeTable"];
-                stages.Kid = Own(Townsperson("Kid", table + new Vector3(-4, 0, -4), 90f, new Color(1f, 0.6f, 0.2f), 0.7f));
-                stages.CutCakePoint = Own(Inactive(ScriptedModels.Point("CutCakePoint", "NextPoint", table + new Vector3(0, 0, -4), TaskGlow)));
-                break;
-            }
-            case 9:
-            {
-                var square = places["MosqueSquare"];
-                var friend = Own(Townsperson("Friend", square + new Vector3(-2, 0, 10), 90f, new Color(0.95f, 0.95f, 0.9f)));
-                var stand = new GameObject("GreetingPosition");
-                stand.transform.SetParent(root.transform);
-                stand.transform.SetPositionAndRotation(square + new Vector3(-0.8f, 1.1f, 10), QuaternionEx.Euler(0, 270, 0));
-                var point = Own(ScriptedModels.Point("GreetFriends", "NextPoint", square + new Vector3(0, 0, 10), TaskGlow));
-                var greet = point.AddComponent<Greeting>();
-                greet.Position = stand;
-                greet.OtherPlayerAnim = friend.GetComponent<Animator>();
-                greet.isSuccess = true;
-                greet.isStatement = true;
-                greet.Statement = "Eid Mubarak! Share the meal with your friends.";
-                greet.EidMubarak_Sound = Neon.Engine.Audio.SoundLibrary.Clip("voice:Eid Mubarak!");
-                greet.EidMubarak_Sound2 = Neon.Engine.Audio.SoundLibrary.Clip("voice:Eid Mubarak to you too!");
-                stages.Female_Model = Own(Townsperson("Female_Model", square + new Vector3(6, 0, 14), 180f, new Color(0.8f, 0.3f, 0.6f)));
-                stages.Male_Model = Own(Townsperson("Male_Model", square + new Vector3(8, 0, 14), 180f, new Color(0.3f, 0.6f, 0.4f)));
-                stages.CarPoint = Own(Inactive(ScriptedModels.Point("CarPoint", "NextPoint", square + new Vector3(20, 0, 0), TaskGlow)));
-                break;
-            }
-            case 10:
-            {
-                var c = places["CityCenter"];
-                for (int i = 0; i < 8; i++)
-                {
-                    float a = i * 45f * Mathf.Deg2Rad;
-                    Own(Sparkle("Particle" + i, c + new Vector3(MathF.Sin(a) * 24f, 1.2f, MathF.Cos(a) * 24f)));
-                }
-                break;
-            }
-            case 12:
-                Own(ScriptedModels.Point("LiftTrigger", "Trigger", places["TowerLift"] + new Vector3(0, 0, 6), TaskGlow));
-                break;
-        }
+        return root;
     }
 
     /// <summary>The scene's objects named <paramref name="name"/> (active or not).</summary>
@@ -149,14 +53,15 @@ public static class QuestPoints
         return found;
     }
 
-    private static void EnsureDestination(GameObject root, ScriptedPlaces places)
+    /// <summary>The delivery ring at <paramref name="at"/>, unless the city brought one.</summary>
+    public static void EnsureDestination(GameObject root, Vector3 at)
     {
         if (Named("SuccessDestination").Count > 0) return;
-        Destination(places["SuccessDestination"]).transform.SetParent(root.transform, true);
+        Destination(at).transform.SetParent(root.transform, true);
     }
 
     /// <summary>The eat prompt's reach around a food stall: a trigger tagged "Food" that shows and hides the prompt.</summary>
-    private static void EatZone(GameObject stall)
+    public static void EatZone(GameObject stall)
     {
         if (stall.transform.Find("EatZone") != null) return;
         var zone = new GameObject("EatZone") { tag = "Food" };
@@ -168,7 +73,7 @@ public static class QuestPoints
         zone.AddComponent<PlayerCollision>();
     }
 
-    private static GameObject Inactive(GameObject go)
+    public static GameObject Inactive(GameObject go)
     {
         go.SetActive(false);
         return go;
@@ -234,14 +139,14 @@ public static class QuestPoints
         return d;
     }
 
-    private static GameObject SpawnArea(string name, Vector3 at, int value)
+    public static GameObject SpawnArea(string name, Vector3 at, int value)
     {
         var a = ScriptedModels.Volume(name, "Untagged", at + new Vector3(0, 1, 0), new Vector3(10, 2, 14));
         a.AddComponent<CheckArea>().Value = value;
         return a;
     }
 
-    private static GameObject FoodStall(string name, Vector3 at)
+    public static GameObject FoodStall(string name, Vector3 at)
     {
         var stall = new GameObject(name);
         stall.transform.position = at;
@@ -256,7 +161,7 @@ public static class QuestPoints
         return stall;
     }
 
-    private static GameObject Sparkle(string name, Vector3 at)
+    public static GameObject Sparkle(string name, Vector3 at)
     {
         var s = GameObject.CreatePrimitive(PrimitiveType.Sphere);
         s.name = name;

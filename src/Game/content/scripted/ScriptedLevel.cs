@@ -1,7 +1,8 @@
 using Neon.Engine.Core;
 using Neon.Engine.Physics;
 using Neon.Engine.Rendering;
-using Neon.Engine.Storage;
+using Neon.Game.content.city;
+using Neon.Game.content.quests;
 using Neon.Game.quest;
 using Neon.Game.scripted;
 
@@ -22,20 +23,16 @@ public static class ScriptedLevel
         var lc = ctx.LevelController;
         var qm = lc != null ? lc!.GetComponent<QuestManager>() : null;
         if (lc == null || qm == null) return;
-        var places = ctx.Take<ScriptedPlaces>("ScriptedPlaces") ?? new ScriptedPlaces();
-        var layout = ctx.Take<Neon.Game.content.city.CityLayout>("CityLayout");
-        if (layout is not null)
-            foreach (var a in layout.Anchors.Values) places.Set(a.name, a.position, a.yaw);
-        ctx.Put("ScriptedPlaces", places);
-        int quest = Prefs.GetInt("FreeMode") == 1 ? 10 : Prefs.GetInt("Quest");
+        var city = ctx.Plan;
+        var running = QuestCatalog.For(QuestCatalog.Running());
 
         Add<PlayerTriggerEvents>(lc);
         Add<PointsAndDestinations>(lc);
         var stages = Add<levelobjects>(lc);
 
-        PlaceQuestStarts(qm, places);
-        BuildCameraFlights(qm, places);
-        BuildDropIn(ctx, lc, qm, places, quest);
+        PlaceQuestStarts(qm, city);
+        BuildCameraFlights(qm, city);
+        BuildDropIn(lc, qm, city, running?.DropInByHelicopter ?? false);
 
         var hero = At(qm.players, 0);
         if (hero != null)
@@ -44,7 +41,8 @@ public static class ScriptedLevel
             EnsureRotCam(hero);
         }
 
-        QuestPoints.Build(ctx, qm, stages, places, quest);
+        var root = QuestPoints.BuildFixtures(ctx, city);
+        QuestCatalog.BuildScripted(ctx, qm, stages, root);
     }
 
     private static T Add<T>(GameObject go) where T : Component, new() => go.GetComponent<T>() ?? go.AddComponent<T>();
@@ -52,14 +50,14 @@ public static class ScriptedLevel
     private static GameObject? At(GameObject?[]? list, int i) => list is not null && i < list.Length ? list[i] : null;
 
     /// <summary>Each quest's start pose; its enemy group stays as the combat step fills it (empty until then).</summary>
-    public static void PlaceQuestStarts(QuestManager qm, ScriptedPlaces places)
+    public static void PlaceQuestStarts(QuestManager qm, CityLayout city)
     {
         var poses = qm.zonePositions ?? Array.Empty<Transform?>();
         for (int i = 0; i < poses.Length; i++)
         {
             var t = poses[i];
             if (t == null) continue;
-            var (at, yaw) = places.Start(i);
+            var (at, yaw) = QuestCatalog.StartOf(i, city);
             t!.SetPositionAndRotation(at + new Vector3(0, 1.1f, 0), QuaternionEx.Euler(0, yaw, 0));
         }
         var zones = qm.ZoneEnimies ?? Array.Empty<GameObject?>();
@@ -67,13 +65,13 @@ public static class ScriptedLevel
         {
             var z = zones[i];
             if (z == null) continue;
-            var (at, _) = places.Start(i);
+            var (at, _) = QuestCatalog.StartOf(i, city);
             z!.transform.position = at;
         }
     }
 
     /// <summary>The camera of the opening flights: one shot per quest, from high off to the quest's subject.</summary>
-    public static void BuildCameraFlights(QuestManager qm, ScriptedPlaces places)
+    public static void BuildCameraFlights(QuestManager qm, CityLayout city)
     {
         var camObj = qm.CutSceneCam;
         if (camObj == null)
@@ -92,7 +90,7 @@ public static class ScriptedLevel
         manager.scene = new Scenes[n];
         for (int q = 0; q < n; q++)
         {
-            var subject = places.Subject(q);
+            var subject = QuestCatalog.FlightSubjectOf(q, city);
             var actor = new GameObject("FlightSubject" + q);
             actor.transform.SetParent(shots.transform);
             actor.transform.position = subject + new Vector3(0, 2, 0);
@@ -105,22 +103,22 @@ public static class ScriptedLevel
         camObj.SetActive(false);
     }
 
-    /// <summary>The airplane and parachute drop-in of quests 0 and 1.</summary>
-    public static ParachuteCutSCene BuildDropIn(LevelContext ctx, GameObject lc, QuestManager qm, ScriptedPlaces places, int quest)
+    /// <summary>The airplane (or helicopter) and parachute drop-in of the quests that open with it.</summary>
+    public static ParachuteCutSCene BuildDropIn(GameObject lc, QuestManager qm, CityLayout city, bool byHelicopter)
     {
         var drop = Add<ParachuteCutSCene>(lc);
         var root = new GameObject("DropIn");
-        var landing = places.Landing;
+        var landing = city.Anchor("ParachuteLanding").position;
 
-        // The aircraft: the airplane drops in quest 0, the helicopter in quest 1.
+        // The aircraft: the airplane, or the helicopter for the quests that drop in by it.
         var craft = new GameObject("Airplane_Model");
         craft.transform.SetParent(root.transform);
         var plane = ScriptedModels.Airplane("Airplane");
         plane.transform.SetParent(craft.transform, false);
         var heli = ScriptedModels.Helicopter("DropHelicopter");
         heli.transform.SetParent(craft.transform, false);
-        plane.SetActive(quest != 1);
-        heli.SetActive(quest == 1);
+        plane.SetActive(!byHelicopter);
+        heli.SetActive(byHelicopter);
         var fly = craft.AddComponent<HelicopterWorking>();
         fly.QuestM = lc;
         fly.movementSpeed = 12f;
@@ -129,7 +127,7 @@ public static class ScriptedLevel
         body.useGravity = false;
         craft.AddComponent<BoxCollider>().size = new Vector3(6f, 3f, 12f);
         var engine = craft.AddComponent<Neon.Engine.Audio.AudioSource>();
-        engine.clip = Neon.Engine.Audio.SoundLibrary.Clip(quest == 1 ? "engine_helicopter" : "engine_airplane");
+        engine.clip = Neon.Engine.Audio.SoundLibrary.Clip(byHelicopter ? "engine_helicopter" : "engine_airplane");
         engine.loop = true;
         engine.playOnAwake = true;
         engine.volume = 0.6f;
@@ -157,8 +155,8 @@ public static class ScriptedLevel
         // where the shot cuts to the hero on the ground.
         var chuteStarts = new[]
         {
-            Marker(root, "Parachute_Position0", new Vector3(ScriptedPlaces.Street(4), 72f, landing.Z - 57f), 0f),
-            Marker(root, "Parachute_Position1", new Vector3(ScriptedPlaces.Street(5), 62f, landing.Z - 47f), 0f),
+            Marker(root, "Parachute_Position0", new Vector3(CityLayout.StreetLine(4), 72f, landing.Z - 57f), 0f),
+            Marker(root, "Parachute_Position1", new Vector3(CityLayout.StreetLine(5), 62f, landing.Z - 47f), 0f),
         };
 
         var cam0 = ScriptedModels.ShotCamera("AirplaneCamera");

@@ -183,6 +183,9 @@ public static class ScriptedModels
         return marker;
     }
 
+    /// <summary>Objective priority of the trigger points (above a delivery ring, which waits for its car).</summary>
+    public const int PointPriority = 1;
+
     /// <summary>A quest trigger point: a trigger box tagged <paramref name="tag"/> with its marker as first child.</summary>
     public static GameObject Point(string name, string tag, Vector3 at, Color glow, Vector3? size = null, bool marker = true)
     {
@@ -193,6 +196,8 @@ public static class ScriptedModels
         box.center = new Vector3(0, (size ?? new Vector3(3f, 3f, 3f)).Y / 2f, 0);
         box.isTrigger = true;
         if (marker) PointMarker(go.transform, glow);
+        // points the hero walks into are where the quest leads: the objective marker shows them
+        if (tag is "NextPoint" or "TalkPoint" or "FinalPoint") Neon.Game.quest.QuestObjective.Mark(go, "", PointPriority);
         return go;
     }
 
