@@ -17,7 +17,10 @@ public sealed class ChangeName : Behaviour
         _ => null,
     };
 
-    protected override void Start()
+    protected override void Start() => Refresh();
+
+    /// <summary>Shows the opponent of the stored quest (again after the progress changed).</summary>
+    public void Refresh()
     {
         var label = LabelFor(Prefs.GetInt("Quest"));
         if (label is not null) Ui.SetText(gameObject, label);
