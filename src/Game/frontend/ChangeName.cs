@@ -1,5 +1,4 @@
 using Neon.Engine.Core;
-using Neon.Engine.Storage;
 
 namespace Neon.Game.frontend;
 
@@ -22,7 +21,7 @@ public sealed class ChangeName : Behaviour
     /// <summary>Shows the opponent of the stored quest (again after the progress changed).</summary>
     public void Refresh()
     {
-        var label = LabelFor(Prefs.GetInt("Quest"));
+        var label = LabelFor(Neon.Game.quest.SavedProgress.Quest());
         if (label is not null) Ui.SetText(gameObject, label);
     }
 }

@@ -339,7 +339,8 @@ public class MenuLogicTests
     [InlineData(4, "Rhino")]
     [InlineData(5, "Rhino")]
     [InlineData(10, "as configured")]
-    [InlineData(-1, "as configured")]
+    [InlineData(99, "as configured")]
+    [InlineData(-1, "Tiger")]               // a stored quest below the chain reads as quest 0
     public void Quest_label(int quest, string expected)
     {
         using var fx = new FrontEndHost();
