@@ -51,6 +51,16 @@ internal sealed class HostOptions
         return Path.Combine(local, "NeonRally");
     }
 
+    /// <summary>True for a string of digits (with an optional sign) of any length.</summary>
+    private static bool IsWholeNumber(string? v, bool allowSign)
+    {
+        if (string.IsNullOrEmpty(v)) return false;
+        int start = allowSign && (v[0] == '-' || v[0] == '+') ? 1 : 0;
+        if (start >= v.Length) return false;
+        for (int i = start; i < v.Length; i++) if (v[i] is < '0' or > '9') return false;
+        return true;
+    }
+
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and sets <paramref name="error"/>.</summary>
     public static HostOptions? Parse(string[] args, out string? error)
     {
@@ -98,14 +108,26 @@ internal sealed class HostOptions
                 case "--seed":
                 {
                     var v = Value();
-                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) { error = $"--seed needs a whole number (got '{v}')"; return null; }
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = IsWholeNumber(v, allowSign: true)
+                            ? $"--seed {v} is out of range ({int.MinValue} to {int.MaxValue})"
+                            : $"--seed needs a whole number (got '{v}')";
+                        return null;
+                    }
                     o.Seed = seed;
                     break;
                 }
                 case "--frames":
                 {
                     var v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1) { error = $"--frames needs a positive number (got '{v}')"; return null; }
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    {
+                        error = IsWholeNumber(v, allowSign: false) && n == 0 && v!.TrimStart('0').Length > 0
+                            ? $"--frames {v} is too large (at most {int.MaxValue})"
+                            : $"--frames needs a positive number (got '{v}')";
+                        return null;
+                    }
                     o.Frames = n;
                     break;
                 }
@@ -115,7 +137,7 @@ internal sealed class HostOptions
                     break;
                 case "--input-script":
                     if (Value() is not { Length: > 0 } f) { error = "--input-script needs a file"; return null; }
-                    if (!File.Exists(f)) { error = $"input script not found: {f}"; return null; }
+                    if (!File.Exists(f)) { error = Directory.Exists(f) ? $"input script {f} is a folder, not a file" : $"input script not found: {f}"; return null; }
                     o.InputScript = Path.GetFullPath(f);
                     break;
                 default:

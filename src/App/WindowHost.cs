@@ -3,6 +3,7 @@ using System.Globalization;
 using Neon.Engine.Core;
 using Neon.Engine.Hosting;
 using Neon.Engine.Rendering;
+using Neon.Engine.Storage;
 using Neon.Game.content;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -32,9 +33,16 @@ internal static class WindowHost
             catch (Exception e) { Console.Error.WriteLine($"NeonRally: cannot create screenshot folder '{o.ScreenshotDir}': {e.Message}"); return 2; }
         }
 
-        var ro = new RuntimeOptions { DataDir = o.DataDir, NoAds = o.NoAds, Debug = o.Debug, Headless = false, EchoLog = true };
+        var ro = new RuntimeOptions { DataDir = o.DataDir, NoAds = o.NoAds, Debug = o.Debug, Headless = false, EchoLog = true, LockDataDir = !o.ListScenes };
         if (o.Seed is int seed) ro.Seed = seed;
-        using var rt = new Runtime(ro);
+        Runtime created;
+        try { created = new Runtime(ro); }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"NeonRally: {e.Message}; close it first, or start this one with another --data-dir");
+            return 2;
+        }
+        using var rt = created;
         rt.Log.EchoLevel = LogLevel.Warning;
         using var scope = rt.Bind();
         GameScenes.RegisterAll(rt);
@@ -54,14 +62,13 @@ internal static class WindowHost
         IReadOnlyList<InputAction>? script = null;
         if (o.InputScript is not null)
         {
-            try { script = InputScript.Load(o.InputScript); }
+            try { script = InputScript.Load(o.InputScript, rt.Get<Neon.Engine.Input.InputState>().knownButtons); }
             catch (InputScriptException e)
             {
                 Console.Error.WriteLine($"NeonRally: bad input script {o.InputScript}:");
                 foreach (var line in e.errors) Console.Error.WriteLine("  " + line);
                 return 2;
             }
-            catch (IOException e) { Console.Error.WriteLine($"NeonRally: cannot read input script: {e.Message}"); return 2; }
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);

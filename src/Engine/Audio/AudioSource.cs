@@ -96,7 +96,9 @@ public sealed class AudioSource : Behaviour
         _time = 0f;
         _delay = delay;
         if (_delay <= 0f) StartMainVoice();
-        Sys.Track(this);
+        var sys = Sys;
+        sys.Track(this);
+        sys.RaiseClipStarted(this, clip);
     }
 
     /// <summary>Plays <paramref name="oneShot"/> once over whatever already plays, at volume × <paramref name="volumeScale"/>.</summary>
@@ -110,6 +112,7 @@ public sealed class AudioSource : Behaviour
         shot.voice = sys.backend.StartVoice(oneShot, Vol(sys, shot.scale), Pitch, false);
         _shots.Add(shot);
         sys.Track(this);
+        sys.RaiseClipStarted(this, oneShot);
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>

@@ -46,6 +46,20 @@ public sealed class AudioSystem : IRuntimeModule, IFrameSystem, IDisposable
     /// <summary>Pauses every source that does not ignore it (AudioListener.pause).</summary>
     public bool pause;
 
+    /// <summary>
+    /// Raised whenever a source starts a clip (its main clip or a one-shot), so that a caption
+    /// display can show what is heard. Listeners must not start sounds from inside the call.
+    /// </summary>
+    public event Action<AudioSource, AudioClip>? ClipStarted;
+
+    internal void RaiseClipStarted(AudioSource source, AudioClip clip)
+    {
+        var handler = ClipStarted;
+        if (handler is null) return;
+        try { handler(source, clip); }
+        catch (Exception e) { Debug.LogWarning("audio clip listener: " + e.Message); }
+    }
+
     /// <summary>Sources with something playing or scheduled.</summary>
     public int activeSourceCount { get { int n = 0; foreach (var s in _sources) if (s is not null) n++; return n; } }
 

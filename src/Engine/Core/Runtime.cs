@@ -20,6 +20,16 @@ public sealed class RuntimeOptions
     /// <summary>No advertisement is ever ready (the --no-ads option).</summary>
     public bool NoAds;
 
+    /// <summary>
+    /// Hold the data folder's lock for the life of the runtime, so that a second copy of the game
+    /// on the same folder is refused (with <see cref="DataFolderInUseException"/>) before it touches
+    /// the log or the prefs. The app sets it; tests that open a folder twice on purpose leave it off.
+    /// </summary>
+    public bool LockDataDir;
+
+    /// <summary>The disk as the prefs store sees it (the real one when null; tests stand in failing folders).</summary>
+    public IPrefsFileSystem? PrefsFiles;
+
     /// <summary>The developer keys are live (the --debug option): key L finishes the running quest.</summary>
     public bool Debug;
 }
@@ -81,6 +91,7 @@ public sealed class Runtime : IDisposable
     private readonly List<IFrameSystem> _systems = new();
     private IFrameSystem[] _systemArray = Array.Empty<IFrameSystem>();
     private bool _disposed;
+    private readonly DataFolderLock? _dataLock;
 
     public RuntimeOptions Options { get; }
     public Clock Clock { get; } = new();
@@ -112,13 +123,19 @@ public sealed class Runtime : IDisposable
         s_current = this;
         try
         {
+            // before the log: a second copy must not rotate the running copy's log away
+            if (Options.LockDataDir && Options.DataDir is not null)
+            {
+                _dataLock = DataFolderLock.Acquire(Options.DataDir, out var lockProblem);
+                if (lockProblem is not null) Console.Error.WriteLine($"[warn] the data folder cannot be locked ({lockProblem})");
+            }
             Log = new LogSink(this, Options.DataDir, Options.EchoLog);
             Random = new System.Random(Options.Seed);
             Objects = new ObjectRegistry(this);
             Scenes = new SceneRegistry(this);
             Coroutines = new CoroutineScheduler(this);
             Invokes = new InvokeScheduler(this);
-            Prefs = new PrefsStore(Options.DataDir, Log);
+            Prefs = new PrefsStore(Options.DataDir, Log, Options.PrefsFiles, () => Clock.unscaledTime);
             Platform = new DesktopPlatform(this);
         }
         finally { s_current = prev; }
@@ -278,11 +295,14 @@ public sealed class Runtime : IDisposable
         if (_disposed) return;
         using (Bind())
         {
-            try { Prefs.FlushIfDirty(); } catch (Exception e) { Log.Write(LogLevel.Error, "prefs flush failed: " + e.Message); }
+            // the last chance for changes that waited for a retry
+            try { Prefs.Save(); } catch (Exception e) { Log.Write(LogLevel.Error, "prefs flush failed: " + e.Message); }
+            if (Prefs.HasUnsavedChanges) Log.Write(LogLevel.Error, "Some progress could not be saved before the game closed");
             foreach (var m in _modules.Values)
                 if (m is IDisposable d) { try { d.Dispose(); } catch (Exception e) { Log.Write(LogLevel.Error, $"{m.GetType().Name}.Dispose: {e.Message}"); } }
         }
         _disposed = true;
         Log.Dispose();
+        _dataLock?.Dispose();
     }
 }

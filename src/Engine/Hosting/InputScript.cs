@@ -30,13 +30,19 @@ public sealed class InputScriptException(IReadOnlyList<string> errors)
 /// 6    type Tiger               (types the rest of the line into the focused text field)
 /// 7    button-tap Jump          (also button-down / button-up: virtual buttons)
 /// </code>
-/// Keys are <see cref="KeyCode"/> names or short aliases (enter, esc, shift, up, 0-9, a-z).
+/// Keys are <see cref="KeyCode"/> names or short aliases (enter, esc, shift, up, 0-9, a-z); virtual
+/// buttons must be ones the game reads.
 /// Lines may come in any order; actions at the same time keep their file order.
 /// </summary>
 public static class InputScript
 {
-    public static IReadOnlyList<InputAction> Parse(string text)
+    /// <summary>Parses a script whose virtual buttons are checked against the engine's bound buttons.</summary>
+    public static IReadOnlyList<InputAction> Parse(string text) => Parse(text, null);
+
+    /// <summary>Parses a script; a virtual button outside <paramref name="knownButtons"/> (the bound buttons when null) is an error on its line.</summary>
+    public static IReadOnlyList<InputAction> Parse(string text, IReadOnlySet<string>? knownButtons)
     {
+        knownButtons ??= new HashSet<string>(InputBindings.CreateDefault().buttons.Keys, StringComparer.Ordinal);
         var actions = new List<InputAction>();
         var errors = new List<string>();
         var lines = (text ?? "").Replace("\r\n", "\n").Split('\n');
@@ -75,6 +81,11 @@ public static class InputScript
                     break;
                 case "button-down": case "button-up": case "button-tap":
                     if (arg.Length == 0) { errors.Add($"line {n}: '{verb}' needs a button name"); break; }
+                    if (!knownButtons.Contains(arg))
+                    {
+                        errors.Add($"line {n}: unknown virtual button '{arg}' (known: {string.Join(", ", knownButtons.Order(StringComparer.Ordinal))})");
+                        break;
+                    }
                     actions.Add(new InputAction(t, verb == "button-down" ? InputActionKind.ButtonDown : verb == "button-up" ? InputActionKind.ButtonUp : InputActionKind.ButtonTap, KeyCode.None, arg, n));
                     break;
                 default:
@@ -86,10 +97,24 @@ public static class InputScript
         return actions.Select((a, i) => (a, i)).OrderBy(p => p.a.time).ThenBy(p => p.i).Select(p => p.a).ToList();
     }
 
-    public static IReadOnlyList<InputAction> Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>Reads and parses a script file; a file that cannot be read is an <see cref="InputScriptException"/> too.</summary>
+    public static IReadOnlyList<InputAction> Load(string path, IReadOnlySet<string>? knownButtons = null)
+    {
+        string text;
+        try
+        {
+            if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            throw new InputScriptException(new[] { $"cannot read {path}: {e.Message}" });
+        }
+        return Parse(text, knownButtons);
+    }
 
-    /// <summary>Plays the script file at <paramref name="path"/> into the running game. Throws <see cref="InputScriptException"/> on a bad file.</summary>
-    public static InputScriptPlayer Attach(Runtime rt, string path) => Attach(rt, Load(path));
+    /// <summary>Plays the script file at <paramref name="path"/> into the running game, its buttons checked against those the game reads. Throws <see cref="InputScriptException"/> on a bad file.</summary>
+    public static InputScriptPlayer Attach(Runtime rt, string path) => Attach(rt, Load(path, rt.Get<InputState>().knownButtons));
 
     public static InputScriptPlayer Attach(Runtime rt, IReadOnlyList<InputAction> actions)
     {

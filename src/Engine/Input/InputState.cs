@@ -389,6 +389,29 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
 
     // ---------------- virtual input ----------------
 
+    private HashSet<string>? _declaredButtons;
+
+    /// <summary>
+    /// Every virtual button name the game reads: the bound ones and those declared with
+    /// <see cref="DeclareButtons"/> (on-screen pedals and zones). Input scripts are checked against it.
+    /// </summary>
+    public IReadOnlySet<string> knownButtons
+    {
+        get
+        {
+            var set = new HashSet<string>(bindings.buttons.Keys, StringComparer.Ordinal);
+            if (_declaredButtons is not null) set.UnionWith(_declaredButtons);
+            return set;
+        }
+    }
+
+    /// <summary>Names of virtual buttons that only on-screen controls press (no key is bound to them).</summary>
+    public void DeclareButtons(IEnumerable<string> names)
+    {
+        _declaredButtons ??= new HashSet<string>(StringComparer.Ordinal);
+        foreach (var n in names) if (!string.IsNullOrEmpty(n)) _declaredButtons.Add(n);
+    }
+
     public void SetVirtualButton(string name, bool down)
     {
         if (string.IsNullOrEmpty(name)) return;

@@ -21,6 +21,8 @@ public static partial class GameScenes
 
     public static void RegisterAll(Runtime rt)
     {
+        // the pedals press buttons no key is bound to; input scripts may press them too
+        rt.Get<Neon.Engine.Input.InputState>().DeclareButtons(Neon.Game.platform.kits.VehicleControlPanel.Buttons);
         rt.Scenes.Register(Level, LevelScene.Build);
         RegisterFrontEnd(rt);
         RegisterExtra(rt);

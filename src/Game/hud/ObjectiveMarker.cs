@@ -44,6 +44,7 @@ public sealed class ObjectiveMarker : Behaviour
     [DontCopy] private readonly Dictionary<int, string> _metres = new();
     [DontCopy] private int _shownMetres = -1;
     [DontCopy] private QuestObjective? _shownObjective;
+    [DontCopy] private bool _targetsMarked;
 
     /// <summary>What the marker shows now (null when nothing is open or the marker is hidden).</summary>
     public Transform? Target { get; private set; }
@@ -116,8 +117,56 @@ public sealed class ObjectiveMarker : Behaviour
         return _questM.Pause != null && !_questM.Pause.activeInHierarchy;
     }
 
+    /// <summary>
+    /// Marks the running quest's named targets (a car to deliver, thieves, a tank, gunships...) as
+    /// objectives, once, when the quest has been selected: every object named like a target that
+    /// carries no objective yet. A quest car is open while the hero is not driving it; the delivery
+    /// ring ("SuccessDestination") is open while the hero drives a quest car.
+    /// </summary>
+    public void MarkQuestTargets()
+    {
+        _targetsMarked = true;
+        if (_questM == null) return;
+        var names = _questM.getTargets();
+        if (names.Length == 0) return;
+        bool delivery = false;
+        foreach (var t in FindObjectsOfType<Transform>(true))
+        {
+            var go = t.gameObject;
+            if (go.GetComponent<QuestObjective>() != null || Array.IndexOf(names, go.name) < 0 || go.name == "Success") continue;
+            var o = QuestObjective.Mark(go, Pretty(go.name));
+            if (go.GetComponent<CarControl>() != null)
+            {
+                delivery = true;
+                var car = go;
+                o.isOpen = () => _locator == null || _locator.Vehicle != car;
+            }
+        }
+        if (!delivery) return;
+        foreach (var t in FindObjectsOfType<Transform>(true))
+        {
+            if (t.gameObject.name != "SuccessDestination" || t.gameObject.GetComponent<QuestObjective>() != null) continue;
+            var ring = QuestObjective.Mark(t.gameObject, "Deliver the car");
+            ring.isOpen = () => _locator != null && _locator.Vehicle is { } v && v.GetComponent<CarControl>() != null;
+        }
+    }
+
+    /// <summary>"MafiaCar" → "Mafia car".</summary>
+    public static string Pretty(string name)
+    {
+        var sb = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            char ch = name[i];
+            if (i > 0 && char.IsUpper(ch) && !char.IsUpper(name[i - 1])) { sb.Append(' '); ch = char.ToLowerInvariant(ch); }
+            sb.Append(ch == '_' ? ' ' : ch);
+        }
+        return sb.ToString();
+    }
+
     protected override void LateUpdate()
     {
+        if (!_targetsMarked) MarkQuestTargets();
         var from = PlayerPosition;
         Visible = !SceneHasScreen();
         QuestObjective? objective = null;
@@ -192,9 +241,15 @@ public sealed class ObjectiveMarker : Behaviour
                 pointer.sprite = sprites[i];
             }
         }
-        // the label sits on the screen side of the pointer
+        // the label sits on the screen side of the pointer, clear of it, and inside the window
         var inward = Vector2.Normalize(c - edge);
-        label.anchoredPosition = edge + inward * 58f;
+        var half = label.sizeDelta * 0.5f;
+        float clear = 27f + 8f;
+        float t = MathF.Min((half.X + clear) / MathF.Max(MathF.Abs(inward.X), 1e-3f), (half.Y + clear) / MathF.Max(MathF.Abs(inward.Y), 1e-3f));
+        var at = edge + inward * t;
+        at.X = Math.Clamp(at.X, half.X + 4f, MathF.Max(half.X + 4f, w - half.X - 4f));
+        at.Y = Math.Clamp(at.Y, half.Y + 4f, MathF.Max(half.Y + 4f, h - half.Y - 4f));
+        label.anchoredPosition = at;
         return false;
     }
 

@@ -30,10 +30,25 @@ public sealed partial class QuestManager
         Off(CFPP); Off(Joystick); Off(Scorebar); Off(Healthbar); Off(Pause); Off(info); Off(RccCanvas);
         Off(SprintButton); Off(NewTimer); Off(BikeCanvas); Off(Timer_Image); Off(ShowHealthbar);
         Off(ShowBullets); Off(Attack_Button1); Off(Attack_Button2);
+        // The hero's own group (mode buttons, jetpack, drive offer) goes too: nothing of the
+        // player's controls stays over a scene.
+        Off(Registry?.getActiveJoystick());
     }
 
+    /// <summary>
+    /// Restores the HUD for the mode the hero is in. While a scripted scene, a conversation or an
+    /// overlay still holds the controls (<see cref="HoldControls"/>), nothing comes back: a pause
+    /// or an info panel closed in the middle of a scene leaves the scene's screen as it was.
+    /// </summary>
     public void ControlsOn()
     {
+        if (ControlsHeld) return;
+        // On foot (the hero root in play, not in a vehicle or the flying form) the hero's own
+        // control group returns; its owner brings back the joystick, jump and sprint inside it.
+        // (Where the registry's group is the joystick itself, it stays with its owner.)
+        var group = Registry?.getActiveJoystick();
+        var heroRoot = At(players, HeroIndex);
+        if (group != null && group != Joystick && heroRoot != null && heroRoot.activeInHierarchy) On(group);
         var vehicle = Live<IVehicleState>(Player);
         if (vehicle is not null && vehicle.PlayerinVehicle)
         {
@@ -44,6 +59,42 @@ public sealed partial class QuestManager
             On(Pause); On(info); On(BikeCanvas); On(ShowHealthbar); On(Attack_Button1); On(Attack_Button2);
         }
         if (TimerRuns(questId)) On(Timer_Image);
+    }
+
+    // ---------------- holds ----------------
+
+    [DontCopy] private readonly List<Behaviour> _holds = new();
+
+    /// <summary>
+    /// <paramref name="owner"/> (a scripted task, the dialogue, an overlay) has taken the controls
+    /// away; <see cref="ControlsOn"/> does nothing until every holder has let go. A holder that is
+    /// destroyed or switched off (its sequences stop with it) no longer holds.
+    /// </summary>
+    public void HoldControls(Behaviour owner)
+    {
+        if (owner is null) return;
+        _holds.Add(owner);
+    }
+
+    /// <summary>Ends one hold of <paramref name="owner"/> (a task started twice holds twice).</summary>
+    public void ReleaseControls(Behaviour owner)
+    {
+        if (owner is null) return;
+        _holds.Remove(owner);
+    }
+
+    /// <summary>True while some live scene holds the controls.</summary>
+    public bool ControlsHeld
+    {
+        get
+        {
+            for (int i = _holds.Count - 1; i >= 0; i--)
+            {
+                var h = _holds[i];
+                if (h == null || !h.gameObject.activeInHierarchy) _holds.RemoveAt(i);
+            }
+            return _holds.Count > 0;
+        }
     }
 
     public void hideGUI()

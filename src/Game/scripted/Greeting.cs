@@ -37,7 +37,7 @@ public sealed class Greeting : Behaviour, IScriptedTask
         if (QuestM == null) QuestM = ScriptedLinks.FindQuestManager();
         var qm = QuestM;
         var hero = ScriptedLinks.Hero(qm);
-        if (qm != null) qm!.ControlsOff();
+        ScriptedLinks.Freeze(qm, this);
         ScriptedLinks.StopHero(qm);
         ScriptedLinks.PlaceHero(qm, Position);
         yield return new WaitForSeconds(1f);
@@ -54,7 +54,7 @@ public sealed class Greeting : Behaviour, IScriptedTask
         if (isSuccess) StartCoroutine(SuccessDelay());
         hero?.SetHeroFlag("HandShake", false);
         if (OtherPlayerAnim != null) OtherPlayerAnim!.SetBool("HandShake", false);
-        if (qm != null) qm!.ControlsOn();
+        ScriptedLinks.Free(qm, this);
         EnableDisableObjects();
     }
 

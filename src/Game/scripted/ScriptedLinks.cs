@@ -24,6 +24,32 @@ public static class ScriptedLinks
         return reg?.SelectedHeroIndex ?? 0;
     }
 
+    /// <summary>
+    /// The freeze of a scene: the HUD goes (<c>ControlsOff</c>) and stays away, whatever else asks
+    /// for it back (a pause, the info panel), until <paramref name="owner"/> frees it.
+    /// </summary>
+    public static void Freeze(QuestManager? qm, Behaviour owner)
+    {
+        if (qm == null) return;
+        qm!.ControlsOff();
+        qm.HoldControls(owner);
+    }
+
+    /// <summary>The end of a scene's freeze: its hold ends and the mode's controls come back.</summary>
+    public static void Free(QuestManager? qm, Behaviour owner)
+    {
+        if (qm == null) return;
+        qm!.ReleaseControls(owner);
+        qm.ControlsOn();
+    }
+
+    /// <summary>A scene hands over to another part (a dialogue, a tap bar) that frees the controls itself.</summary>
+    public static void HandOver(QuestManager? qm, Behaviour owner)
+    {
+        if (qm == null) return;
+        qm!.ReleaseControls(owner);
+    }
+
     /// <summary>A fresh success token: an empty object named "Success".</summary>
     public static GameObject NewSuccessToken() => new("Success");
 

@@ -53,6 +53,34 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void AVirtualButtonTheGameNeverReadsIsAnErrorOnItsLine()
+    {
+        var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse("1 button-tap Jump\n2 button-down Jmup\n3 button-up Gas\n"));
+        Assert.Equal(2, ex.errors.Count);
+        Assert.StartsWith("line 2: unknown virtual button 'Jmup' (known: ", ex.errors[0]);
+        Assert.Contains("Jump", ex.errors[0]);
+        Assert.StartsWith("line 3: unknown virtual button 'Gas'", ex.errors[1]);
+
+        // buttons that only on-screen controls press are known once the game declares them
+        using var host = new HeadlessHost();
+        host.Runtime.Get<InputState>().DeclareButtons(new[] { "Gas" });
+        var actions = InputScript.Parse("3 button-up Gas", host.Runtime.Get<InputState>().knownButtons);
+        Assert.Equal("Gas", Assert.Single(actions).argument);
+    }
+
+    [Fact]
+    public void AScriptThatCannotBeReadIsAScriptErrorNotACrash()
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        try
+        {
+            var ex = Assert.Throws<InputScriptException>(() => InputScript.Load(dir.FullName));
+            Assert.StartsWith($"cannot read {dir.FullName}: ", Assert.Single(ex.errors));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void PlaysKeysAndClicksAtTheirTimesInUnscaledTime()
     {
         using var host = new HeadlessHost();

@@ -78,9 +78,8 @@ public sealed class PrefsStoreTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"int\": {\"Quest\": \"three\"}}")]
-    [InlineData("{\"int\": {\"Quest\": 99999999999}}")]
-    [InlineData("{\"string\": {\"PlayerName\": 4}}")]
+    [InlineData("\"just a text\"")]
+    [InlineData("{\"int\": {\"Quest\": 1}")]
     public void A_corrupt_file_is_set_aside_and_the_game_starts_from_defaults(string content)
     {
         File.WriteAllText(PrefsPath, content);
@@ -92,6 +91,21 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllText(aside[0]));
         Assert.False(File.Exists(PrefsPath));
         Assert.Contains(host.Runtime.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("prefs.json"));
+    }
+
+    [Theory]
+    [InlineData("{\"int\": {\"Quest\": \"three\", \"TotalScore\": 9}}", "Quest")]
+    [InlineData("{\"int\": {\"Quest\": 99999999999, \"TotalScore\": 9}}", "Quest")]
+    [InlineData("{\"int\": {\"TotalScore\": 9}, \"string\": {\"PlayerName\": 4}}", "PlayerName")]
+    public void A_value_of_the_wrong_type_drops_that_key_alone_after_a_copy_of_the_file(string content, string dropped)
+    {
+        File.WriteAllText(PrefsPath, content);
+        using var host = new HeadlessHost(new RuntimeOptions { DataDir = _dir });
+        Assert.False(Prefs.HasKey(dropped));
+        Assert.Equal(9, Prefs.GetInt("TotalScore"));
+        var aside = Assert.Single(Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(host.Runtime.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(dropped));
     }
 
     [Fact]

@@ -299,7 +299,7 @@ public class MenuLogicTests
         {
             "market://details?id=com.tarnwick.neon.rally.arena",
             "mailto:support@tarnwick.example?subject=Neon%20Rally%20Arena%20feedback&body=Hi%20%26%20thanks%3F",
-            "market://search?q=pub: Tarnwick",
+            "market://search?q=pub:%20Tarnwick",
         }, fx.Platform.Urls);
         Assert.True(fx.Runtime.Log.Contains("url to open : mailto:support@tarnwick.example?subject="));
     }

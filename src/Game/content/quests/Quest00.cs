@@ -15,5 +15,7 @@ public sealed class Quest00 : QuestContent
     {
         // falling into the seesaw arena's pool fails the push fight
         foreach (var pool in QuestPoints.Named("Fail")) pool.tag = "FailedPoint";
+        // the way there: the marker stands on the arena until the fight's own points take over
+        foreach (var arena in QuestPoints.Named("SeesawArena")) Neon.Game.quest.QuestObjective.Mark(arena, "Seesaw arena");
     }
 }

@@ -18,13 +18,23 @@ public sealed class Quest01 : QuestContent
         var door = q.At("ClothesShopDoor");
         var talk = q.Own(QuestPoints.TalkPoint("TalkPoint", door + new Vector3(0, 0, -5), 0f));
         talk.AddComponent<Neon.Game.scripted.SpeechPoint>();
+        Label(talk, "Clothes shop");
         q.Stages.Cloth_ChangePoint = q.Own(QuestPoints.Inactive(ScriptedModels.Point("Cloth_ChangePoint", "NextPoint", door + new Vector3(6, 0, -4), QuestPoints.TaskGlow)));
+        Label(q.Stages.Cloth_ChangePoint, "Change into your suit");
         QuestPoints.EnsureDestination(q.Root, q.At("SuccessDestination"));
+        // the Mafia car and the police station's delivery ring are marked by the marker itself
+        // (quest cars and their destination), once the suit is on
     }
 
     public override void BuildCharacters(QuestContext q)
     {
         var door = q.At("ClothesShopDoor");
         q.Stages.ShopKeeper = q.Own(QuestPoints.Townsperson("ShopKeeper", door + new Vector3(0, 0, -2), 180f, new Color(0.3f, 0.5f, 0.9f)));
+    }
+
+    private static void Label(GameObject? point, string label)
+    {
+        var o = point != null ? point.GetComponent<Neon.Game.quest.QuestObjective>() : null;
+        if (o != null) o.label = label;
     }
 }

@@ -16,6 +16,7 @@ public static partial class LevelScene
         var qm = lc != null ? lc!.GetComponent<QuestManager>() : null;
         if (lc == null || qm == null) return;
         ScriptedHud.Build(ctx, qm!);
+        if (ctx.Canvas != null) Neon.Game.content.hud.StoryHud.Build(ctx.Canvas!, qm!);
         FlyingForms.Equip(lc!);
     }
 }

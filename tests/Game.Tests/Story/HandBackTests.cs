@@ -1,0 +1,54 @@
+using Neon.Engine.Core;
+using Neon.Engine.Hosting;
+using Neon.Game.player;
+using Neon.Game.quest;
+using Neon.Game.scripted;
+
+namespace Neon.Game.Tests.Story;
+
+/// <summary>
+/// The real level's controls around a staged scene: nothing of the player's controls shows over
+/// it, a pause in the middle brings nothing back, and at its end the mode's controls return.
+/// </summary>
+public class HandBackTests
+{
+    private static readonly string[] OnFoot = { "Fly", "btn_flyin", "Jump", "SprintButton", JoystickEvent.JoystickName, "PauseMenu", "OpenInfoPanel" };
+
+    private static string Shown(HeadlessHost host, IEnumerable<string> names)
+        => string.Join(", ", names.Where(n => host.Find(n) is { } go && go.activeInHierarchy));
+
+    /// <summary>The level of <paramref name="quest"/> once the info box's OK has handed over the controls.</summary>
+    public static RealLevel Playing(int quest)
+    {
+        var level = new RealLevel(quest, tutorialSeen: true);
+        var host = level.Host;
+        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 40f), "the info box offers OK");
+        Assert.True(host.Click("Startok"));
+        host.RunSeconds(0.5f);
+        return level;
+    }
+
+    [Fact]
+    public void Fly_and_jetpack_leave_with_the_hud_during_a_scene_and_come_back_after_it_even_across_a_pause()
+    {
+        using var level = Playing(9);
+        var host = level.Host;
+        Assert.Equal(string.Join(", ", OnFoot), Shown(host, OnFoot));
+
+        var greeting = EngineObject.FindObjectOfType<Greeting>(true)!;
+        greeting.Execute();
+        host.Step();
+        Assert.Equal("", Shown(host, OnFoot));
+
+        var qm = EngineObject.FindObjectOfType<QuestManager>()!;
+        host.RunSeconds(2f);
+        qm.PauseMenu();
+        host.Step();
+        qm.PauseMenu();
+        host.Step();
+        Assert.Equal("", Shown(host, OnFoot));
+
+        host.RunSeconds(3.2f);
+        Assert.Equal(string.Join(", ", OnFoot), Shown(host, OnFoot));
+    }
+}
