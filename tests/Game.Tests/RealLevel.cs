@@ -16,12 +16,14 @@ public sealed class RealLevel : IDisposable
     public readonly HeadlessHost Host;
     public readonly string DataDir = Path.Combine(Path.GetTempPath(), "neon-real-" + Guid.NewGuid().ToString("N"));
 
-    public RealLevel(int quest, bool tutorialSeen = false, bool debug = false)
+    /// <param name="tutorialPending">the tutorial is still to be shown, as the main menu leaves it for a new player</param>
+    public RealLevel(int quest, bool tutorialSeen = false, bool debug = false, bool tutorialPending = false)
     {
         Host = new HeadlessHost(new RuntimeOptions { DataDir = DataDir, Debug = debug });
         ScriptedAds.NothingReady().Install();
         Prefs.SetInt("Quest", quest);
         if (tutorialSeen) Prefs.SetInt("Tutorial", 0);
+        if (tutorialPending) Prefs.SetInt("Tutorial", 1);
         GameScenes.RegisterAll(Host.Runtime);
         Host.LoadScene(GameScenes.Level);
     }

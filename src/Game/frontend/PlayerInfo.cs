@@ -1,4 +1,3 @@
-using System.Text;
 using Neon.Engine.Core;
 using Neon.Engine.Storage;
 
@@ -11,7 +10,7 @@ namespace Neon.Game.frontend;
 public sealed class PlayerInfo : Behaviour
 {
     /// <summary>Longest name the field takes.</summary>
-    public const int MaxNameLength = 16;
+    public const int MaxNameLength = PlayerNameRules.MaxLength;
 
     public GameObject? NameObject;
     public GameObject? NameField;
@@ -33,21 +32,32 @@ public sealed class PlayerInfo : Behaviour
     {
         FrontEndAudio.Click(gameObject, 0.4f);
         _opened = true;
-        // The field starts empty: an empty name keeps the stored one, which the menu's card shows.
-        Ui.SetInput(NameField, "");
+        // The field opens with the current name to edit; an emptied field keeps the stored name.
+        Ui.SetInput(NameField, Prefs.GetString("PlayerName"));
+        Ui.SetText(Error, "");
         if (MainCanvas) MainCanvas!.SetActive(false);
         if (ExitCanvas) ExitCanvas!.SetActive(false);
         gameObject.SetActive(true);
         Ui.FocusInput(NameField);
     }
 
-    /// <summary>Stores the typed name (an empty one keeps the stored name) and returns to the main panel.</summary>
+    /// <summary>
+    /// Stores the typed name after the name rules (an empty one keeps the stored name) and returns to
+    /// the main panel; a name the rules refuse keeps the panel open with the reason in <see cref="Error"/>.
+    /// </summary>
     public void AddName()
     {
         var typed = Ui.GetInput(NameField);
         Debug.Log(typed);
-        var name = Clean(typed);
-        if (name.Length > 0) Prefs.SetString("PlayerName", name);
+        var verdict = PlayerNameRules.Check(typed);
+        if (verdict.message is not null)
+        {
+            Ui.SetText(Error, verdict.message);
+            if (Error) Error!.SetActive(true);
+            Ui.FocusInput(NameField);
+            return;
+        }
+        if (verdict.name is not null) Prefs.SetString("PlayerName", verdict.name);
         Prefs.SetInt("NameAdded", 1);
         Close();
     }
@@ -72,14 +82,6 @@ public sealed class PlayerInfo : Behaviour
         gameObject.SetActive(false);
     }
 
-    /// <summary>The name as stored: no control characters, no blanks around it, at most 16 characters.</summary>
-    public static string Clean(string? typed)
-    {
-        if (string.IsNullOrEmpty(typed)) return "";
-        var sb = new StringBuilder(typed.Length);
-        foreach (var ch in typed)
-            if (!char.IsControl(ch) && !char.IsSurrogate(ch) && ch != '\uFFFD') sb.Append(ch);
-        var s = sb.ToString().Trim();
-        return s.Length > MaxNameLength ? s[..MaxNameLength].TrimEnd() : s;
-    }
+    /// <summary>The name as the text rules leave it (see <see cref="PlayerNameRules"/>), whatever the fonts; "" when they keep the old name.</summary>
+    public static string Clean(string? typed) => PlayerNameRules.Check(typed, _ => true).name ?? "";
 }

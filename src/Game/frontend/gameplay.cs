@@ -20,16 +20,25 @@ public sealed class gameplay : Behaviour
         set => FrontEndState.Current.count = value;
     }
 
-    /// <summary>One set of the shop.</summary>
+    /// <summary>One set of the shop. The price label is the charged price, so the two never differ.</summary>
     public readonly record struct HeroSet(float Health, float Speed, float Attack, float Defence,
-        string PriceLabel, string UnlockNote, int Price, string? Key);
+        string UnlockNote, int Price, string? Key)
+    {
+        public string PriceLabel => Price > 0 ? Price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) : "";
+    }
 
     public static readonly HeroSet[] Sets =
     {
-        new(0.6f, 0.6f, 0.5f, 0.5f, "", "", 0, null),
-        new(0.7f, 0.7f, 0.6f, 0.7f, "3,000", "This Player Will unlock after 4th level", 2000, "car1"),
-        new(1.0f, 0.4f, 0.9f, 1.0f, "6,000", "This Player Will unlock after 7th level", 3500, "car2"),
+        new(0.6f, 0.6f, 0.5f, 0.5f, "", 0, null),
+        new(0.7f, 0.7f, 0.6f, 0.7f, "This Player Will unlock after 4th level", 2000, "car1"),
+        new(1.0f, 0.4f, 0.9f, 1.0f, "This Player Will unlock after 7th level", 3500, "car2"),
     };
+
+    /// <summary>What the shop says when a video was skipped or failed: the set stays locked.</summary>
+    public const string VideoNotFinished = "The video was not finished";
+
+    /// <summary>The note under the set that tells why a video did not unlock it.</summary>
+    public GameObject? videoNote;
 
     public AdsBridge? AdsObj;
     public GameObject?[] bikes = Array.Empty<GameObject?>();
@@ -89,6 +98,7 @@ public sealed class gameplay : Behaviour
         Show(buy, false);
         Show(Lock, false);
         Show(prices, false);
+        Show(videoNote, false);
         SetBars(0);
     }
 
@@ -140,6 +150,7 @@ public sealed class gameplay : Behaviour
 
     private void ShowSetState(int set, int owned)
     {
+        Show(videoNote, false);
         if (owned == 1)
         {
             SetBars(set);
@@ -283,22 +294,31 @@ public sealed class gameplay : Behaviour
 
     public void ifVideoNotWatched() => VideoResult(0);
 
+    /// <summary>
+    /// Only a video watched to the end unlocks the shown set; a skipped or failed one keeps the
+    /// lock (and whatever the set had) and says why.
+    /// </summary>
     private void VideoResult(int owned)
     {
         scorecount = Prefs.GetInt("TotalScore");
         purchasedcar1 = Prefs.GetInt("car1");
+        purchasedcar2 = Prefs.GetInt("car2");
         Show(buycar, false);
         if (count == 1 || count == 2)
         {
-            var key = Sets[count].Key!;
-            Prefs.SetInt(key, owned);
-            if (count == 1) purchasedcar1 = Prefs.GetInt("car1");
-            else purchasedcar2 = Prefs.GetInt("car2");
+            if (owned == 1)
+            {
+                Prefs.SetInt(Sets[count].Key!, 1);
+                if (count == 1) purchasedcar1 = Prefs.GetInt("car1");
+                else purchasedcar2 = Prefs.GetInt("car2");
+            }
             ShowScore();
-            Show(buy, false);
-            Show(Lock, false);
-            if (owned == 1) Show(prices, false);
-            Show(play, true);
+            ShowSetState(count, Owned(count));
+            if (owned == 0 && Owned(count) == 0)
+            {
+                Ui.SetText(videoNote, VideoNotFinished);
+                Show(videoNote, true);
+            }
         }
         Show(notEnoughscr, false);
         Show(maincanvas, true);

@@ -13,6 +13,12 @@ public sealed class watchvideo : Behaviour
     public string levelname = "";
     public bool completed;
 
+    /// <summary>What the offer says when there is nothing to show (no video ready, or --no-ads).</summary>
+    public const string NoVideo = "No video is available right now";
+
+    /// <summary>A label of the offer that tells the player no video is available; the other choices stay open.</summary>
+    public GameObject? notice;
+
     public void watchVideo() => ShowAd("rewardedVideo");
 
     public void ShowAd(string zone)
@@ -26,6 +32,11 @@ public sealed class watchvideo : Behaviour
         {
             net.NetworkA.ShowInterstitial();
             ifVideoWatched();
+        }
+        else if (notice)
+        {
+            Ui.SetText(notice, NoVideo);
+            notice!.SetActive(true);
         }
     }
 

@@ -15,7 +15,7 @@ namespace Neon.Game.minigames;
 /// appended to <see cref="Positions"/>; the hero's own crossing judges the race: first wins and
 /// plays the race's end scene, anything else is game over one second later.
 /// </summary>
-public sealed class Running : Behaviour, ITapGame
+public sealed class Running : Behaviour, ITapGame, IMiniGame
 {
     public QuestManager? QuestM;
     public GameObject? LeftButton, RightButton;

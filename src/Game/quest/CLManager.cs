@@ -18,9 +18,15 @@ public sealed class CLManager : Behaviour
     public GameObject? container;
     public Sprite? lockImage;
 
+    /// <summary>
+    /// The menu's screen sets the game clock running when it opens; the paused level's screen
+    /// leaves it stopped.
+    /// </summary>
+    public bool startsClock = true;
+
     protected override void Start()
     {
-        Time.timeScale = 1f;
+        if (startsClock) Time.timeScale = 1f;
         LogoPresetation.firstLaunch = false;
         level = Prefs.GetInt(levelKey);
         Refresh();
@@ -48,6 +54,8 @@ public sealed class CLManager : Behaviour
             return;
         }
         Prefs.SetInt(levelKey, selectedLevel);
+        // a chosen level is played in career mode, also when free mode ran before
+        Prefs.SetInt(PrefsKeys.FreeMode, 0);
         var scenes = Runtime.Current.Scenes;
         QuestManager.LeaveLevel(scenes.IsRegistered(QuestManager.LoadingSceneName) ? QuestManager.LoadingSceneName : QuestManager.LevelSceneName);
     }

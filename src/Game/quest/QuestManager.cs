@@ -589,7 +589,7 @@ public sealed partial class QuestManager : Behaviour
     /// <summary>Home button of the success box: the progress is stored as on next, then the menu opens.</summary>
     public void HomeSuccess()
     {
-        Prefs.SetInt(PrefsKeys.Quest, questId);
+        if (!InFreeMode) Prefs.SetInt(PrefsKeys.Quest, questId);
         if (player != null) Destroy(player);
         startNext();
         // The later request replaces the level reload of the progression in this same frame.
@@ -623,8 +623,10 @@ public sealed partial class QuestManager : Behaviour
         pivotPoint = PivotStart;
 
         Debug.Log(questId);
+        // Free mode is a replay: the career's quest and the level-select unlocks stay as they were.
+        bool career = !InFreeMode;
         var progress = _progress ?? GetComponent<CLProgress>();
-        if (progress != null) progress.updateLevel(PrefsKeys.Quest, questId);
+        if (career && progress != null) progress.updateLevel(PrefsKeys.Quest, questId);
 
         int reward = Reward;
         TotalScore += reward;
@@ -634,7 +636,7 @@ public sealed partial class QuestManager : Behaviour
 
         Prefs.SetInt(PrefsKeys.TotalScore, ScorePoints);
         questId += 1;
-        Prefs.SetInt(PrefsKeys.Quest, questId);
+        if (career) Prefs.SetInt(PrefsKeys.Quest, questId);
         SceneManager.LoadScene(LevelSceneName);
     }
 
@@ -653,12 +655,15 @@ public sealed partial class QuestManager : Behaviour
     /// <summary>Fails the quest, saying why (the first reason given wins within one failure).</summary>
     public void GameOver(string reason)
     {
+        if (IsSuccess) return;
         if (!death || failReason.Length == 0) failReason = reason ?? "";
         GameOver();
     }
 
     public void GameOver()
     {
+        // Once the quest has succeeded nothing can fail it: the celebration and the success box run on.
+        if (IsSuccess) return;
         if (MineButton != null) MineButton.SetActive(false);
         Debug.Log("Gameover");
         death = true;
@@ -698,10 +703,22 @@ public sealed partial class QuestManager : Behaviour
             if (hero != null) hero.SetActive(true);
         }
         if (gameOver != null) gameOver.SetActive(false);
+        // A revive after the clock ran out would leave the quest at 00:00, unable to fail by time
+        // again: it gets a short fresh time instead, and the clock can run out once more.
+        if (failReason == TimeIsUp && Timeleft <= 0f)
+        {
+            Timeleft = ReviveTime;
+            Gameover = true;
+            KeepTimming = true;
+            ShowTime(Timeleft);
+        }
         death = false;
         failReason = "";
         showGUI();
     }
+
+    /// <summary>Seconds a revive after a time-out gives the quest.</summary>
+    public const float ReviveTime = 30f;
 
     public void Restart()
     {
@@ -714,7 +731,7 @@ public sealed partial class QuestManager : Behaviour
     public void Home()
     {
         skipvalue = 0;
-        Prefs.SetInt(PrefsKeys.Quest, questId);
+        if (!InFreeMode) Prefs.SetInt(PrefsKeys.Quest, questId);
         if (player != null) Destroy(player);
         LoadOrFallBack(MenuSceneName);
         AdsBridge.HideBanner();
@@ -747,6 +764,9 @@ public sealed partial class QuestManager : Behaviour
         Time.timeScale = 1f;
         SceneManager.LoadScene(scene);
     }
+
+    /// <summary>True while the level plays free mode (a replay of quest 10 that stores no career progress).</summary>
+    public static bool InFreeMode => Prefs.GetInt(PrefsKeys.FreeMode) == 1;
 
     // ---------------- accessors ----------------
 

@@ -38,17 +38,19 @@ public sealed class Greeting : Behaviour, IScriptedTask
         var qm = QuestM;
         var hero = ScriptedLinks.Hero(qm);
         ScriptedLinks.Freeze(qm, this);
+        var skip = CutsceneSkip.Begin(this);
         ScriptedLinks.StopHero(qm);
         ScriptedLinks.PlaceHero(qm, Position);
-        yield return new WaitForSeconds(1f);
+        yield return skip.Wait(1f);
 
         hero?.SetHeroFlag("HandShake", true);
         if (OtherPlayerAnim != null) OtherPlayerAnim!.SetBool("HandShake", true);
         Play(EidMubarak_Sound);
-        yield return new WaitForSeconds(1f);
+        yield return skip.Wait(1f);
 
         Play(EidMubarak_Sound2);
-        yield return new WaitForSeconds(3f);
+        yield return skip.Wait(3f);
+        skip.End();
 
         if (isStatement && qm != null) qm!.NotifyPanelOn(Statement);
         if (isSuccess) StartCoroutine(SuccessDelay());

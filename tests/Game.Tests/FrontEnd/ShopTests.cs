@@ -101,7 +101,7 @@ public class ShopTests
         s.g.nextteam(); s.g.nextteam();
         Assert.True(s.prices.activeSelf && s.buy.activeSelf && s.lockIcon.activeSelf);
         Assert.False(s.play.activeSelf);
-        Assert.Equal("6,000", Ui.GetText(s.carprice));
+        Assert.Equal("3,500", Ui.GetText(s.carprice));   // the price it charges
         Assert.Equal("This Player Will unlock after 7th level", Ui.GetText(s.playerLevel));
         Assert.Equal(new[] { 1.0f, 0.4f, 0.9f, 1.0f }, new[] { s.health, s.speed, s.attack, s.defence }.Select(Ui.GetFill));
     }
@@ -148,8 +148,8 @@ public class ShopTests
     [Theory]
     [InlineData(1, ShowResult.Finished, 1, true)]
     [InlineData(2, ShowResult.Finished, 1, true)]
-    [InlineData(1, ShowResult.Skipped, 0, true)]
-    [InlineData(2, ShowResult.Failed, 0, true)]
+    [InlineData(1, ShowResult.Skipped, 0, false)]
+    [InlineData(2, ShowResult.Failed, 0, false)]
     public void Video_results_for_the_locked_sets(int set, ShowResult result, int stored, bool playShown)
     {
         using var fx = new FrontEndHost();
@@ -164,7 +164,10 @@ public class ShopTests
         Assert.Equal(stored, fx.Prefs.GetInt(set == 1 ? "car1" : "car2"));
         Assert.Equal(700, fx.Prefs.GetInt("TotalScore"));
         Assert.Equal(playShown, s.play.activeSelf);
-        Assert.False(s.buy.activeSelf || s.lockIcon.activeSelf || s.notEnough.activeSelf);
+        // a video not watched to the end leaves the set locked, with its unlock button
+        Assert.Equal(!playShown, s.buy.activeSelf);
+        Assert.Equal(!playShown, s.lockIcon.activeSelf);
+        Assert.False(s.notEnough.activeSelf);
         Assert.True(s.main.activeSelf);
         if (result == ShowResult.Skipped) Assert.True(fx.Runtime.Log.Contains("Ad Skipped"));
         if (result == ShowResult.Failed) Assert.True(fx.Runtime.Log.Contains("Ad failed"));

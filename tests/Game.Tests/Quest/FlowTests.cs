@@ -48,14 +48,18 @@ public class FlowTests
     }
 
     [Fact]
-    public void Free_mode_runs_quest_10_whatever_is_stored_and_its_success_stores_11()
+    public void Free_mode_runs_quest_10_whatever_is_stored_and_its_success_leaves_the_career_as_it_was()
     {
-        using var f = new QuestFixture(QuestFixture.Chain(12), () => { QuestFixture.SetQuest(4); Prefs.SetInt(PrefsKeys.FreeMode, 1); });
+        using var f = new QuestFixture(QuestFixture.Chain(12), () => { QuestFixture.SetQuest(4); Prefs.SetInt(PrefsKeys.SavedQuest, 4); Prefs.SetInt(PrefsKeys.FreeMode, 1); });
         Assert.Equal(10, f.Qm.questId);
         Assert.Equal(10, f.Qm.levelno);
         f.Qm.showSuccessBox();
         f.Qm.hideSuccessStartNext();
-        Assert.Equal(11, Prefs.GetInt(PrefsKeys.Quest));
+        f.Host.Step();
+        Assert.Equal(4, Prefs.GetInt(PrefsKeys.Quest));
+        Assert.Equal(4, Prefs.GetInt(PrefsKeys.SavedQuest));
+        Assert.Equal(500, Prefs.GetInt(PrefsKeys.TotalScore));   // the reward is earned all the same
+        Assert.Equal(10, f.Qm.questId);                           // and free mode plays on
     }
 
     [Fact]

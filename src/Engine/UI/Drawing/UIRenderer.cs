@@ -437,7 +437,8 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
         var local = e.rt.rect;
         var lay = TextLayout.Layout(txt, local.width, local.height, es.textMeasurer);
         float px = lay.fontSize * scale;
-        var font = _fonts!.Get(px);
+        _fonts!.Require(txt.text);
+        var font = _fonts.Get(px);
         float lineH = lay.lineHeight * scale;
         var rect = TopLeft(e.pixelRect);
         int lines = lay.lines.Count;
@@ -533,8 +534,9 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
     {
         if (!_initialised || string.IsNullOrEmpty(text)) return;
         var m = new RaylibTextMeasurer(_fonts!);
+        _fonts!.Require(text);
         var lay = TextLayout.Layout(text, fontSize, 1f, wrap, r.width, m);
-        var font = _fonts!.Get(fontSize);
+        var font = _fonts.Get(fontSize);
         float total = lay.lines.Count * lay.lineHeight;
         int a = (int)alignment, row = a / 3, col = a % 3;
         float y0 = row switch { 0 => r.y, 1 => r.y + (r.height - total) / 2f, _ => r.yMax - total };
@@ -584,13 +586,10 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
 /// <summary>Text widths from the loaded font, in reference units (the font scales linearly).</summary>
 internal sealed class RaylibTextMeasurer(FontCache fonts) : ITextMeasurer
 {
-    private Font _font;
-    private bool _loaded;
-
     public float Measure(string text, float fontSize)
     {
         if (string.IsNullOrEmpty(text)) return 0f;
-        if (!_loaded) { _font = fonts.Get(48); _loaded = true; }
-        return MeasureTextEx(_font, text, fontSize, 0f).X;
+        fonts.Require(text);
+        return MeasureTextEx(fonts.Get(48), text, fontSize, 0f).X;
     }
 }

@@ -158,6 +158,9 @@ public static class MenuScene
         Label("OfferText", offer.transform, "Watch a short video and Free Mode opens for this visit.", 30, 80, 540, 70, 22, White, TextAnchor.UpperLeft, false);
         Button("watchVideo", offer.transform, "WATCH VIDEO", KeyCode.V, 30, 186, 300, 56, m.watchVideo, Lime);
         Button("hideCnvFreeMode", offer.transform, "NOT NOW", KeyCode.None, 350, 186, 220, 56, m.hideCnvFreeMode, Red, 22, "Esc");
+        var notice = Label("VideoNotice", offer.transform, "", 30, 146, 540, 32, 20, Red, TextAnchor.UpperLeft, false);
+        notice.SetActive(false);
+        modes.GetComponent<watchvideo>()!.notice = notice;
         offer.SetActive(false);
         m.CnvFreeMode = offer;
         back.popups = new GameObject?[] { offer };
@@ -176,6 +179,7 @@ public static class MenuScene
         var field = InputField("NameField", box.transform, 30, 116, 540, 64, PlayerInfo.MaxNameLength, "Type a name...");
         Button("AddName", box.transform, "SAVE", KeyCode.Return, 30, 214, 300, 56, info.AddName, Lime);
         Button("CancelName", box.transform, "BACK", KeyCode.None, 350, 214, 220, 56, info.CancelName, Red, 22, "Esc");
+        info.Error = Label("NameError", box.transform, "", 30, 180, 540, 32, 17, Amber, TextAnchor.MiddleLeft, false);
         info.NameObject = field; info.NameField = field; info.MainCanvas = main; info.ExitCanvas = exitButtons;
         field.GetComponent<InputField>()!.onSubmit.AddListener(_ => info.AddName());
     }

@@ -89,6 +89,7 @@ public static class ShopScene
         g.Lock = FrontEndArt.LockIcon("Lock", main.transform, 610, 96, 60);
         g.buy = Button("bikeselect", main.transform, "UNLOCK", KeyCode.B, 860, 560, 380, 60, g.bikeselect, Amber);
         g.play = Button("playlevel", main.transform, "PLAY", KeyCode.Return, 860, 560, 380, 60, g.playlevel, Lime, 28);
+        g.videoNote = Label("VideoNote", main.transform, "", 860, 624, 380, 30, 20, Red, TextAnchor.MiddleCenter);
         Button("BackToMenu", main.transform, "MENU", KeyCode.None, 40, 640, 180, 50, g.BackToMenu, Dim, 22, "Esc");
 
         // boxes

@@ -22,6 +22,7 @@ public static class StoryHud
         DialogueBox(canvas, qm);
         CaptionStrip(canvas);
         SkipOffer(canvas);
+        OverlayHud.Build(canvasObj, qm);
     }
 
     private static void DialogueBox(Transform canvas, QuestManager qm)

@@ -13,4 +13,7 @@ public sealed class Quest13 : QuestContent
     public override (Vector3 at, float yaw) Start(CityLayout city) => (city.Anchor("WalkToFly").position + new Vector3(0, 0, -10), 0f);
 
     public override Vector3 FlightSubject(CityLayout city) => city.Anchor("WalkToFly").position;
+
+    /// <summary>In the sky the flight combat HUD counts kills and score and shows armour and rounds.</summary>
+    public override void BuildTasks(QuestContext q) => Neon.Game.content.hud.OverlayHud.FlightCombatHud(q.Root);
 }

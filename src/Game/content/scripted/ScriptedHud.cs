@@ -75,9 +75,10 @@ public static class ScriptedHud
         var spot = ctx.Take<GameObject>("SleepSpot");
         var sleep = spot != null ? spot!.GetComponent<SleepSpot>() : null;
         if (sleep == null) return;
-        var button = UIFactory.CreateButton(canvas, "SleepButton", "SLEEP", Anchor.Bottom, new Vector2(0, 120), new Vector2(200, 70), KeyCode.Z, sleep!.Sleep, UIColors.Violet);
-        sleep.SleepButton = button.gameObject;
-        button.gameObject.SetActive(false);
+        var qm = ctx.LevelController != null ? ctx.LevelController!.GetComponent<QuestManager>() : null;
+        if (qm == null) return;
+        // The doorstep offers the home pop-up: sleep, and call or leave the companions.
+        Neon.Game.content.hud.OverlayHud.HomePopUp(canvas, qm!, sleep!);
     }
 
     private static Image EatPrompt(QuestManager qm, Transform canvas, CanvasScript cs)

@@ -326,6 +326,10 @@ public static class QuestHud
         Label(card.transform, "SkipText", "Watch a short video and skip\nstraight to the next quest.", Anchor.Top, new Vector2(0, -104), new Vector2(560, 90), 26, UIColors.Text);
         Btn(card.transform, "watchVideo", "WATCH VIDEO", Anchor.BottomRight, new Vector2(-36, 34), new Vector2(300, 72), KeyCode.V, () => WatchVideo(qm), UIColors.Lime);
         Btn(card.transform, "SkipNo", "NO THANKS", Anchor.BottomLeft, new Vector2(36, 34), new Vector2(220, 72), KeyCode.N, qm.SkipNo, UIColors.Violet);
+        var notice = Label(card.transform, "VideoNotice", "", Anchor.Top, new Vector2(0, -196), new Vector2(560, 36), 22, UIColors.Magenta);
+        notice.gameObject.SetActive(false);
+        var offer = qm.GetComponent<watchvideo>();
+        if (offer != null) offer.notice = notice.gameObject;
         qm.SkipWindow = box;
         box.SetActive(false);
     }
@@ -366,6 +370,7 @@ public static class QuestHud
         var container = UIFactory.CreateObject("container", card.transform);
         container.Place(Anchor.Center, new Vector2(0, -10), new Vector2(820, 380));
         var manager = screen.AddComponent<CLManager>();
+        manager.startsClock = false;   // the level stays paused behind it
         manager.container = container.gameObject;
         manager.levelIcons = new Sprite?[LevelButtons];
         manager.lockImage = LevelSprites.Lock();
@@ -380,17 +385,28 @@ public static class QuestHud
             b.image.color = Color.white;
             b.image.gradientTop = null;
         }
-        Btn(card.transform, "CloseLevelSelect", "BACK", Anchor.Bottom, new Vector2(0, 22), new Vector2(220, 58), KeyCode.Escape, () => screen.SetActive(false), UIColors.Magenta);
+        Btn(card.transform, "CloseLevelSelect", "BACK", Anchor.Bottom, new Vector2(0, 22), new Vector2(220, 58), KeyCode.Escape, () => CloseLevelSelect(qm), UIColors.Magenta);
         screen.SetActive(false);
     }
 
-    /// <summary>The pause window's LEVELS: the game resumes behind the level-select screen.</summary>
+    /// <summary>
+    /// The pause window's LEVELS: the level-select screen takes the pause window's place while the
+    /// level stays paused behind it.
+    /// </summary>
     public static void OpenLevelSelect(QuestManager qm)
     {
-        qm.Resume();
         var screen = QuestHudView.FindIn("LevelSelect");
         if (screen == null) return;
+        if (qm.pauseWindow != null) qm.pauseWindow.SetActive(false);
         screen.SetActive(true);
         screen.GetComponent<CLManager>()?.Refresh();
+    }
+
+    /// <summary>BACK (or Escape) of the level select: the paused level's pause window again.</summary>
+    public static void CloseLevelSelect(QuestManager qm)
+    {
+        var screen = QuestHudView.FindIn("LevelSelect");
+        if (screen != null) screen.SetActive(false);
+        if (qm.pauseWindow != null && qm.showWindow) qm.pauseWindow.SetActive(true);
     }
 }

@@ -1,4 +1,5 @@
 using Neon.Engine.Core;
+using Neon.Engine.Rendering;
 
 namespace Neon.Game.platform.flight;
 
@@ -18,16 +19,47 @@ public sealed class FlightWeapon : Behaviour
     public float ProjectileSpeed = 120f;
     public float Damage = 10f;
 
+    /// <summary>The weapon's picture on the flight HUD (optional).</summary>
+    public Texture? Icon;
+
+    /// <summary>Never runs out (the default); otherwise <see cref="Ammo"/> rounds per load.</summary>
+    public bool InfinityAmmo = true;
+    public int Ammo = 30;
+    public int AmmoMax = 30;
+
+    /// <summary>Seconds a reload takes once the rounds are spent.</summary>
+    public float ReloadTime = 2f;
+
+    /// <summary>True while reloading; <see cref="ReloadingProcess"/> goes from 0 to 1 meanwhile.</summary>
+    public bool Reloading { get; private set; }
+    public float ReloadingProcess => Reloading && ReloadTime > 0f ? Mathf.Clamp01((Time.time - _reloadStart) / ReloadTime) : 0f;
+
     private float _nextFire;
+    private float _reloadStart;
     private int _muzzle;
 
-    public bool IsReady => Time.time >= _nextFire;
+    public bool IsReady => Time.time >= _nextFire && (InfinityAmmo || (!Reloading && Ammo > 0));
+
+    protected override void Update()
+    {
+        if (Reloading && Time.time - _reloadStart >= ReloadTime)
+        {
+            Reloading = false;
+            Ammo = AmmoMax;
+        }
+    }
 
     /// <summary>Fires once when ready; the returned shot is null when it was not.</summary>
     public GameObject? Shoot(Vector3 carrierVelocity)
     {
         if (!IsReady) return null;
         _nextFire = Time.time + FireRate;
+        if (!InfinityAmmo && --Ammo <= 0)
+        {
+            Ammo = 0;
+            Reloading = true;
+            _reloadStart = Time.time;
+        }
         var from = NextMuzzle();
         if (Projectile == null) return null;
         var shot = Instantiate(Projectile!, from.position, from.rotation);
