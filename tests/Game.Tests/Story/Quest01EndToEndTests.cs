@@ -14,7 +14,7 @@ namespace Neon.Game.Tests.Story;
 
 /// <summary>
 /// Quest 1 played from the level's start with the keys and buttons a player has: the drop-in,
-/// LET'S GO, the look at the Mafia car, the walk to the clothes shop, the tailor's conversation
+/// LET'S GO, the look at the Mafia car as the hero leaves the plaza, the walk to the clothes shop, the tailor's conversation
 /// (NEXT on Enter), the doorway in, the fitting room, the doorway out, the Mafia car driven to
 /// the police station, and Next on the success box storing quest 2.
 /// </summary>
@@ -37,8 +37,12 @@ public sealed class Quest01EndToEndTests
         Assert.True(host.Click("Startok", out var why), why);
         host.Step();
 
-        // the look at the Mafia car: the controls go for a second, the hint shows
-        Assert.True(host.RunUntil(() => host.Find("MafiaCarCamera")!.activeSelf, 1f), $"the Mafia car is shown after LET'S GO (hero {hero.name} {hero.tag} at {hero.transform.position}, lookout at {Pos("MafiaCarLookout")})");
+        // leaving the plaza towards the shop: the controls go for a second while the camera shows the Mafia car
+        Assert.True(qm.Pause!.activeInHierarchy);
+        Assert.False(host.Get("MafiaCarCamera").activeSelf);
+        var landing = hero.transform.position;
+        pilot.Follow(() => hero.transform, new[] { new Vector3(landing.X, 0, CityLayout.StreetLine(6)) }, maxSeconds: 5f, stop: () => host.Get("MafiaCarCamera").activeSelf);
+        Assert.True(host.Get("MafiaCarCamera").activeSelf, "the Mafia car is shown when the hero leaves the plaza");
         Assert.False(qm.Pause!.activeInHierarchy);
         Assert.True(host.RunUntil(() => qm.Pause!.activeInHierarchy, 2f));
         Assert.False(host.Get("MafiaCarCamera").activeSelf);

@@ -154,7 +154,7 @@ public sealed class Quest01 : QuestContent
         cloth.Changed = () => DressInSuit(registry, suit);
         change.AddComponent<TaskTrigger>().Tasks = new Behaviour?[] { cloth };
 
-        // right after OK: a one-second look at the Mafia car with its marker lit
+        // leaving the sky plaza southwards, towards the shop: a one-second look back at the Mafia car with its marker lit
         var car = StoryCast.Find("MafiaCar");
         if (car != null)
         {
@@ -164,8 +164,8 @@ public sealed class Quest01 : QuestContent
             first.EnemyVehicle = car.transform.Find("ArrowObject")?.gameObject;
             first.isStatement = true;
             first.Statement = MafiaCarHint;
-            var landing = q.At("ParachuteLanding");
-            var lookout = q.Own(ScriptedModels.Volume("MafiaCarLookout", "Untagged", landing + new Vector3(0, 1.5f, 0), new Vector3(6f, 3f, 6f)));
+            float edge = CityLayout.BlockMin(6);
+            var lookout = q.Own(ScriptedModels.Volume("MafiaCarLookout", "Untagged", new Vector3((CityLayout.StreetLine(4) - 6f + CityLayout.BlockMin(5)) * 0.5f, 1.5f, edge), new Vector3(CityLayout.BlockMin(5) - CityLayout.StreetLine(4) + 6f, 3f, 3f)));
             var look = lookout.AddComponent<TaskTrigger>();
             look.Tasks = new Behaviour?[] { first };
             look.afterBriefing = true;
