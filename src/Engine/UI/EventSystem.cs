@@ -112,6 +112,9 @@ public sealed class EventSystem : IRuntimeModule, IFrameSystem
     /// <summary>The elements for drawing, in a list reused every frame.</summary>
     internal List<UIElement> BuildDrawElements() => BuildElements(_drawElements);
 
+    /// <summary>What the last <see cref="BuildDrawElements"/> made.</summary>
+    internal List<UIElement> lastDrawElements => _drawElements;
+
     internal List<UIElement> BuildElements(List<UIElement> list)
     {
         list.Clear();
