@@ -17,7 +17,7 @@ namespace Neon.Game.hud;
 /// scripted scene or panel has taken the controls away (the HUD's pause button is off), while the
 /// game is paused and during the success celebration.
 /// </summary>
-public sealed class ObjectiveMarker : Behaviour
+public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMapSources
 {
     /// <summary>The world beam (its child "Beam" is scaled with the distance).</summary>
     public GameObject? beacon;
@@ -70,6 +70,11 @@ public sealed class ObjectiveMarker : Behaviour
         _pointerSprites = PointerSprites.Get();
         Apply(false, false);
     }
+
+    public Transform? PlayerNow => _locator != null ? _locator.Current : null;
+
+    /// <summary>The objective for the maps: picked even while the marker itself is hidden (the city map pauses the game).</summary>
+    public Transform? ObjectiveNow { get; private set; }
 
     /// <summary>The point the player is at (the hero, its vehicle or its flying form).</summary>
     public Vector3 PlayerPosition
@@ -169,8 +174,9 @@ public sealed class ObjectiveMarker : Behaviour
         if (!_targetsMarked) MarkQuestTargets();
         var from = PlayerPosition;
         Visible = !SceneHasScreen();
-        QuestObjective? objective = null;
-        Target = Visible ? Pick(from, out objective) : null;
+        var picked = Pick(from, out var objective);
+        ObjectiveNow = picked;
+        Target = Visible ? picked : null;
         Objective = Target != null ? objective : null;
         if (Target == null)
         {

@@ -28,7 +28,7 @@ public sealed class PointerSprites
                 for (int x = 0; x < Size; x++)
                 {
                     // turn the pixel back into the upright chevron's frame (y up, clockwise turn)
-                    float px = (x + 0.5f) / Size * 2f - 1f, py = (y + 0.5f) / Size * 2f - 1f;
+                    float px = (x + 0.5f) / Size * 2f - 1f, py = 1f - (y + 0.5f) / Size * 2f; // row 0 is the top
                     float ux = px * cs - py * sn, uy = px * sn + py * cs;
                     float cover = Chevron(ux, uy);
                     tex.SetPixel(x, y, new Color(1f, 1f, 1f, cover));

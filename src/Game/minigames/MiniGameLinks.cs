@@ -1,4 +1,5 @@
 using Neon.Engine.Core;
+using Neon.Game.combat;
 using Neon.Game.player;
 using Neon.Game.quest;
 using Neon.Game.scripted;
@@ -17,6 +18,24 @@ public static class MiniGameLinks
         var registry = qm != null ? QuestManager.Live<IHeroRegistry>(qm!.gameObject) : null;
         var group = registry?.getActiveJoystick();
         if (group != null) group!.SetActive(false);
+        // the on-foot controller would still jump on Space, the strike key
+        var hero = ScriptedLinks.HeroRoot(qm);
+        var walker = hero != null ? hero!.GetComponent<PlayerInputControllerC>() : null;
+        if (walker != null) walker!.enabled = false;
+        // a joystick hidden mid-move leaves its last push in the motor: stand still
+        var motor = hero != null ? hero!.GetComponent<Neon.Game.platform.kits.CharacterMotor>() : null;
+        if (motor != null) { motor!.inputMoveDirection = Vector3.Zero; motor.inputJump = false; }
+    }
+
+    /// <summary>Hands the on-foot controls back after a mini-game.</summary>
+    public static void GiveControls(QuestManager? qm)
+    {
+        var registry = qm != null ? QuestManager.Live<IHeroRegistry>(qm!.gameObject) : null;
+        var group = registry?.getActiveJoystick();
+        if (group != null) group!.SetActive(true);
+        var hero = ScriptedLinks.HeroRoot(qm);
+        var walker = hero != null ? hero!.GetComponent<PlayerInputControllerC>() : null;
+        if (walker != null) walker!.enabled = true;
     }
 
     /// <summary>Sets the main follow camera's view index (2 = the mini-game view).</summary>
@@ -37,37 +56,30 @@ public static class MiniGameLinks
     public static int HeroIndex(QuestManager? qm) => ScriptedLinks.HeroIndex(qm);
 
     /// <summary>
-    /// Plays the end scene on <paramref name="carrier"/> (its <c>DelayExecute</c>, as the race's end
-    /// scene has it). A carrier with no such scene reports the success itself, so the race still
+    /// Plays the end scene on <paramref name="carrier"/> through the scripted task protocol. A carrier with no such scene reports the success itself, so the race still
     /// counts for the quest.
     /// </summary>
     public static void PlayEndScene(GameObject? carrier, QuestManager? qm = null)
     {
         if (carrier != null)
-            foreach (var c in carrier!.GetComponents<Behaviour>())
             {
-                var m = c.GetType().GetMethod("DelayExecute", Type.EmptyTypes);
-                if (m is null) continue;
-                m.Invoke(c, null);
+            var task = carrier!.GetComponent<IScriptedTask>();
+            if (task is not null)
+            {
+                task.Execute();
                 return;
             }
+        }
         ScriptedLinks.ReportSuccess(qm ?? ScriptedLinks.FindQuestManager());
     }
 
-    /// <summary>
-    /// Sets up a freshly spawned knock-back shot: its carrier's <c>Setting(strength, magic, target
-    /// tag, owner)</c>.
-    /// </summary>
-    public static void SetUpShot(GameObject shot, int str, int mag, string tag, GameObject owner)
+    /// <summary>Spawns the duel's knock-back shot and sets up its carrier (strength, magic, target tag, owner).</summary>
+    public static GameObject? FireShot(GameObject template, Transform at, int str, int mag, string tag, GameObject owner)
     {
-        var args = new object[] { str, mag, tag, owner };
-        foreach (var c in shot.GetComponentsInChildren<Behaviour>(true))
-        {
-            var m = c.GetType().GetMethod("Setting", new[] { typeof(int), typeof(int), typeof(string), typeof(GameObject) });
-            if (m is null) continue;
-            m.Invoke(c, args);
-            return;
-        }
+        var shot = CombatPool.Spawn(template, at.position, at.rotation);
+        var push = shot != null ? shot!.GetComponent<BulletHitBack>() : null;
+        if (push != null) push!.Setting(str, mag, tag, owner);
+        return shot;
     }
 
     /// <summary>Switches the fighting behaviour of an opponent on or off.</summary>
@@ -75,26 +87,17 @@ public static class MiniGameLinks
     {
         if (enemy == null) return;
         foreach (var c in enemy!.GetComponents<Behaviour>())
-            if (c is IEnemyBrain || c.GetType().Name == "EnemyAi") c.enabled = on;
+            if (c is IEnemyBrain) c.enabled = on;
     }
 
     public static float ValueAt(float[]? table, int i) => table is not null && i >= 0 && i < table.Length ? table[i] : 0f;
 
-    /// <summary>Sets the knock-back value of the hero's attack controller (its <c>FlinchValue</c>).</summary>
+    /// <summary>Sets the knock-back value of the hero's attack controller (how far a hit pushes the hero).</summary>
     public static void SetHeroKnockBack(GameObject? hero, float value)
     {
-        if (hero == null) return;
-        foreach (var c in hero!.GetComponents<Behaviour>())
-        {
-            if (c.GetType().Name != "AttackTriggerC") continue;
-            var f = c.GetType().GetField("FlinchValue");
-            if (f is not null && f.FieldType == typeof(float)) f.SetValue(c, value);
-        }
-        KnockBackOf(hero).value = value;
+        var attack = hero != null ? hero!.GetComponent<AttackTriggerC>() : null;
+        if (attack != null) attack!.FlinchValue = value;
     }
-
-    /// <summary>The knock-back value the seesaw last gave the hero.</summary>
-    public static HeroKnockBack KnockBackOf(GameObject hero) => hero.GetComponent<HeroKnockBack>() ?? hero.AddComponent<HeroKnockBack>();
 
     public static T? At<T>(T?[]? table, int i) where T : class
         => table is not null && i >= 0 && i < table.Length ? table[i] : null;

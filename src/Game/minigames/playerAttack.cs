@@ -19,7 +19,7 @@ namespace Neon.Game.minigames;
 /// effect and a knock-back shot) when the marker is inside the highlighted window; outside it
 /// the opponent strikes instead. Falling into the pool ("Fail") is game over.
 /// </summary>
-public sealed class playerAttack : Behaviour, ITapGame
+public sealed class playerAttack : Behaviour, ITapGame, IMiniGame
 {
     public const string PrefsQuest = "Quest";
 
@@ -324,9 +324,7 @@ public sealed class playerAttack : Behaviour, ITapGame
         if (AttackTemplate != null)
         {
             var at = point != null ? point!.transform : transform;
-            var shot = Instantiate(AttackTemplate!, at.position, at.rotation);
-            shot.SetActive(true);
-            MiniGameLinks.SetUpShot(shot, 5, 5, "Player", Hero ?? gameObject);
+            MiniGameLinks.FireShot(AttackTemplate!, at, 5, 5, "Player", Hero ?? gameObject);
         }
         MoveControll = false;
         yield return new WaitForSeconds(2f);

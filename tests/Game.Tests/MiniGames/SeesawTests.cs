@@ -1,5 +1,6 @@
 using Neon.Engine.Core;
 using Neon.Engine.Physics;
+using Neon.Game.combat;
 using Neon.Game.minigames;
 using Neon.Game.Tests.Scripted;
 
@@ -41,6 +42,7 @@ public class SeesawTests
         r.Left = Pad("Left", -3.5f);
         r.Right = Pad("Right", 3.5f);
         fx.Hero.transform.position = new Vector3(20, 1, 0);
+        fx.Hero.AddComponent<AttackTriggerC>().attackPoint = fx.Hero.transform;
         fx.Host.Step();
         return r;
     }
@@ -55,7 +57,7 @@ public class SeesawTests
         Assert.Equal(15f, r.Left.TripleFlinchValue);
         fx.Hero.transform.position = new Vector3(0, 1, pad == "Left" ? -3.5f : 3.5f);
         fx.Host.RunSeconds(1f);
-        Assert.Equal(knockBack, MiniGameLinks.KnockBackOf(fx.Hero).value);
+        Assert.Equal(knockBack, fx.Hero.GetComponent<AttackTriggerC>()!.FlinchValue);
         Assert.Equal(sign > 0, r.Rotate.YPlus);
         Assert.Equal(sign < 0, r.Rotate.YMinus);
         Assert.InRange(r.Rotate.Tilt * sign, 3.5f, 4.1f);       // 4 degrees a second
@@ -68,10 +70,10 @@ public class SeesawTests
         var r = Build(fx);
         fx.Hero.transform.position = new Vector3(0, 1, -3.5f);
         fx.Host.RunSeconds(0.2f);
-        Assert.Equal(15f, MiniGameLinks.KnockBackOf(fx.Hero).value);
+        Assert.Equal(15f, fx.Hero.GetComponent<AttackTriggerC>()!.FlinchValue);
         fx.Hero.transform.position = new Vector3(0, 1, 3.5f);
         fx.Host.RunSeconds(0.2f);
-        Assert.Equal(5f, MiniGameLinks.KnockBackOf(fx.Hero).value);
+        Assert.Equal(5f, fx.Hero.GetComponent<AttackTriggerC>()!.FlinchValue);
     }
 
     [Fact]

@@ -45,7 +45,9 @@ public sealed class MarkerStageTests
         var (level, host, marker, hero) = Start(0);
         using var _ = level;
         Assert.True(marker.Visible);
-        Assert.Equal("SeesawArena", marker.Target!.gameObject.name);
+        // the arena's gate on the grass by the pool, where the duel starts
+        Assert.Equal("SeesawGate", marker.Target!.gameObject.name);
+        Assert.Equal("Seesaw arena", marker.Objective!.label);
         Assert.True(marker.Distance > 20f, $"the landing is {marker.Distance:0} m from the arena");
         Assert.True(host.Get("ObjectiveBeacon").activeInHierarchy);
         Assert.EndsWith(" m", host.Get("ObjectiveDistance").GetComponent<Neon.Engine.UI.Text>()!.text);

@@ -2,6 +2,7 @@ using Neon.Engine.Core;
 using Neon.Engine.Rendering;
 using Neon.Engine.UI;
 using Neon.Game.hud;
+using Neon.Game.platform.kits;
 using Neon.Game.player;
 
 namespace Neon.Game.content.hud;
@@ -25,10 +26,18 @@ public static class WayfindLevel
         if (locator.driveFollow == null && locator.modes != null && locator.modes.drivingCam != null)
             locator.driveFollow = locator.modes.drivingCam.GetComponent<VehicleCamera>();
 
-        BuildMarker(ctx);
+        var marker = BuildMarker(ctx);
+        var map = EngineObject.FindObjectOfType<MiniMap>(true);
+        if (map != null)
+        {
+            map.sources = marker;
+            var canvas = ctx.Canvas != null ? ctx.Canvas.transform : map.transform.parent;
+            var qm = lc.GetComponent<Neon.Game.quest.QuestManager>();
+            if (canvas != null) MiniMapHud.BuildCityMap(canvas, map, qm != null ? qm.Pause : null);
+        }
     }
 
-    private static void BuildMarker(LevelContext ctx)
+    private static ObjectiveMarker? BuildMarker(LevelContext ctx)
     {
         var beacon = new GameObject("ObjectiveBeacon");
         var beamMat = new Material("ObjectiveBeam", new Color(BeamColor.r, BeamColor.g, BeamColor.b, 0.55f), BeamColor) { unlit = true };
@@ -38,7 +47,7 @@ public static class WayfindLevel
         beacon.SetActive(false);
 
         var canvas = ctx.Canvas;
-        if (canvas == null) return;
+        if (canvas == null) return null;
         var root = new GameObject("ObjectiveMarker");
         root.transform.SetParent(canvas.transform, false);
         UIUtil.Rect(root).Stretch();
@@ -70,6 +79,7 @@ public static class WayfindLevel
         marker.distanceText = dist;
         marker.nameText = name;
         marker.pointer = pointer;
+        return marker;
     }
 
     private static Text Label(Transform parent, string name, float x, float y, float w, float h, int size, Color color)

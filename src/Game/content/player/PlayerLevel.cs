@@ -226,7 +226,7 @@ public static class PlayerLevel
         var layout = cfppImg.AddComponent<TouchControlsLayout>();
         var jump = PlayerHud.Button("Jump", cfppImg.transform, "JUMP", KeyCode.Space, 1280 - 180, 720 - 190, 140, 140, null, Cyan, 26, BR);
         var jumpZone = jump.gameObject.AddComponent<TouchZone>();
-        jumpZone.zone = 1;
+        jumpZone.zone = 0;   // zones 1 and 8 are the axe and the gun, which the weapon switch swaps
         jumpZone.buttonName = "Jump";
         layout.zones = new TouchZone?[] { jumpZone };
         made.Cfpp = cfppImg;
@@ -284,24 +284,7 @@ public static class PlayerLevel
         exitOffer.exitButton = exitBtn.gameObject;
         made.VehicleEntry = entryObj;
 
-        // The map object holds the panel: M (or the key cap beside it) switches the whole panel,
-        // dots and all, off and on, while the map itself keeps listening.
-        var mapRoot = new GameObject("MiniMap");
-        mapRoot.transform.SetParent(ct, false);
-        PlayerHud.Place(mapRoot, 336, 15, 180, 180);
-        var mapImg = PlayerHud.Panel("MapPanel", mapRoot.transform, 0, 0, 180, 180, new Color(0.02f, 0.05f, 0.12f, 0.7f), Cyan, 18f);
-        mapImg.rectTransform.Stretch();
-        mapImg.raycastTarget = false;
-        var me = PlayerHud.Panel("You", mapImg.transform, 0, 0, 14, 14, Cyan, null, 3f);
-        me.raycastTarget = false;
-        me.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14, 14));
-        var map = mapRoot.AddComponent<MiniMap>();
-        map.target = hero.transform;
-        map.panel = mapImg.rectTransform;
-        // The key cap stays on screen while the panel is hidden, so a click brings the map back too.
-        var mapKey = PlayerHud.Panel("MapToggle", mapRoot.transform, 180 - 32, 180 - 28, 28, 24, new Color(0.15f, 0.92f, 1f, 0.25f), null, 6f);
-        mapKey.gameObject.AddComponent<Button>().onClick.AddListener(() => map.Toggle());
-        PlayerHud.Label("MapKey", mapKey.transform, "M", 0, 0, 28, 24, 14, Cyan);
+        var mapRoot = Neon.Game.content.hud.MiniMapHud.Build(ct, hero.transform);
         made.MiniMap = mapRoot;
 
         var white = PlayerHud.Panel("WhiteScreen", ct, 0, 0, 1280, 720, new Color(1f, 1f, 1f, 1f), null, 0f);

@@ -1,24 +1,33 @@
 using Neon.Engine.Core;
 using Neon.Engine.Input;
+using Neon.Engine.Rendering;
+using Neon.Engine.Storage;
 using Neon.Engine.UI;
+using Neon.Game.content.city;
 
 namespace Neon.Game.platform.kits;
 
 /// <summary>
-/// The minimap overlay: a square panel that shows, heading up, the markers of the scene around
-/// the object it follows (<see cref="target"/>), with the followed object as an arrow in the
-/// middle. Key M shows or hides it. The dots are child images made as needed.
+/// The minimap overlay: a square panel showing the city around the player, drawn from the
+/// city's plan (streets, blocks, buildings, water), with the landmarks by icon and name, the
+/// objective and the way to it along the streets, the markers of vehicles and enemies, and the
+/// player as an arrow in the middle. Heading-up (the player's heading points up) or north-up, as
+/// the setting stored under <see cref="NorthUpKey"/> says; key M shows or hides it.
 /// The map keeps running on its own object while the panel is hidden, so M can bring it back:
 /// with a separate <see cref="panel"/> object that panel is switched off and on; when the panel is
 /// the map's own object, a canvas group on it fades the whole subtree out instead.
+/// Markers register themselves (<see cref="MinimapMarker"/>); nothing walks the scene per frame.
 /// </summary>
 public sealed class MiniMap : Behaviour
 {
-    /// <summary>What the map is centred on.</summary>
+    /// <summary>Prefs key of the orientation setting: 1 north-up, anything else heading-up.</summary>
+    public const string NorthUpKey = "MinimapNorthUp";
+
+    /// <summary>What the map is centred on when no <see cref="sources"/> say where the player is.</summary>
     public Transform? target;
 
-    /// <summary>World units from the centre to the panel's edge.</summary>
-    public float range = 60f;
+    /// <summary>Metres from the centre to the panel's edge.</summary>
+    public float range = 110f;
 
     /// <summary>Whether the map is shown (M toggles).</summary>
     public bool show = true;
@@ -26,8 +35,42 @@ public sealed class MiniMap : Behaviour
     /// <summary>Set when another behaviour owns the M key and switches <see cref="panel"/> on and off.</summary>
     public bool keyElsewhere;
 
-    /// <summary>The panel holding the dots (the map's own object if empty).</summary>
+    /// <summary>North up instead of heading up (read from the prefs at start).</summary>
+    public bool northUp;
+
+    /// <summary>The panel holding the picture and the dots (the map's own object if empty).</summary>
     public RectTransform? panel;
+
+    /// <summary>The picture of the streets (painted by the map).</summary>
+    public RawImage? streets;
+
+    /// <summary>The player's arrow in the middle.</summary>
+    public Image? heroArrow;
+
+    /// <summary>The objective's icon (held at the panel's edge when the objective is farther).</summary>
+    public Image? objectiveIcon;
+
+    /// <summary>Where the player is and where the quest leads.</summary>
+    public IMiniMapSources? sources;
+
+    /// <summary>Pixels of the painted picture along each side.</summary>
+    public int resolution = 200;
+
+    /// <summary>Show the landmarks' names beside their icons.</summary>
+    public bool landmarkNames = true;
+
+    [DontCopy] private readonly List<Image> _dots = new();
+    [DontCopy] private readonly List<(Vector3 at, RectTransform icon, Text? name, float halfWidth)> _landmarks = new();
+    [DontCopy] private readonly List<Vector3> _route = new();
+    [DontCopy] private MiniMapPainter? _painter;
+    [DontCopy] private StreetGraph? _graph;
+    [DontCopy] private Texture2D? _texture;
+    [DontCopy] private Transform? _routeTarget;
+    [DontCopy] private Vector3 _routeFrom, _paintedCentre;
+    [DontCopy] private float _routeAge = 99f, _paintedYaw = float.NaN;
+    [DontCopy] private int _routeVersion, _paintedRoute = -1;
+    [DontCopy] private bool _paintedNorthUp;
+    [DontCopy] private Sprite[]? _arrows;
 
     /// <summary>True while the panel is actually on screen (shown and nothing above it hidden).</summary>
     public bool PanelVisible
@@ -41,10 +84,16 @@ public sealed class MiniMap : Behaviour
         }
     }
 
-    [DontCopy] private readonly List<Image> _dots = new();
-    [DontCopy] private readonly List<MinimapMarker> _markers = new();
+    /// <summary>The way to the objective along the streets, as last found (world points; empty without one).</summary>
+    public IReadOnlyList<Vector3> Route => _route;
 
-    /// <summary>Follows <paramref name="t"/> from now on.</summary>
+    /// <summary>The painted picture (null without a city).</summary>
+    public Texture2D? Picture => _texture;
+
+    /// <summary>The painter of the city's plan (null without a city).</summary>
+    public MiniMapPainter? Painter => _painter;
+
+    /// <summary>Follows <paramref name="t"/> from now on (when no sources say where the player is).</summary>
     public void Follow(Transform? t) => target = t;
 
     /// <summary>Shows or hides the map.</summary>
@@ -72,19 +121,85 @@ public sealed class MiniMap : Behaviour
         group.interactable = value;
     }
 
+    /// <summary>Switches between north-up and heading-up and stores the choice.</summary>
+    public void SetNorthUp(bool value)
+    {
+        northUp = value;
+        Prefs.SetInt(NorthUpKey, value ? 1 : 0);
+    }
+
+    public void ToggleNorthUp() => SetNorthUp(!northUp);
+
     protected override void Start()
     {
         panel ??= gameObject.GetRectTransform();
+        northUp = Prefs.GetInt(NorthUpKey) == 1;
+        _arrows = PointerSpritesFor();
+        var city = CityMap.Current;
+        if (city != null)
+        {
+            _painter = MiniMapPainters.For(city);
+            _graph = MiniMapPainters.GraphFor(city);
+            _texture = new Texture2D(resolution, resolution) { name = "MiniMap" };
+            if (streets != null) streets.texture = _texture;
+            BuildLandmarks(city);
+        }
         SetShown(show);
     }
 
-    /// <summary>Map position (units from the centre, y up) of a world point, heading up.</summary>
+    private static Sprite[] PointerSpritesFor() => Neon.Game.hud.PointerSprites.Get();
+
+    private void BuildLandmarks(CityLayout city)
+    {
+        if (panel == null) return;
+        var seen = new HashSet<string>();
+        foreach (var l in city.Landmarks)
+        {
+            var label = MiniMapLandmarks.Label(l.name);
+            if (label == null || !seen.Add(l.name)) continue;
+            var go = new GameObject("MapLandmark");
+            go.transform.SetParent(panel.transform, false);
+            var rt = UIUtil.Rect(go);
+            rt.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(9, 9));
+            var icon = go.AddComponent<Image>();
+            icon.sprite = UISprites.Circle(32);
+            icon.color = MiniMapLandmarks.Colour(l.name);
+            icon.raycastTarget = false;
+            Text? name = null;
+            if (landmarkNames)
+            {
+                var tgo = new GameObject("MapLabel");
+                tgo.transform.SetParent(go.transform, false);
+                UIUtil.Rect(tgo).Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0, -1), new Vector2(110, 16));
+                name = tgo.AddComponent<Text>();
+                name.text = label;
+                name.fontSize = 11;
+                name.color = new Color(0.92f, 0.94f, 1f, 0.95f);
+                name.alignment = TextAnchor.MiddleCenter;
+                name.effect = TextEffect.Shadow;
+                name.raycastTarget = false;
+            }
+            _landmarks.Add((new Vector3(l.center.X, 0f, l.center.Z), rt, name, label.Length * 11f * 0.3f + 2f));
+        }
+        // the icons and names sit above the picture, under the dots and the arrow
+        if (heroArrow != null) heroArrow.transform.SetAsLastSibling();
+        if (objectiveIcon != null) objectiveIcon.transform.SetAsLastSibling();
+    }
+
+    /// <summary>The object the map is centred on now.</summary>
+    public Transform? Centre => sources?.PlayerNow ?? target;
+
+    /// <summary>Compass heading (degrees) that points up the panel now.</summary>
+    public float UpYaw => northUp || Centre == null ? 0f : Centre.eulerAngles.Y;
+
+    /// <summary>Map position (panel units from the centre, y up) of a world point in the map's current orientation.</summary>
     public Vector2 ToMap(Vector3 world, float halfSize)
     {
-        if (target == null) return Vector2.Zero;
-        var d = world - target.position;
-        float yaw = target.eulerAngles.Y * MathF.PI / 180f;
-        // Turn the offset so the target's forward points up the panel.
+        var c = Centre;
+        if (c == null) return Vector2.Zero;
+        var d = world - c.position;
+        float yaw = UpYaw * MathF.PI / 180f;
+        // Turn the offset so the up direction points up the panel.
         float x = d.X * MathF.Cos(yaw) - d.Z * MathF.Sin(yaw);
         float y = d.X * MathF.Sin(yaw) + d.Z * MathF.Cos(yaw);
         return new Vector2(x, y) * (halfSize / MathF.Max(range, 1f));
@@ -98,17 +213,103 @@ public sealed class MiniMap : Behaviour
             if (panel != null && panel.gameObject != gameObject) show = panel.gameObject.activeSelf;
         }
         else if (Input.GetKeyDown(KeyCode.M)) Toggle();
+        var centre = Centre;
+        UpdateRoute(centre);
         if (!show || panel == null || !panel.gameObject.activeInHierarchy) return;
-
-        _markers.Clear();
-        foreach (var m in FindObjectsOfType<MinimapMarker>())
-            if (m.isActiveAndEnabled && (target == null || m.transform != target)) _markers.Add(m);
 
         var size = panel.rect;
         float half = MathF.Min(size.width, size.height) * 0.5f;
-        int used = 0;
-        foreach (var m in _markers)
+        PaintIfMoved(centre);
+        PlaceHero(centre);
+        PlaceObjective(half);
+        PlaceLandmarks(half);
+        PlaceDots(half, centre);
+    }
+
+    private void UpdateRoute(Transform? centre)
+    {
+        var goal = sources?.ObjectiveNow;
+        _routeAge += Time.unscaledDeltaTime;
+        if (_graph == null || centre == null || goal == null)
         {
+            if (_route.Count > 0) { _route.Clear(); _routeVersion++; }
+            _routeTarget = null;
+            return;
+        }
+        // find the way again when the goal changes, twice a second while moving, or after a jump
+        bool moved = Vector3.DistanceSquared(_routeFrom, centre.position) > 4f;
+        if (goal == _routeTarget && (_routeAge < 0.5f || !moved)) return;
+        _routeTarget = goal;
+        _routeAge = 0f;
+        _routeFrom = centre.position;
+        _graph.FindRoute(centre.position, goal.position, _route);
+        _routeVersion++;
+    }
+
+    private void PaintIfMoved(Transform? centre)
+    {
+        if (_painter == null || _texture == null || centre == null) return;
+        float yaw = UpYaw;
+        float mpp = range * 2f / resolution;
+        bool moved = Vector3.DistanceSquared(_paintedCentre, centre.position) > mpp * mpp * 0.0625f;
+        bool turned = float.IsNaN(_paintedYaw) || MathF.Abs(Mathf.DeltaAngle(_paintedYaw, yaw)) > 0.5f;
+        if (!moved && !turned && _paintedRoute == _routeVersion && _paintedNorthUp == northUp) return;
+        _paintedCentre = centre.position;
+        _paintedYaw = yaw;
+        _paintedRoute = _routeVersion;
+        _paintedNorthUp = northUp;
+        var view = new MiniMapView(centre.position, mpp, resolution, resolution, yaw);
+        _painter.Paint(_texture, view, _route);
+    }
+
+    private void PlaceHero(Transform? centre)
+    {
+        if (heroArrow == null || _arrows == null || centre == null) return;
+        // heading-up: the arrow always points up; north-up: it turns with the heading
+        float heading = northUp ? centre.eulerAngles.Y : 0f;
+        int i = ((int)MathF.Round(heading / (360f / _arrows.Length)) % _arrows.Length + _arrows.Length) % _arrows.Length;
+        if (!ReferenceEquals(heroArrow.sprite, _arrows[i])) heroArrow.sprite = _arrows[i];
+    }
+
+    private void PlaceObjective(float half)
+    {
+        if (objectiveIcon == null) return;
+        var goal = sources?.ObjectiveNow;
+        bool on = goal != null;
+        if (objectiveIcon.gameObject.activeSelf != on) objectiveIcon.gameObject.SetActive(on);
+        if (goal == null) return;
+        var p = ToMap(goal.position, half);
+        float edge = half - 8f;
+        float k = MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y)) / edge;
+        if (k > 1f) p /= k; // farther: held on the edge, in its direction
+        objectiveIcon.rectTransform.anchoredPosition = p;
+    }
+
+    private void PlaceLandmarks(float half)
+    {
+        for (int i = 0; i < _landmarks.Count; i++)
+        {
+            var (at, icon, name, halfWidth) = _landmarks[i];
+            var p = ToMap(at, half);
+            bool inside = MathF.Abs(p.X) <= half - 6f && MathF.Abs(p.Y) <= half - 6f;
+            if (icon.gameObject.activeSelf != inside) icon.gameObject.SetActive(inside);
+            if (!inside) continue;
+            icon.anchoredPosition = p;
+            if (name == null) continue;
+            // a name is shown only where it fits inside the panel whole
+            bool fits = MathF.Abs(p.X) <= half - halfWidth && p.Y - 18f >= -half;
+            if (name.gameObject.activeSelf != fits) name.gameObject.SetActive(fits);
+        }
+    }
+
+    private void PlaceDots(float half, Transform? centre)
+    {
+        int used = 0;
+        var markers = MiniMapMarkers.Of(Runtime.Current).All;
+        for (int k = 0; k < markers.Count; k++)
+        {
+            var m = markers[k];
+            if (!m.isActiveAndEnabled || (centre != null && m.transform == centre)) continue;
             var p = ToMap(m.transform.position, half);
             if (MathF.Abs(p.X) > half - 4f || MathF.Abs(p.Y) > half - 4f) continue;
             var dot = Dot(used++);
@@ -117,7 +318,8 @@ public sealed class MiniMap : Behaviour
             rt.sizeDelta = new Vector2(m.size, m.size);
             rt.anchoredPosition = p;
         }
-        for (int i = 0; i < _dots.Count; i++) _dots[i].gameObject.SetActive(i < used);
+        for (int i = used; i < _dots.Count; i++)
+            if (_dots[i].gameObject.activeSelf) _dots[i].gameObject.SetActive(false);
     }
 
     private Image Dot(int i)
@@ -132,8 +334,11 @@ public sealed class MiniMap : Behaviour
             img.cornerRadius = 5f;
             img.raycastTarget = false;
             _dots.Add(img);
+            // dots sit under the player's arrow and the objective
+            if (heroArrow != null) heroArrow.transform.SetAsLastSibling();
+            if (objectiveIcon != null) objectiveIcon.transform.SetAsLastSibling();
         }
-        _dots[i].gameObject.SetActive(true);
+        if (!_dots[i].gameObject.activeSelf) _dots[i].gameObject.SetActive(true);
         return _dots[i];
     }
 }

@@ -1,0 +1,62 @@
+using Neon.Engine.Core;
+using Neon.Engine.Input;
+using Neon.Engine.Storage;
+using Neon.Game.combat;
+using Neon.Game.minigames;
+using Neon.Game.quest;
+
+namespace Neon.Game.Tests.MiniGames;
+
+/// <summary>Quest 0 played from the level's start: the walk to the arena, the duel on the seesaw, the next quest stored.</summary>
+public class Quest0DuelPlayTests
+{
+    [Fact]
+    public void Walk_to_the_arena_tap_to_the_Tiger_charge_strike_in_the_window_and_push_it_into_the_pool()
+    {
+        using var lvl = new RealLevel(0, tutorialSeen: true);
+        var h = lvl.Host;
+        var qm = EngineObject.FindObjectOfType<QuestManager>()!;
+        Assert.True(h.RunUntil(() => h.CanClick("Startok"), 20f), "the briefing's OK");
+        Assert.True(h.Click("Startok"));
+        h.Step();
+        var duel = EngineObject.FindObjectOfType<playerAttack>(true)!;
+        var hero = duel.gameObject;
+        var gate = h.Get("SeesawGate").transform.position;
+        var tiger = h.Get("Tiger");
+
+        // along the street south of the landing, up the street east of the park, into the park to the gate
+        Assert.True(Walker.WalkVia(h, hero, 90f, () => h.Get("MatchUpCard").activeInHierarchy,
+            new Vector3(hero.transform.position.X, 0, 104f), new Vector3(-52f, 0, 104f), new Vector3(-52f, 0, gate.Z + 0.5f), gate),
+            $"the hero reached the gate (at {hero.transform.position})");
+        Assert.True(h.Find("MatchUpCard")!.activeInHierarchy, "the match-up card");
+        Assert.True(h.RunUntil(() => duel.LeftButton!.activeInHierarchy, 4f), $"the tap buttons ({duel.LeftButton!.activeSelf}, started {duel.started})");
+        Assert.False(h.Get("OnFootControls").activeInHierarchy, "the duel has the controls");
+
+        // tap towards the Tiger: E, Q, E, Q ... until the strike opens
+        bool right = true;
+        bool opened = h.RunUntil(() =>
+        {
+            if (h.Frame % 12 == 0) { h.TapKey(right ? KeyCode.E : KeyCode.Q); right = !right; }
+            return duel.AttackButton!.activeInHierarchy;
+        }, 25f);
+        Assert.True(opened, $"the strike opened (hero {hero.transform.position}, tiger {tiger.transform.position}, bar {duel.FillBar!.fillAmount})");
+        Assert.True(duel.ScrollBarImage!.activeInHierarchy);
+        Assert.Equal((0.3f, 0.7f), (duel.MinValue, duel.MaxValue));
+
+        // strike with the marker inside the band
+        var scroll = qm.GetComponent<ScrollWorking>()!;
+        Assert.True(h.RunUntil(() => scroll.marker > 0.4f, 5f));
+        h.TapKey(KeyCode.Space);
+        h.Step();
+        Assert.Equal(1, duel.hits);
+
+        // the push sends the Tiger off its end of the board into the pool: the quest's success
+        Assert.True(h.RunUntil(() => h.Find("successBox")?.activeInHierarchy == true, 20f),
+            $"the success box (tiger {(tiger != null ? tiger.transform.position.ToString() : "gone")})");
+        Assert.True(h.RunUntil(() => h.CanClick("hideSuccessStartNext"), 3f));
+        Assert.True(h.Click("hideSuccessStartNext"));
+        h.Step(2);
+        Assert.Equal(1, Prefs.GetInt(PrefsKeys.Quest));
+        Assert.Equal(500, Prefs.GetInt(PrefsKeys.TotalScore));
+    }
+}
