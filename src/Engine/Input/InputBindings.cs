@@ -47,7 +47,7 @@ public sealed class AxisBinding
 /// | Fire4        | U                                 | right stick press (9)        |
 /// | Fire5        | I                                 | -                            |
 /// | Brake        | B, X                              | B (1)                        |
-/// | WaterShoot   | F                                 | left trigger                 |
+/// | WaterShoot   | Y                                 | left trigger                 |
 /// | Submit       | Enter, keypad Enter               | start (7)                    |
 /// | Cancel       | Escape                            | back (6)                     |
 /// </summary>
@@ -71,7 +71,7 @@ public sealed class InputBindings
         b.buttons["Fire4"] = new[] { KeyCode.U, KeyCode.JoystickButton9 };
         b.buttons["Fire5"] = new[] { KeyCode.I };
         b.buttons["Brake"] = new[] { KeyCode.B, KeyCode.X, KeyCode.JoystickButton1 };
-        b.buttons["WaterShoot"] = new[] { KeyCode.F };
+        b.buttons["WaterShoot"] = new[] { KeyCode.Y };   // F is the jetpack
         b.buttons["Submit"] = new[] { KeyCode.Return, KeyCode.KeypadEnter, KeyCode.JoystickButton7 };
         b.buttons["Cancel"] = new[] { KeyCode.Escape, KeyCode.JoystickButton6 };
         b.triggerButtons["Fire1"] = 5;

@@ -226,7 +226,7 @@ public static class PlayerLevel
         var layout = cfppImg.AddComponent<TouchControlsLayout>();
         var jump = PlayerHud.Button("Jump", cfppImg.transform, "JUMP", KeyCode.Space, 1280 - 180, 720 - 190, 140, 140, null, Cyan, 26, BR);
         var jumpZone = jump.gameObject.AddComponent<TouchZone>();
-        jumpZone.zone = 1;
+        jumpZone.zone = 0;   // zones 1 and 8 are the axe and the gun, which the weapon switch swaps
         jumpZone.buttonName = "Jump";
         layout.zones = new TouchZone?[] { jumpZone };
         made.Cfpp = cfppImg;
@@ -321,6 +321,7 @@ public static class PlayerLevel
         offer.Cfpp = cfppImg;
 
         entry.Hero = hero;
+        entry.Modes = modes;
         entry.MainCam = mainCam;
         entry.EnterVehicleButton = enterBtn.gameObject;
         entry.ExitVehicleButton = exitBtn.gameObject;

@@ -1,0 +1,64 @@
+using System.Collections;
+using Neon.Engine.Audio;
+using Neon.Engine.Core;
+using Neon.Engine.Physics;
+
+namespace Neon.Game.combat;
+
+/// <summary>
+/// A gunship that fires at the hero every <see cref="DelayTime"/> seconds while the hero is within
+/// <see cref="Distance"/>: it spots the hero by tag within <see cref="Range"/> and shoots along its
+/// attack point; it neither turns nor moves by itself.
+/// </summary>
+public sealed class HelicopterAttack : Behaviour
+{
+    public float Range = 200f;
+    public Transform? FollowTarget;
+    public GameObject? Gun;
+    public float DelayTime = 10f;
+    public int atk, matk;
+    public GameObject? bulletTemplate;
+    public Transform? attackPoint;
+    public float Distance = 20f;
+    public bool Freeze;
+    public string TargetName = "Player";
+    public AudioClip? FireSound;
+
+    [DontCopy] private readonly Collider[] _near = new Collider[64];
+    [DontCopy] private AudioSource? _audio;
+
+    /// <summary>Shots fired so far.</summary>
+    [DontCopy] public int shots;
+
+    protected override void Update()
+    {
+        int n = Physics.OverlapSphereNonAlloc(transform.position, Range, _near);
+        for (int i = 0; i < n; i++)
+        {
+            var c = _near[i];
+            _near[i] = null!;
+            if (c != null && c.CompareTag(TargetName)) FollowTarget = c.transform;
+        }
+        if (FollowTarget != null && !Freeze && Vector3.Distance(FollowTarget.position, transform.position) <= Distance)
+        {
+            Freeze = true;
+            StartCoroutine(Shoot());
+        }
+    }
+
+    private IEnumerator Shoot()
+    {
+        if (FireSound is not null)
+        {
+            _audio ??= GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+            _audio.PlayOneShot(FireSound);
+        }
+        var from = attackPoint != null ? attackPoint : transform;
+        var shot = CombatPool.Spawn(bulletTemplate, from.position, from.rotation);
+        var carrier = shot != null ? shot.GetComponent<BulletStatusC>() : null;
+        if (carrier != null) carrier.Setting(atk, matk, "Enemy", gameObject);
+        shots++;
+        yield return new WaitForSeconds(DelayTime);
+        Freeze = false;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Collections;
+using Neon.Engine.Animation;
+using Neon.Engine.Audio;
+using Neon.Engine.Core;
+using Neon.Engine.Input;
+using Neon.Game.platform.kits;
+
+namespace Neon.Game.combat;
+
+/// <summary>
+/// What the hero's three ranged attacks share (axe throw, power strike, water jet): wait for the
+/// input, play the wind-up, launch one projectile that carries the hero's attack values and
+/// re-arm one second later. The members differ in their input, gate, wind-up, launch point and
+/// what they do to the joystick.
+/// </summary>
+public abstract class RangedAttack : Behaviour
+{
+    public string? powerAnim;
+    public GameObject? controls;
+    public Animator? anim;
+    public bool allowAttack = true;
+    public GameObject? SkillTemplate;
+    public int str, matk;
+    public AudioClip? FireSound;
+
+    [DontCopy] private StatusC? _status;
+    [DontCopy] private AudioSource? _audio;
+    [DontCopy] private OnScreenJoystick? _stick;
+
+    /// <summary>Launches so far.</summary>
+    [DontCopy] public int launches;
+
+    /// <summary>The virtual button that fires the member while held.</summary>
+    protected abstract string InputButton { get; }
+
+    /// <summary>Seconds from the input to the launch.</summary>
+    public abstract float WindUp { get; }
+
+    /// <summary>Where the projectile starts and which way it flies.</summary>
+    protected abstract GameObject? LaunchPoint { get; }
+
+    /// <summary>Whether the hero's attack-ready flag is part of the gate (the axe and the power strike share it).</summary>
+    protected virtual bool SharesFireball => false;
+
+    /// <summary>The joystick's speeds after the launch, or null when the member leaves them alone.</summary>
+    protected virtual Vector2? SpeedsAfter => null;
+
+    /// <summary>The hero whose attack controller holds the shared flag.</summary>
+    protected virtual GameObject? HeroObject => gameObject;
+
+    /// <summary>The member's extra work at launch (ground effects, a log line).</summary>
+    protected virtual void AtLaunch() { }
+
+    protected override void Start()
+    {
+        _status = GetComponent<StatusC>();
+    }
+
+    protected override void Update()
+    {
+        if (Time.timeScale == 0f) return;
+        if (!(Input.GetButton(InputButton) || Input.GetKeyDown(KeyCode.J))) return;
+        if (!GateOpen()) return;
+        OnInput();
+        allowAttack = false;
+        var hero = Hero();
+        if (SharesFireball && hero != null) hero.Fireball = false;
+        StartCoroutine(Launch());
+    }
+
+    /// <summary>Called on the frame the member's input starts an attack.</summary>
+    protected virtual void OnInput() { }
+
+    /// <summary>Whether the member is in hand at all (the gun only while the weapon switch shows it).</summary>
+    protected virtual bool Ready => true;
+
+    /// <summary>Whether an input now would start an attack.</summary>
+    public bool GateOpen()
+    {
+        if (!allowAttack || !Ready) return false;
+        if (!SharesFireball) return true;
+        var hero = Hero();
+        return hero == null || hero.Fireball;
+    }
+
+    private AttackTriggerC? Hero()
+    {
+        var h = HeroObject;
+        return h != null ? h.GetComponent<AttackTriggerC>() : null;
+    }
+
+    private IEnumerator Launch()
+    {
+        if (!string.IsNullOrEmpty(powerAnim) && anim != null) anim.Play(powerAnim);
+        yield return new WaitForSeconds(WindUp);
+        if (_status != null) { str = _status.addAtk; matk = _status.addMatk; }
+        if (SpeedsAfter is not null) SetSpeeds(Vector2.Zero);
+        if (FireSound is not null)
+        {
+            _audio ??= GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+            _audio.PlayOneShot(FireSound);
+        }
+        AtLaunch();
+        var from = LaunchPoint;
+        if (SkillTemplate != null && from != null)
+        {
+            var shot = CombatPool.Spawn(SkillTemplate, from.transform.position, from.transform.rotation);
+            var carrier = shot != null ? shot.GetComponent<BulletStatusC>() : null;
+            if (carrier != null) carrier.Setting(str, matk, "Player", gameObject);
+        }
+        launches++;
+        if (SpeedsAfter is { } after) SetSpeeds(after);
+        Invoke(allowattackFuncion, 1f);
+    }
+
+    /// <summary>Re-arms the member (and, for the axe and the power strike, the hero's shared flag).</summary>
+    public void allowattackFuncion()
+    {
+        allowAttack = true;
+        var hero = Hero();
+        if (SharesFireball && hero != null) hero.Fireball = true;
+    }
+
+    private void SetSpeeds(Vector2 speeds)
+    {
+        if (controls == null) return;
+        _stick ??= controls.GetComponentInChildren<OnScreenJoystick>(true);
+        if (_stick != null) _stick.speed = speeds;
+    }
+}
