@@ -16,7 +16,10 @@ public sealed class ChangeName : Behaviour
         _ => null,
     };
 
-    protected override void Start()
+    protected override void Start() => Refresh();
+
+    /// <summary>Shows the opponent of the stored quest (again after the progress changed).</summary>
+    public void Refresh()
     {
         var label = LabelFor(Neon.Game.quest.SavedProgress.Quest());
         if (label is not null) Ui.SetText(gameObject, label);
