@@ -15,6 +15,14 @@ public sealed class WhenCounted : Behaviour
     [DontCopy] private QuestManager? _qm;
     [DontCopy] private bool _done;
 
+    /// <summary>Sets the target to wait for and the objects to switch on.</summary>
+    public WhenCounted Set(string targetName, params GameObject?[] enable)
+    {
+        target = targetName;
+        EnableObjects = enable;
+        return this;
+    }
+
     protected override void Start() => _qm = ScriptedLinks.FindQuestManager();
 
     protected override void Update()
