@@ -27,6 +27,19 @@ public static class StoryCast
         return p;
     }
 
+    /// <summary>A person who starts the scene already in a pose ("Talk", "Sit", "Sleep", ...).</summary>
+    public static GameObject Posed(GameObject person, string flag)
+    {
+        var c = person.GetComponent<Animator>()?.runtimeAnimatorController;
+        var p = c?.FindParameter(flag);
+        if (p is not null)
+        {
+            p.defaultBool = true;
+            c!.MarkChanged();
+        }
+        return person;
+    }
+
     /// <summary>
     /// A person who walks waypoints: a trigger body on a kinematic rigid body (so the waypoints'
     /// triggers see it) and a <see cref="patrolling"/> behaviour, off until something sets it going
