@@ -196,10 +196,11 @@ public static class StoryCast
         return null;
     }
 
-    /// <summary>The first scene object named <paramref name="name"/>, or null.</summary>
+    /// <summary>The first object of the world (not of the HUD, whose target icons are named like the targets) named <paramref name="name"/>, or null.</summary>
     public static GameObject? Find(string name)
     {
-        var all = QuestPoints.Named(name);
-        return all.Count > 0 ? all[0] : null;
+        foreach (var go in QuestPoints.Named(name))
+            if (go.GetComponent<Neon.Engine.UI.RectTransform>() == null) return go;
+        return null;
     }
 }
