@@ -321,6 +321,7 @@ public static class PlayerLevel
         offer.Cfpp = cfppImg;
 
         entry.Hero = hero;
+        entry.Modes = modes;
         entry.MainCam = mainCam;
         entry.EnterVehicleButton = enterBtn.gameObject;
         entry.ExitVehicleButton = exitBtn.gameObject;
