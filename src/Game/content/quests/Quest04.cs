@@ -47,7 +47,7 @@ public sealed class Quest04 : QuestContent
         cat.SetActive(false);
 
         var point = q.Own(ScriptedModels.Point("CatPoint", "NextPoint", spot + new Vector3(-2f, 0f, 0f), QuestPoints.TaskGlow));
-        QuestObjective.Mark(point, "Lost cat", 0);   // the thieves come first
+        QuestObjective.Mark(point, "Lost cat", -1);   // below the thieves: they come first
         var scene = point.AddComponent<CatCutScene>();
         scene.Cat = cat;
         scene.Cat_Sound = voice.clip;
