@@ -75,8 +75,10 @@ public sealed class Quest06EndToEndTests
         {
             new Vector3(CityLayout.StreetLine(5) + 3f, 0, p.Z - 8f),
             new Vector3(CityLayout.StreetLine(5) + 3f, 0, CityLayout.StreetLine(3) + 3f),
-            new Vector3(CityLayout.StreetLine(4) + 3f, 0, CityLayout.StreetLine(3) - 3f),
-            new Vector3(CityLayout.StreetLine(4) + 3f, 0, goal.Z),
+            // into the avenue's southbound lane, clear of the trees down its middle
+            new Vector3(CityLayout.StreetLine(4) + 9f, 0, CityLayout.StreetLine(3) + 3f),
+            new Vector3(CityLayout.StreetLine(4) + 3.5f, 0, CityLayout.StreetLine(3) - 4f),
+            new Vector3(CityLayout.StreetLine(4) + 3.5f, 0, goal.Z),
             goal,
         }, maxSeconds: 70f, stop: () => host.Find("successBox") is { } b && b.activeInHierarchy), $"the car reached the police station: {pilot.TraceText}");
         Assert.True(host.RunUntil(() => host.CanClick("hideSuccessStartNext"), 15f), "the success box offers Next");
