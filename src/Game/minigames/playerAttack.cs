@@ -366,7 +366,7 @@ public sealed class playerAttack : Behaviour, ITapGame, IMiniGame
     private IEnumerator FallSequence()
     {
         yield return new WaitForSeconds(0.1f);
-        if (QuestM != null) QuestM!.GameOver();
+        if (QuestM != null) QuestM!.GameOver(Neon.Game.quest.FailureReason.Pool);
         if (DeathTemplate != null) Instantiate(DeathTemplate!, transform.position, transform.rotation).SetActive(true);
         // The hero is taken out of play rather than destroyed, so a revive from the game-over
         // panel has a hero to bring back (onto the arena, see OnEnable).

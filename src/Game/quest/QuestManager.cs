@@ -445,7 +445,7 @@ public sealed partial class QuestManager : Behaviour
             {
                 Gameover = false;
                 NewKeepTimming = false;
-                GameOver();
+                GameOver(TimeIsUp);
             }
         }
         if (!startQuest) return;
@@ -652,12 +652,21 @@ public sealed partial class QuestManager : Behaviour
     /// </summary>
     public string failReason = "";
 
-    /// <summary>Fails the quest, saying why (the first reason given wins within one failure).</summary>
+    /// <summary>Fails the quest, saying why (the first reason given for this failure wins).</summary>
     public void GameOver(string reason)
     {
         if (IsSuccess) return;
-        if (!death || failReason.Length == 0) failReason = reason ?? "";
+        SetFailReason(reason);
         GameOver();
+    }
+
+    /// <summary>
+    /// Says why the quest is about to fail, for code that fails it by another road (the hero's
+    /// death after a fall into the water): the first reason given sticks until a revive.
+    /// </summary>
+    public void SetFailReason(string reason)
+    {
+        if (failReason.Length == 0 && !string.IsNullOrEmpty(reason)) failReason = reason;
     }
 
     public void GameOver()
