@@ -27,6 +27,19 @@ public static class StoryCast
         return p;
     }
 
+    /// <summary>A person who starts the scene already in a pose ("Talk", "Sit", "Sleep", ...).</summary>
+    public static GameObject Posed(GameObject person, string flag)
+    {
+        var c = person.GetComponent<Animator>()?.runtimeAnimatorController;
+        var p = c?.FindParameter(flag);
+        if (p is not null)
+        {
+            p.defaultBool = true;
+            c!.MarkChanged();
+        }
+        return person;
+    }
+
     /// <summary>
     /// A person who walks waypoints: a trigger body on a kinematic rigid body (so the waypoints'
     /// triggers see it) and a <see cref="patrolling"/> behaviour, off until something sets it going
@@ -183,10 +196,11 @@ public static class StoryCast
         return null;
     }
 
-    /// <summary>The first scene object named <paramref name="name"/>, or null.</summary>
+    /// <summary>The first object of the world (not of the HUD, whose target icons are named like the targets) named <paramref name="name"/>, or null.</summary>
     public static GameObject? Find(string name)
     {
-        var all = QuestPoints.Named(name);
-        return all.Count > 0 ? all[0] : null;
+        foreach (var go in QuestPoints.Named(name))
+            if (go.GetComponent<Neon.Engine.UI.RectTransform>() == null) return go;
+        return null;
     }
 }
