@@ -29,7 +29,7 @@ internal static class Benchmarks
         Report("allocated per frame, render phase alone", Median(runs, () => RenderPhaseBytes(frames)), "B", "aim 0");
 
         Console.WriteLine();
-        WindowFps(quick ? 2 : 3, quick ? 300 : 600);
+        WindowFps(quick ? 2 : 4, quick ? 90 : 240);
         return 0;
     }
 
@@ -98,41 +98,32 @@ internal static class Benchmarks
     {
         if (!HasProgram("xvfb-run"))
         {
-            Console.WriteLine("window fps: skipped (xvfb-run is not installed)");
+            Console.WriteLine("window figures: skipped (xvfb-run is not installed)");
             return;
         }
         var root = RepoRoot();
-        var app = Path.Combine(root, "src/App/bin/Release/net10.0/NeonRally.dll");
-        if (!File.Exists(app))
-        {
-            Console.WriteLine("building the app (Release)...");
-            Exec("dotnet", $"build \"{Path.Combine(root, "src/App")}\" -c Release -v q", root, 600);
-        }
-        var data = Directory.CreateTempSubdirectory("neonbench").FullName;
-        var fps = new List<double>();
-        for (int i = 0; i < runs; i++)
-        {
-            var (code, output) = Exec("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{app}\" --scene {GameScenes.Level} --frames {frames} --report-fps --data-dir \"{data}\"", root, 600);
-            var m = Regex.Match(output, @"fps: median ([0-9.]+)");
-            if (code == 0 && m.Success) fps.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
-            else Console.WriteLine($"window run {i + 1} failed (exit {code})");
-        }
-        if (fps.Count > 0)
-        {
-            fps.Sort();
-            Report($"window fps, level scene, 1280x720 ({fps.Count} runs)", fps[fps.Count / 2], "fps", "aim >= 60 (uncapped in --frames runs)");
-        }
-
-        // the city from set poses (street level and the aerial worst case), in one window process
         var self = typeof(Benchmarks).Assembly.Location;
-        var shots = Directory.CreateTempSubdirectory("neonviews").FullName;
-        var (vc, vout) = Exec("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{self}\" --views \"{shots}\" 240 street aerial orbit crossing rooftop", root, 600);
-        if (vc != 0) { Console.WriteLine($"views failed (exit {vc})"); return; }
-        foreach (Match m in Regex.Matches(vout, @"^(\w+)\s+([0-9.]+) fps", RegexOptions.Multiline))
-            Report($"window fps, city view '{m.Groups[1].Value}'", double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), "fps", "");
-        Console.WriteLine($"(pictures of the views in {shots})");
-        Directory.Delete(data, true);
+        Console.WriteLine($"window, level scene at 1280x720 under Xvfb: game and the bare program alternated in {runs} rounds of {frames} frames per view");
+        var (code, output) = Exec("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{self}\" --window-bench {frames} {runs} 50", root, 900);
+        if (code != 0) { Console.WriteLine($"window bench failed (exit {code})"); Console.WriteLine(output); return; }
+        foreach (Match m in Regex.Matches(output, @"^view (\w+) game ([0-9.]+) nohud ([0-9.]+) bare ([0-9.]+) alloc ([0-9.]+) calls (\d+) chunks (\d+)", RegexOptions.Multiline))
+        {
+            string name = m.Groups[1].Value;
+            double g = D(m.Groups[2].Value), h = D(m.Groups[3].Value), b = D(m.Groups[4].Value);
+            Report($"view '{name}': level / bare frame rate", b / g, "x", string.Create(CultureInfo.InvariantCulture, $"aim >= 0.9 (level {1000 / g:F1} fps, bare {1000 / b:F1} fps, {m.Groups[8].Value} draw calls, {m.Groups[9].Value} chunks)"));
+            Report($"view '{name}': HUD share of the frame", (g - h) / g * 100.0, "%", string.Create(CultureInfo.InvariantCulture, $"aim <= 10 (HUD {g - h:F2} ms of {g:F2} ms)"));
+            Report($"view '{name}': allocated per frame (window)", D(m.Groups[5].Value), "B", "aim 0");
+            if (m.Groups[6].Success) Report($"view '{name}': HUD widgets redrawn per frame", D(m.Groups[6].Value), "", string.Create(CultureInfo.InvariantCulture, $"(UI submission {D(m.Groups[7].Value):F2} ms of CPU)"));
+        }
+        var rss = Regex.Match(output, @"rss first ([0-9.]+) last ([0-9.]+) reloads (\d+)");
+        if (rss.Success)
+        {
+            double f = D(rss.Groups[1].Value), l = D(rss.Groups[2].Value);
+            Report($"RSS after {rss.Groups[3].Value} reloads / after the first", l / f, "x", string.Create(CultureInfo.InvariantCulture, $"aim <= 1.10 ({f:F0} MB -> {l:F0} MB)"));
+        }
     }
+
+    private static double D(string s) => double.Parse(s, CultureInfo.InvariantCulture);
 
     private static (int code, string output) Exec(string file, string args, string cwd, int timeoutSeconds)
     {

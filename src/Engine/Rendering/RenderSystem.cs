@@ -54,6 +54,7 @@ internal sealed class RenderSystem : IFrameSystem
 
         var backend = _world.Backend;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (backend is not null && _world.drawUI) UI.UIModule.Prepare(_rt);
         backend?.BeginFrame(new RenderFrameInfo(_rt.ScreenWidth, _rt.ScreenHeight, _rt.Clock.unscaledTime, screenCams));
         for (int i = 0; i < n; i++)
         {
@@ -68,7 +69,7 @@ internal sealed class RenderSystem : IFrameSystem
         backend?.EndPasses();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         // the UI draws over the 3D pass; headless runs get their UI pass from the UI module itself
-        if (!_rt.Options.Headless) UI.UIModule.Draw(_rt);
+        if (!_rt.Options.Headless && _world.drawUI) UI.UIModule.Draw(_rt);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         stats.passMilliseconds = (float)((t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
         stats.uiMilliseconds = (float)((t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);

@@ -20,6 +20,9 @@ public sealed class RenderWorld : IRuntimeModule, IDisposable
 
     internal RenderSystem? system;
 
+    /// <summary>Off: the window shows the 3D passes without the UI over them (the bench weighs the UI's cost so).</summary>
+    internal bool drawUI = true;
+
     /// <summary>The drawing backend; null when nothing is drawn (headless).</summary>
     internal IRenderBackend? Backend { get; private set; }
 

@@ -37,6 +37,7 @@ public sealed class EventSystem : IRuntimeModule, IFrameSystem
     private InputState _input = null!;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Selectable> _selectables = new();
+    private readonly HashSet<KeyCode> _keysTaken = new();
     private readonly List<Graphic> _tweens = new();
     private int _serial;
 
@@ -110,6 +111,9 @@ public sealed class EventSystem : IRuntimeModule, IFrameSystem
 
     /// <summary>The elements for drawing, in a list reused every frame.</summary>
     internal List<UIElement> BuildDrawElements() => BuildElements(_drawElements);
+
+    /// <summary>What the last <see cref="BuildDrawElements"/> made.</summary>
+    internal List<UIElement> lastDrawElements => _drawElements;
 
     internal List<UIElement> BuildElements(List<UIElement> list)
     {
@@ -224,14 +228,22 @@ public sealed class EventSystem : IRuntimeModule, IFrameSystem
         ProcessPointer();
 
         if (focusedField is not null && (!focusedField || !focusedField.isActiveAndEnabled)) focusedField = null;
+        // A field that had the keyboard this frame took every key of it (Enter that submits a
+        // name must not also press a button behind the closed dialog).
+        bool typing = focusedField is not null;
         focusedField?.ProcessTyping(_input.inputString, _input.KeyPressed(KeyCode.Escape));
 
+        // One press, one control: the first control a key presses takes that key for the frame,
+        // so a screen that closes on it does not hand the same press to the screen below.
+        _keysTaken.Clear();
         foreach (var s in _selectables.ToArray())
         {
             if (s.pressedFlash > 0f) s.pressedFlash = MathF.Max(0f, s.pressedFlash - udt);
             UpdateTint(s, udt);
-            if (focusedField is not null || s.hotkey == KeyCode.None || !_input.KeyPressed(s.hotkey)) continue;
+            if (typing || focusedField is not null || s.hotkey == KeyCode.None || !_input.KeyPressed(s.hotkey)) continue;
+            if (_keysTaken.Contains(s.hotkey)) continue;
             if (!s || !CanPlayerClick(s.gameObject, out _, out _)) continue;
+            _keysTaken.Add(s.hotkey);
             try { s.OnHotkey(); }
             catch (Exception e) { Debug.LogException(e, s, "hotkey"); }
         }

@@ -34,6 +34,9 @@ public abstract class Graphic : Behaviour
 
     internal Color stateTint = Color.white;
 
+    /// <summary>The window's cached picture of this graphic (the UI renderer's; never copied).</summary>
+    [DontCopy] internal Drawing.WidgetCache? drawCache;
+
     // cross-fade
     private bool _fading;
     private Color _fadeFrom, _fadeTo;

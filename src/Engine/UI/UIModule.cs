@@ -25,6 +25,18 @@ public static class UIModule
         RunPass(rt, draw: !rt.Options.Headless);
     }
 
+    /// <summary>
+    /// Before the 3D passes of a window frame: lays the canvases out and draws the cached pictures
+    /// of the widgets that changed, while the frame is still empty.
+    /// </summary>
+    public static void Prepare(Runtime rt)
+    {
+        if (rt.Options.Headless) return;
+        using var _ = rt.Bind();
+        try { rt.Get<Drawing.UIRenderer>().PreparePictures(rt); }
+        catch (Exception e) { Debug.LogException(e, null, "UI prepare"); }
+    }
+
     internal static void RunPass(Runtime rt, bool draw)
     {
         using var _ = rt.Bind();

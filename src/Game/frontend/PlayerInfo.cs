@@ -32,8 +32,8 @@ public sealed class PlayerInfo : Behaviour
     {
         FrontEndAudio.Click(gameObject, 0.4f);
         _opened = true;
-        // The field starts empty: an empty name keeps the stored one, which the menu's card shows.
-        Ui.SetInput(NameField, "");
+        // The field opens with the current name to edit; an emptied field keeps the stored name.
+        Ui.SetInput(NameField, Prefs.GetString("PlayerName"));
         Ui.SetText(Error, "");
         if (MainCanvas) MainCanvas!.SetActive(false);
         if (ExitCanvas) ExitCanvas!.SetActive(false);

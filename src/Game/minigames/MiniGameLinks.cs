@@ -27,6 +27,17 @@ public static class MiniGameLinks
         if (motor != null) { motor!.inputMoveDirection = Vector3.Zero; motor.inputJump = false; }
     }
 
+    /// <summary>Hands the on-foot controls back after a mini-game.</summary>
+    public static void GiveControls(QuestManager? qm)
+    {
+        var registry = qm != null ? QuestManager.Live<IHeroRegistry>(qm!.gameObject) : null;
+        var group = registry?.getActiveJoystick();
+        if (group != null) group!.SetActive(true);
+        var hero = ScriptedLinks.HeroRoot(qm);
+        var walker = hero != null ? hero!.GetComponent<PlayerInputControllerC>() : null;
+        if (walker != null) walker!.enabled = true;
+    }
+
     /// <summary>Sets the main follow camera's view index (2 = the mini-game view).</summary>
     public static void SetView(QuestManager? qm, int index)
     {

@@ -76,6 +76,9 @@ public sealed class Running : Behaviour, ITapGame, IMiniGame
         }
         if (CountText.Length > 0 && CountText[^1] != null) CountText[^1]!.SetActive(false);
         if (!finished) ShowButtons(true);
+        // the rivals of this race set off with the buttons
+        foreach (var kid in FindObjectsOfType<KidRunning>())
+            if (kid.Hero == (Hero ?? gameObject)) kid.moving = true;
     }
 
     public void Right() { if (AlternateTap.Right(ref Run)) Accepted(); }
@@ -136,6 +139,8 @@ public sealed class Running : Behaviour, ITapGame, IMiniGame
     {
         if (QuestM != null) QuestM!.ControlsOff();
         yield return new WaitForSeconds(1f);
+        // the on-foot controls come back for after the end scene (which takes the HUD away and gives it back itself)
+        MiniGameLinks.GiveControls(QuestM);
         MiniGameLinks.PlayEndScene(RunningEndCutScene_);
     }
 
@@ -149,7 +154,7 @@ public sealed class Running : Behaviour, ITapGame, IMiniGame
         }
         if (Anim != null) Anim!.SetBool("Lose", true);
         yield return new WaitForSeconds(1f);
-        if (QuestM != null) QuestM!.GameOver();
+        if (QuestM != null) QuestM!.GameOver(Neon.Game.quest.FailureReason.LostRace);
     }
 
     private void ShowButtons(bool on)

@@ -47,7 +47,7 @@ public class NameEntryTests
         fx.Host.Step(2);
         Assert.True(panel.activeSelf);        // opened by the player, it stays open
         Assert.False(main.activeSelf);
-        Assert.Equal("", Ui.GetInput(field));
+        Assert.Equal("Tiger", Ui.GetInput(field));                  // the field opens with the current name
         Assert.Equal("Tiger", fx.Prefs.GetString("PlayerName"));   // opening does not overwrite the name
         Ui.SetInput(field, typed);
         info.AddName();
@@ -69,5 +69,40 @@ public class NameEntryTests
         info.CancelName();
         Assert.Equal("Tiger", fx.Prefs.GetString("PlayerName"));
         Assert.False(panel.activeSelf);
+    }
+}
+
+/// <summary>The hero-name dialog of the real menu, played with the keyboard.</summary>
+public class NameDialogTests
+{
+    [Theory]
+    [InlineData(false)]   // Enter in the field
+    [InlineData(true)]    // Enter after the field lost focus: the SAVE button's key
+    public void Enter_saves_the_name_and_presses_nothing_behind_the_dialog(bool clickOutside)
+    {
+        using var fx = new FrontEndHost();
+        fx.Prefs.SetInt("PrivacyPolicy", 1);
+        fx.Prefs.SetString("PlayerName", "Tiger");
+        fx.Prefs.SetInt("NameAdded", 1);
+        Neon.Game.content.GameScenes.RegisterAll(fx.Runtime);
+        fx.Host.LoadScene("MainMenu");
+        Assert.True(fx.Host.RunUntil(() => fx.Host.CanClick("OpenModes") && fx.Host.CanClick("OpenNameEntry"), 15f));
+        Assert.True(fx.Host.Click("OpenNameEntry", out var why), why);
+        fx.Host.Step();
+
+        var field = fx.Host.Get("NameField");
+        Assert.Equal("Tiger", Ui.GetInput(field));     // the field opens with the current name
+        for (int i = 0; i < 2; i++) { fx.Host.TapKey(Neon.Engine.Input.KeyCode.Backspace); fx.Host.Step(2); }
+        fx.Host.TypeText("ress");
+        fx.Host.Step(2);
+        if (clickOutside) { fx.Host.PointerDown(5, 5); fx.Host.Step(); fx.Host.PointerUp(5, 5); fx.Host.Step(); }
+        fx.Host.TapKey(Neon.Engine.Input.KeyCode.Return);
+        fx.Host.Step(3);
+
+        Assert.Equal("Tigress", fx.Prefs.GetString("PlayerName"));
+        Assert.False(fx.Host.Get("NameCanvas").activeSelf);
+        Assert.True(fx.Host.Get("mainCanvas").activeSelf);
+        Assert.False(fx.Host.Get("Modes").activeSelf, "PLAY behind the dialog was not pressed");
+        Assert.Equal("MainMenu", fx.Runtime.Scenes.active.name);
     }
 }

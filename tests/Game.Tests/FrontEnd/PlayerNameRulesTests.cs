@@ -81,8 +81,16 @@ public class PlayerNameRulesTests
         Assert.True(p.Host.RunUntil(() => p.Host.CanClick("OpenNameEntry"), 40f));
         string before = Neon.Engine.Storage.Prefs.GetString("PlayerName");
 
+        // the field opens with the current name: erase it as a player would
+        void EraseField()
+        {
+            int n = p.Host.Get("NameField").GetComponent<Neon.Engine.UI.InputField>()!.text.Length;
+            for (int i = 0; i < n; i++) { p.Host.TapKey(Neon.Engine.Input.KeyCode.Backspace); p.Host.Step(2); }
+        }
+
         p.Host.Click("OpenNameEntry");
         p.Host.Step();
+        EraseField();
         p.Host.TypeText("\u3164\u200B\u2800");
         p.Host.Step(2);
         Assert.True(p.Host.Click("AddName"));
@@ -96,6 +104,7 @@ public class PlayerNameRulesTests
         p.Host.Click("OpenNameEntry");
         p.Host.Step();
         Assert.Equal("", p.Host.FindText("NameError")!.text);
+        EraseField();
         p.Host.TypeText("\u674E\u5C0F\u9F8D");
         p.Host.Step(2);
         p.Host.Click("AddName");

@@ -24,13 +24,33 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
     private Rect? _scissor;            // current scissor in top-left pixels
     private float _time;
 
-    private readonly struct Cap(int depth, Rect rect, string label, float alpha, float scale)
+    private readonly struct Cap(int depth, Rect rect, Input.KeyCode key, float alpha, float scale)
     {
-        public readonly int depth = depth; public readonly Rect rect = rect; public readonly string label = label;
+        public readonly int depth = depth; public readonly Rect rect = rect; public readonly Input.KeyCode key = key;
         public readonly float alpha = alpha; public readonly float scale = scale;
     }
 
     private readonly List<Cap> _caps = new();
+
+    // The page of cached widget pictures: every image, text and key cap is drawn into it once, as
+    // premultiplied colour (so that additive glows and alpha layers keep their order), and shown
+    // from it as one textured quad until its look changes. Clip regions cut those quads on the CPU,
+    // so nothing flushes the batch between widgets.
+    private const int PageSize = 2048;
+    private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    private readonly ShelfPacker _packer = new(PageSize, PageSize);
+    private RenderTexture2D _page;
+    private bool _pageLoaded;
+    private bool _toPage;               // drawing a widget's picture into the page
+    private Vector2 _pageShift;         // screen pixels to page pixels while doing so
+    private Rect _pageSlot;             // the picture's place on the page (top-left pixels)
+    private readonly Dictionary<(Input.KeyCode, int), WidgetCache> _capPictures = new();
+    private bool _show = true;          // false while the pictures are prepared before the 3D passes
+    private bool _session;              // the page is the drawing target
+    private int _preparedFrame = -1;
+
+    /// <summary>Widget pictures drawn anew and widgets shown in the last frame (cached or not).</summary>
+    public int picturesDrawn, widgetsShown;
 
     private void Init(Runtime rt)
     {
@@ -41,38 +61,55 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
         if (_fonts.Path is null) rt.Log.Write(LogLevel.Warning, "UI: no TrueType font found; using raylib's built-in font");
     }
 
+    /// <summary>
+    /// Before the 3D passes: draws the pictures of the widgets whose look changed into the page, all
+    /// in one go. Switching the drawing target is cheap while the frame is still empty, and costly
+    /// once the 3D passes are queued (the rasteriser has to finish them first).
+    /// </summary>
+    internal void PreparePictures(Runtime rt)
+    {
+        Init(rt);
+        picturesDrawn = 0;
+        _show = false;
+        _preparedFrame = rt.Clock.frameCount;
+        try { Walk(rt); }
+        finally { CloseSession(); _show = true; _caps.Clear(); }
+    }
+
     internal void DrawCanvases(Runtime rt)
     {
         Init(rt);
+        widgetsShown = 0;
+        _show = true;
+        Walk(rt);
+    }
+
+    private void Walk(Runtime rt)
+    {
         _screenH = rt.ScreenHeight;
         _time = rt.Clock.unscaledTime;
         var es = rt.Get<EventSystem>();
-        var els = es.BuildDrawElements();
+        // drawing right after the preparation of the same frame reuses its layout walk
+        bool prepared = _show && _preparedFrame == rt.Clock.frameCount;
+        var els = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(prepared ? es.lastDrawElements : es.BuildDrawElements());
         Canvas? canvas = null;
-        foreach (var e in els)
+        for (int i = 0; i < els.Length; i++)
         {
+            ref readonly var e = ref els[i];
             if (!ReferenceEquals(e.canvas, canvas)) { FlushCaps(-1); canvas = e.canvas; }
             FlushCaps(e.depth);
-            SetClip(e.clipped ? e.clip : null);
-            foreach (var c in e.go.components)
+            Rect? clip = e.clipped ? TopLeft(e.clip) : null;
+            var comps = e.go.components;
+            for (int k = 0; k < comps.Count; k++)
             {
-                if (c is not Graphic g || !g.isActiveAndEnabled) continue;
-                float alpha = e.alpha;
+                if (comps[k] is not Graphic g || !g.isActiveAndEnabled) continue;
                 try
                 {
                     switch (g)
                     {
-                        case Image img:
-                            if (es.focusedField is { } ff && ff.targetGraphic == img)
-                            {
-                                BeginBlendMode(BlendMode.Additive);
-                                SoftShape(ShapeAtlas.Kind.Glow, TopLeft(e.pixelRect), img.cornerRadius * MathF.Abs(e.frame.scale.Y), 10f * e.frame.canvasScale, ToR(ff.caretColor, alpha * 0.6f));
-                                EndBlendMode();
-                            }
-                            DrawImage(img, e, alpha);
-                            break;
-                        case RawImage raw: DrawRaw(raw, e, alpha); break;
-                        case Text txt: DrawText(txt, e, alpha, es); break;
+                        case Image img: ShowImage(img, e, clip, es); break;
+                        case RawImage raw: DrawRaw(raw, e, clip); break;
+                        case Text txt: ShowText(txt, e, clip, es); break;
                     }
                 }
                 catch (Exception ex) { Debug.LogException(ex, g, "UI draw"); }
@@ -82,11 +119,13 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
             {
                 var capRect = e.pixelRect;
                 if (sel.targetGraphic is { } tg && tg && tg.gameObject != e.go && tg.gameObject.activeInHierarchy) capRect = tg.rectTransform.GetScreenRect();
-                _caps.Add(new Cap(e.depth, TopLeft(capRect), Input.KeyCodes.Label(sel.hotkey), e.alpha * (sel.IsInteractable() ? 1f : 0.5f), e.frame.canvasScale));
+                _caps.Add(new Cap(e.depth, TopLeft(capRect), sel.hotkey, e.alpha * (sel.IsInteractable() ? 1f : 0.5f), e.frame.canvasScale));
             }
         }
         FlushCaps(-1);
+        if (!_show) return;
         SetClip(null);
+        ScreenBlend(BlendMode.Alpha);
     }
 
     internal void FinishFrame() => SetClip(null);
@@ -98,11 +137,264 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
             if (_caps[i].depth < depth) break;
             var c = _caps[i];
             _caps.RemoveAt(i);
-            var saved = _scissor;
-            SetClip(null);
-            DrawKeyCap(c.rect, c.label, c.alpha, c.scale);
-            if (saved is { } s) SetClipTopLeft(s);
+            ShowKeyCap(c.rect, c.key, c.alpha, c.scale);
         }
+    }
+
+    // ---------------- cached pictures ----------------
+
+    private void ShowImage(Image img, in UIElement e, Rect? clip, EventSystem es)
+    {
+        var col = WidgetLook.Final(img);
+        if (col.a * e.alpha <= 0.002f) return;
+        if (_show) widgetsShown++;
+        var rect = Snap(TopLeft(img.AspectFit(e.pixelRect)));
+        if (rect.width <= 0f || rect.height <= 0f) return;
+        // a sprite from a render texture changes without telling: draw it as it is every frame
+        if (img.activeSprite is { texture: { } tex } && tex is not Texture2D) { if (_show) { Direct(clip); DrawImage(img, e, e.alpha, es); SetClip(null); } return; }
+        float scale = MathF.Abs(e.frame.scale.Y);
+        Color? focus = es.focusedField is { } ff && ff.targetGraphic == img ? ff.caretColor : null;
+        var look = WidgetLook.Of(img, rect, scale, e.frame.canvasScale, focus);
+        var cache = img.drawCache ??= new WidgetCache();
+        if (!cache.Shows(look, _packer.generation))
+        {
+            float pad = 2f;
+            if (img.shadow) pad = MathF.Max(pad, 12f * scale + img.shadowOffset.Length() * scale + 3f);
+            if (img.glow > 0f) pad = MathF.Max(pad, img.glow * scale + 3f);
+            if (focus is not null) pad = MathF.Max(pad, 10f * e.frame.canvasScale + 3f);
+            var bounds = new Rect(rect.x - pad, rect.y - pad, rect.width + 2f * pad, rect.height + 2f * pad);
+            if (!BeginPicture(cache, look, rect, bounds)) { if (_show) { Direct(clip); DrawImage(img, e, e.alpha, es); SetClip(null); } return; }
+            DrawImage(img, e, 1f, es);
+            EndPicture();
+        }
+        if (_show) ShowPicture(cache, rect, clip, e.alpha);
+    }
+
+    private void ShowText(Text txt, in UIElement e, Rect? clip, EventSystem es)
+    {
+        var field = es.focusedField is { } f && f.textComponent == txt ? f : null;
+        var col = WidgetLook.Final(txt);
+        if (col.a * e.alpha <= 0.002f && field is null) return;
+        if (_show) widgetsShown++;
+        var rect = Snap(TopLeft(e.pixelRect));
+        // the focused field's text carries the blinking caret: drawn as it is
+        if (field is not null) { if (_show) { Direct(clip); DrawText(txt, e, e.alpha, es); SetClip(null); } return; }
+        float scale = MathF.Abs(e.frame.scale.Y);
+        var local = e.rt.rect;
+        var look = WidgetLook.Of(txt, rect, local, scale);
+        var cache = txt.drawCache ??= new WidgetCache();
+        if (!cache.Shows(look, _packer.generation))
+        {
+            var bounds = TextBounds(txt, e, es);
+            if (!BeginPicture(cache, look, rect, bounds)) { if (_show) { Direct(clip); DrawText(txt, e, e.alpha, es); SetClip(null); } return; }
+            DrawText(txt, e, 1f, es);
+            EndPicture();
+        }
+        if (_show) ShowPicture(cache, rect, clip, e.alpha);
+    }
+
+    private void ShowKeyCap(Rect buttonTopLeft, Input.KeyCode key, float alpha, float scale)
+    {
+        if (alpha <= 0.01f) return;
+        var (h, _, _) = CapSize(buttonTopLeft.height, scale);
+        var id = (key, (int)h);
+        if (!_capPictures.TryGetValue(id, out var cache)) _capPictures[id] = cache = new WidgetCache();
+        var look = new WidgetLook(WidgetLook.KeyCapKind, (int)h, 0, 0, 0, (int)MathF.Round(scale * 1000f), 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, (int)key, 0, null, null, 0);
+        // the cap hangs over the button's top-right corner: its picture is placed relative to that corner
+        var corner = new Rect(MathF.Round(buttonTopLeft.xMax), MathF.Round(buttonTopLeft.y), 0f, 0f);
+        if (!cache.Shows(look, _packer.generation))
+        {
+            var label = Input.KeyCodes.Label(key);
+            var r = CapRect(corner, label, buttonTopLeft.height, scale);
+            var bounds = new Rect(r.x - 8f, r.y - 8f, r.width + 16f, r.height + 18f);
+            if (!BeginPicture(cache, look, corner, bounds)) { if (_show) DrawKeyCap(buttonTopLeft, label, alpha, scale); return; }
+            DrawKeyCap(new Rect(corner.x - buttonTopLeft.width, corner.y, buttonTopLeft.width, buttonTopLeft.height), label, 1f, scale);
+            EndPicture();
+        }
+        if (_show) ShowPicture(cache, corner, null, alpha);
+    }
+
+    /// <summary>
+    /// Starts drawing a widget's picture: finds it a place on the page (keeping its old place when
+    /// the picture still fits there), clears that place and points the drawing at it, so that
+    /// what is drawn at screen position p lands at p + shift on the page. False when the picture
+    /// cannot be cached (larger than the page): the caller draws the widget directly.
+    /// </summary>
+    private bool BeginPicture(WidgetCache cache, in WidgetLook look, Rect rect, Rect bounds)
+    {
+        float ox = MathF.Floor(rect.x), oy = MathF.Floor(rect.y);
+        int left = (int)MathF.Floor(bounds.x - ox), top = (int)MathF.Floor(bounds.y - oy);
+        int w = (int)MathF.Ceiling(bounds.xMax - ox) - left, h = (int)MathF.Ceiling(bounds.yMax - oy) - top;
+        if (w <= 0 || h <= 0 || w > PageSize || h > PageSize) return false;
+        if (!EnsurePage()) return false;
+        bool keep = cache.generation == _packer.generation && w <= cache.placeWidth && h <= cache.placeHeight;
+        if (!keep)
+        {
+            // a little room to grow, so that a widget whose size changes keeps its place
+            int pw = Math.Min(PageSize, w + Math.Min(64, w / 8)), ph = Math.Min(PageSize, h + Math.Min(32, h / 8));
+            if (!_packer.TryAdd(pw, ph, out int px, out int py))
+            {
+                // the page is full of old pictures: start a fresh page (the rest are drawn again as they show)
+                _packer.Clear();
+                if (!_packer.TryAdd(pw, ph, out px, out py)) return false;
+            }
+            cache.x = px; cache.y = py; cache.placeWidth = pw; cache.placeHeight = ph;
+        }
+        cache.width = w; cache.height = h;
+        cache.offsetX = left; cache.offsetY = top;
+        cache.look = look;
+        cache.generation = _packer.generation;
+        picturesDrawn++;
+
+        if (!_session)
+        {
+            SetClip(null);
+            BeginTextureMode(_page);
+            _session = true;
+        }
+        _toPage = true;
+        _pageSlot = new Rect(cache.x, cache.y, w, h);
+        _pageShift = new Vector2(cache.x - left - ox, cache.y - top - oy);
+        PageScissor(_pageSlot);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(_pageShift.X, _pageShift.Y, 0f);
+        Blend(additive: false);
+        return true;
+    }
+
+    private void EndPicture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Rlgl.DisableScissorTest();
+        _toPage = false;
+        // while showing, a late change is drawn on its own (the session closes at once)
+        if (_show) CloseSession();
+    }
+
+    private void CloseSession()
+    {
+        if (!_session) return;
+        _session = false;
+        EndTextureMode();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    /// <summary>Pictures stand on whole pixels, so that a widget that moves is not drawn again for a fraction of a pixel.</summary>
+    private static Rect Snap(Rect r) => new(MathF.Round(r.x), MathF.Round(r.y), r.width, r.height);
+
+    /// <summary>Shows a cached picture: one premultiplied quad at whole pixels, cut to the clip, faded by the group alpha.</summary>
+    private void ShowPicture(WidgetCache c, Rect rect, Rect? clip, float alpha)
+    {
+        float x0 = MathF.Floor(rect.x) + c.offsetX, y0 = MathF.Floor(rect.y) + c.offsetY;
+        float x1 = x0 + c.width, y1 = y0 + c.height;
+        float u0 = c.x, v0 = c.y;
+        if (clip is { } k)
+        {
+            float cx0 = MathF.Max(x0, k.x), cy0 = MathF.Max(y0, k.y), cx1 = MathF.Min(x1, k.xMax), cy1 = MathF.Min(y1, k.yMax);
+            if (cx1 <= cx0 || cy1 <= cy0) return;
+            u0 += cx0 - x0; v0 += cy0 - y0;
+            x0 = cx0; y0 = cy0; x1 = cx1; y1 = cy1;
+        }
+        float u1 = u0 + (x1 - x0), v1 = v0 + (y1 - y0);
+        ScreenBlend(BlendMode.AlphaPremultiply);
+        byte a = (byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255);
+        // the page is a render texture: its rows run bottom-up
+        float tu0 = u0 / PageSize, tu1 = u1 / PageSize, tv0 = 1f - v0 / PageSize, tv1 = 1f - v1 / PageSize;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(_page.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(a, a, a, a);
+        Rlgl.TexCoord2f(tu0, tv0); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(tu0, tv1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(tu1, tv1); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(tu1, tv0); Rlgl.Vertex2f(x1, y0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private bool EnsurePage()
+    {
+        if (_pageLoaded) return true;
+        _page = LoadRenderTexture(PageSize, PageSize);
+        if (_page.Id == 0) return false;
+        SetTextureFilter(_page.Texture, TextureFilter.Point);
+        _pageLoaded = true;
+        _packer.Clear();
+        return true;
+    }
+
+    /// <summary>A widget drawn straight to the screen (not cached): blend as usual, clip by scissor.</summary>
+    private void Direct(Rect? clip)
+    {
+        ScreenBlend(BlendMode.Alpha);
+        if (clip is { } c) SetClipTopLeft(c); else SetClip(null);
+    }
+
+    private static void ScreenBlend(BlendMode mode) => Rlgl.SetBlendMode(mode);
+
+    /// <summary>
+    /// Layers blend normally or additively; on the page they build up premultiplied colour with
+    /// coverage in alpha (additive layers add colour and no coverage), so the page shows them
+    /// exactly as they would have blended straight onto the screen.
+    /// </summary>
+    private void Blend(bool additive)
+    {
+        if (!_toPage) { Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha); return; }
+        if (additive) Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+        else Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private void PageScissor(Rect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        int x = (int)MathF.Floor(r.x), y = (int)MathF.Floor(r.y);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.xMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.yMax) - y);
+        Rlgl.Scissor(x, PageSize - (y + h), w, h);
+    }
+
+    /// <summary>Pixels the text's lines and their effects cover (top-left window pixels), measured like they are drawn.</summary>
+    private Rect TextBounds(Text txt, in UIElement e, EventSystem es)
+    {
+        float scale = MathF.Abs(e.frame.scale.Y);
+        var local = e.rt.rect;
+        var lay = TextLayout.Layout(txt, local.width, local.height, es.textMeasurer);
+        float px = lay.fontSize * scale;
+        var font = _fonts!.Get(px);
+        float lineH = lay.lineHeight * scale;
+        var rect = TopLeft(e.pixelRect);
+        int lines = VisibleLines(txt, lay, rect, lineH);
+        float total = lines * lineH;
+        int a = (int)txt.alignment, row = a / 3, colIdx = a % 3;
+        float y0 = row switch { 0 => rect.y, 1 => rect.y + (rect.height - total) / 2f, _ => rect.yMax - total };
+        float minX = rect.x, maxX = rect.xMax, minY = MathF.Min(rect.y, y0), maxY = MathF.Max(rect.yMax, y0 + total);
+        for (int i = 0; i < lines; i++)
+        {
+            float w = MeasureTextEx(font, lay.lines[i], px, 0f).X;
+            float x = colIdx switch { 0 => rect.x, 1 => rect.x + (rect.width - w) / 2f, _ => rect.xMax - w };
+            minX = MathF.Min(minX, x); maxX = MathF.Max(maxX, x + w);
+            float y = y0 + i * lineH + (lineH - px) / 2f;
+            minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y + px * 1.25f);
+        }
+        float fx = txt.effect switch
+        {
+            TextEffect.Glow => 4f * MathF.Max(1f, scale),
+            TextEffect.None => 0f,
+            _ => MathF.Max(1f, MathF.Max(MathF.Abs(txt.effectDistance.X), MathF.Abs(txt.effectDistance.Y)) * scale),
+        } + 3f;
+        return new Rect(minX - fx, minY - fx, maxX - minX + 2f * fx, maxY - minY + 2f * fx);
+    }
+
+    private static int VisibleLines(Text txt, TextLayout lay, Rect rect, float lineH)
+    {
+        int lines = lay.lines.Count;
+        if (txt.verticalOverflow == VerticalWrapMode.Truncate && lineH > 0f)
+            lines = Math.Min(lines, Math.Max(1, (int)MathF.Floor((rect.height + 0.5f) / lineH)));
+        return lines;
     }
 
     // ---------------- coordinates, clipping ----------------
@@ -112,11 +404,18 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
     private void SetClip(Rect? bottomLeftClip)
     {
         if (bottomLeftClip is { } c) SetClipTopLeft(TopLeft(c));
+        else if (_toPage) PageScissor(_pageSlot);
         else if (_scissor is not null) { EndScissorMode(); _scissor = null; }
     }
 
     private void SetClipTopLeft(Rect r)
     {
+        if (_toPage)
+        {
+            // a clip inside a picture: moved onto the page and kept inside the picture's place
+            PageScissor(EventSystem.Intersect(new Rect(r.x + _pageShift.X, r.y + _pageShift.Y, r.width, r.height), _pageSlot));
+            return;
+        }
         if (_scissor is { } cur && cur == r) return;
         if (_scissor is not null) EndScissorMode();
         _scissor = r;
@@ -287,13 +586,19 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
 
     // ---------------- graphics ----------------
 
-    private void DrawImage(Image img, in UIElement e, float groupAlpha)
+    private void DrawImage(Image img, in UIElement e, float groupAlpha, EventSystem es)
     {
         var col = Final(img, groupAlpha);
         if (col.a <= 0.002f) return;
         float scale = MathF.Abs(e.frame.scale.Y);
         var rect = TopLeft(img.AspectFit(e.pixelRect));
         if (rect.width <= 0f || rect.height <= 0f) return;
+        if (es.focusedField is { } ff && ff.targetGraphic == img)
+        {
+            Blend(additive: true);
+            SoftShape(ShapeAtlas.Kind.Glow, TopLeft(e.pixelRect), img.cornerRadius * scale, 10f * e.frame.canvasScale, ToR(ff.caretColor, groupAlpha * 0.6f));
+            Blend(additive: false);
+        }
         var sprite = img.activeSprite;
         float radius = img.cornerRadius * scale;
         float alphaK = col.a;
@@ -307,9 +612,9 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
         }
         if (img.glow > 0f)
         {
-            BeginBlendMode(BlendMode.Additive);
+            Blend(additive: true);
             SoftShape(ShapeAtlas.Kind.Glow, rect, radius, img.glow * scale, ToR(img.outlineColor * img.canvasRenderer.tint, alphaK * 0.55f));
-            EndBlendMode();
+            Blend(additive: false);
         }
 
         // horizontal and vertical fills clip the whole shape
@@ -321,7 +626,7 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
             if (u.width <= 0f || u.height <= 0f) return;
             // unit rect is y-up; convert to top-left pixels
             var fr = new Rect(rect.x + u.x * rect.width, rect.y + (1f - u.yMax) * rect.height, u.width * rect.width, u.height * rect.height);
-            var clip = savedClip is { } sc2 ? EventSystem.Intersect(sc2, fr) : fr;
+            var clip = !_toPage && savedClip is { } sc2 ? EventSystem.Intersect(sc2, fr) : fr;
             SetClipTopLeft(clip);
             fillClip = true;
         }
@@ -346,7 +651,7 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
 
         if (fillClip)
         {
-            if (savedClip is { } s) SetClipTopLeft(s); else SetClip(null);
+            if (!_toPage && savedClip is { } s) SetClipTopLeft(s); else SetClip(null);
         }
     }
 
@@ -409,18 +714,30 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
 
     private static Vector2 ToScreen(Vector2 unit, Rect r) => new(r.x + unit.X * r.width, r.y + (1f - unit.Y) * r.height);
 
-    private void DrawRaw(RawImage raw, in UIElement e, float groupAlpha)
+    private void DrawRaw(RawImage raw, in UIElement e, Rect? clip)
     {
-        var col = Final(raw, groupAlpha);
+        var col = Final(raw, e.alpha);
         if (col.a <= 0.002f) return;
+        widgetsShown++;
         var rect = TopLeft(e.pixelRect);
+        ScreenBlend(BlendMode.Alpha);
         var tex = Upload(raw.texture, out bool flip);
+        var uv = raw.uvRect;
+        // cut to the clip on the CPU: the texture coordinates shrink with the rectangle
+        if (clip is { } k)
+        {
+            var cut = EventSystem.Intersect(rect, k);
+            if (cut.width <= 0f || cut.height <= 0f) return;
+            float fx0 = (cut.x - rect.x) / rect.width, fx1 = (cut.xMax - rect.x) / rect.width;
+            float fy0 = (cut.y - rect.y) / rect.height, fy1 = (cut.yMax - rect.y) / rect.height;   // from the top
+            uv = new Rect(uv.x + fx0 * uv.width, uv.y + (1f - fy1) * uv.height, (fx1 - fx0) * uv.width, (fy1 - fy0) * uv.height);
+            rect = cut;
+        }
         if (tex is not { } t)
         {
             if (raw.texture is null) DrawRectangleRec(new Rectangle(rect.x, rect.y, rect.width, rect.height), ToR(col));
             return;
         }
-        var uv = raw.uvRect;
         float w = t.Width, h = t.Height;
         Rectangle src = flip
             ? new Rectangle(uv.x * w, uv.y * h, uv.width * w, -uv.height * h)
@@ -441,9 +758,7 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
         var font = _fonts.Get(px);
         float lineH = lay.lineHeight * scale;
         var rect = TopLeft(e.pixelRect);
-        int lines = lay.lines.Count;
-        if (txt.verticalOverflow == VerticalWrapMode.Truncate && lineH > 0f)
-            lines = Math.Min(lines, Math.Max(1, (int)MathF.Floor((rect.height + 0.5f) / lineH)));
+        int lines = VisibleLines(txt, lay, rect, lineH);
         float total = lines * lineH;
         int a = (int)txt.alignment;
         int row = a / 3, colIdx = a % 3;
@@ -474,7 +789,7 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
                         }
                         break;
                     case TextEffect.Glow:
-                        BeginBlendMode(BlendMode.Additive);
+                        Blend(additive: true);
                         for (int ring = 0; ring < 2; ring++)
                         {
                             float rad = (ring == 0 ? 1.5f : 3.5f) * MathF.Max(1f, scale);
@@ -485,7 +800,7 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
                                 DrawTextEx(font, line, pos + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * rad, px, 0f, gc);
                             }
                         }
-                        EndBlendMode();
+                        Blend(additive: false);
                         break;
                 }
                 DrawTextEx(font, line, pos, px, 0f, main);
@@ -500,19 +815,33 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
         }
     }
 
+    /// <summary>The key cap's height, label size and corner radius for a button this tall.</summary>
+    private static (float h, float px, float radius) CapSize(float buttonHeight, float scale)
+    {
+        float h = MathF.Round(MathF.Max(15f, MathF.Min(24f, buttonHeight * 0.36f)) * MathF.Max(0.7f, scale));
+        return (h, MathF.Round(h * 0.66f), h * 0.3f);
+    }
+
+    /// <summary>Where the cap sits: over the top-right corner of the button.</summary>
+    private Rect CapRect(Rect buttonTopLeft, string label, float buttonHeight, float scale)
+    {
+        var (h, px, _) = CapSize(buttonHeight, scale);
+        float tw = MeasureTextEx(_fonts!.Get(px), label, px, 0f).X;
+        float w = MathF.Max(h, tw + h * 0.55f);
+        return new Rect(buttonTopLeft.xMax - w * 0.7f, buttonTopLeft.y - h * 0.3f, w, h);
+    }
+
     private void DrawKeyCap(Rect buttonTopLeft, string label, float alpha, float scale)
     {
         if (string.IsNullOrEmpty(label) || alpha <= 0.01f) return;
-        float h = MathF.Round(MathF.Max(15f, MathF.Min(24f, buttonTopLeft.height * 0.36f)) * MathF.Max(0.7f, scale));
-        float px = MathF.Round(h * 0.66f);
+        var (h, px, radius) = CapSize(buttonTopLeft.height, scale);
         var font = _fonts!.Get(px);
+        var r = CapRect(buttonTopLeft, label, buttonTopLeft.height, scale);
         float tw = MeasureTextEx(font, label, px, 0f).X;
-        float w = MathF.Max(h, tw + h * 0.55f);
-        var r = new Rect(buttonTopLeft.xMax - w * 0.7f, buttonTopLeft.y - h * 0.3f, w, h);
-        SoftShape(ShapeAtlas.Kind.Soft, new Rect(r.x, r.y + 2f, r.width, r.height), h * 0.3f, 5f, ToR(new Color(0, 0, 0, 0.5f), alpha));
-        RoundedFill(r, h * 0.3f, ToR(new Color(0.05f, 0.04f, 0.1f, 0.95f), alpha), ToR(new Color(0.16f, 0.14f, 0.28f, 0.95f), alpha));
-        RoundedStroke(r, h * 0.3f, MathF.Max(1f, 1.5f * scale), ToR(UIColors.Amber, alpha));
-        DrawTextEx(font, label, new Vector2(MathF.Round(r.x + (w - tw) / 2f), MathF.Round(r.y + (h - px) / 2f)), px, 0f, ToR(UIColors.Text, alpha));
+        SoftShape(ShapeAtlas.Kind.Soft, new Rect(r.x, r.y + 2f, r.width, r.height), radius, 5f, ToR(new Color(0, 0, 0, 0.5f), alpha));
+        RoundedFill(r, radius, ToR(new Color(0.05f, 0.04f, 0.1f, 0.95f), alpha), ToR(new Color(0.16f, 0.14f, 0.28f, 0.95f), alpha));
+        RoundedStroke(r, radius, MathF.Max(1f, 1.5f * scale), ToR(UIColors.Amber, alpha));
+        DrawTextEx(font, label, new Vector2(MathF.Round(r.x + (r.width - tw) / 2f), MathF.Round(r.y + (h - px) / 2f)), px, 0f, ToR(UIColors.Text, alpha));
     }
 
     // ---------------- immediate-mode GUI painter ----------------
@@ -575,6 +904,7 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
         if (!_initialised) return;
         _initialised = false;
         if (!IsWindowReady()) return;
+        if (_pageLoaded) { UnloadRenderTexture(_page); _pageLoaded = false; }
         foreach (var (tex, _) in _textures.Values) UnloadTexture(tex);
         foreach (var s in _shapes.Values) UnloadTexture(s.tex);
         _textures.Clear();

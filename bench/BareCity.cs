@@ -1,0 +1,148 @@
+using Neon.Engine.Core;
+using Neon.Engine.Rendering;
+using Neon.Engine.Rendering.Backend;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Neon.Bench;
+
+/// <summary>
+/// The yardstick: a plain raylib program that draws the city geometry the game built (the same
+/// merged chunks, the same lit shader and fog) with nothing around it: its own GPU copies, one
+/// frustum test per chunk against the view cut at the fog's end, nearest first, one draw call per
+/// chunk. No engine objects, no UI, no sky, no other cameras.
+/// </summary>
+internal sealed unsafe class BareCity : IDisposable
+{
+    private sealed class Piece
+    {
+        public RlMesh mesh;
+        public Aabb bounds;
+        public int shader;
+        public bool drawLast;
+        public float distance;
+    }
+
+    private readonly List<Piece> _pieces = new();
+    private readonly List<Piece> _visible = new();
+    private readonly Dictionary<string, int> _byDefines = new();
+    private readonly List<(Shader shader, RlMaterial material, int[] locs)> _shaders = new();
+    private static readonly string[] s_uniforms =
+        { "lightDir", "lightColor", "ambient", "groundGlow", "viewPos", "fogColor", "fogRange", "time", "emissive", "useVertexStyle" };
+
+    private readonly Light? _sun;
+
+    public int chunkCount => _pieces.Count;
+
+    /// <summary>Takes a copy of every static chunk of the running scene (call with the scene loaded and the window open).</summary>
+    public BareCity(Runtime rt)
+    {
+        using var _ = rt.Bind();
+        _sun = rt.Get<RenderEnvironment>().sun;
+        if (_sun is null)
+            foreach (var l in EngineObject.FindObjectsOfType<Light>())
+                if (l.type == LightType.Directional && (_sun is null || l.intensity > _sun.intensity)) _sun = l;
+        foreach (var batch in EngineObject.FindObjectsOfType<StaticBatch>())
+        {
+            var model = batch.transform.localToWorldMatrix;
+            foreach (var c in batch.chunks)
+            {
+                var m = new RlMesh(c.vertexCount, c.triangleCount);
+                m.AllocVertices(); m.AllocNormals(); m.AllocColors(); m.AllocTexCoords(); m.AllocIndices();
+                var pos = m.VerticesAs<Vector3>();
+                var nrm = m.NormalsAs<Vector3>();
+                for (int i = 0; i < c.vertexCount; i++)
+                {
+                    pos[i] = Vector3.Transform(c.positions[i], model);
+                    nrm[i] = Vector3.Normalize(Vector3.TransformNormal(c.normals[i], model));
+                }
+                c.colors.AsSpan().CopyTo(m.ColorsAs<byte>());
+                c.styles.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
+                c.indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
+                UploadMesh(ref m, false);
+                _pieces.Add(new Piece { mesh = m, bounds = c.bounds.Transformed(model), shader = ShaderFor(Defines(c)), drawLast = c.drawLast });
+            }
+        }
+    }
+
+    /// <summary>The feature defines the game's shader is compiled with for this chunk.</summary>
+    private static string[] Defines(StaticMeshChunk c) => c.style switch
+    {
+        SurfaceStyle.Windows => new[] { "STYLE_WINDOWS" },
+        SurfaceStyle.Water => new[] { "STYLE_WATER" },
+        SurfaceStyle.Shopfront => new[] { "STYLE_SHOP" },
+        _ => Array.Empty<string>(),
+    };
+
+    private int ShaderFor(string[] defines)
+    {
+        var key = string.Join(",", defines);
+        if (_byDefines.TryGetValue(key, out int i)) return i;
+        var sh = LoadShaderFromMemory(Shaders.Compose(Shaders.LitVs), Shaders.Compose(Shaders.LitFs, defines));
+        var mat = LoadMaterialDefault();
+        mat.Shader = sh;
+        var locs = s_uniforms.Select(u => GetShaderLocation(sh, u)).ToArray();
+        _shaders.Add((sh, mat, locs));
+        _byDefines[key] = _shaders.Count - 1;
+        return _shaders.Count - 1;
+    }
+
+    /// <summary>One frame of the city seen from <paramref name="eye"/> turned by <paramref name="rotation"/>.</summary>
+    public int Draw(Runtime rt, Vector3 eye, Quaternion rotation, float fovY, float near, float far, float time)
+    {
+        var env = rt.Get<RenderEnvironment>();
+        var sun = _sun;
+        var sunDir = sun is not null ? Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, sun.transform.rotation)) : -Vector3.UnitY;
+        var sunCol = sun is not null ? sun.color * sun.intensity : Neon.Engine.Core.Color.black;
+        var fogRange = new Vector2(env.fogStartDistance, MathF.Max(env.fogStartDistance + 0.01f, env.fogEndDistance));
+
+        float aspect = GetRenderWidth() / (float)Math.Max(1, GetRenderHeight());
+        var view = CameraMath.View(eye, rotation);
+        var proj = CameraMath.Perspective(fovY, aspect, near, far);
+        var frustum = new Frustum(view * CameraMath.Perspective(fovY, aspect, near, MathF.Min(far, env.fogEndDistance * 1.02f)));
+
+        _visible.Clear();
+        foreach (var p in _pieces)
+        {
+            if (!frustum.Intersects(p.bounds)) continue;
+            p.distance = MathF.Sqrt(p.bounds.SqrDistance(eye));
+            _visible.Add(p);
+        }
+        _visible.Sort(static (a, b) => a.drawLast != b.drawLast ? (a.drawLast ? 1 : -1) : a.distance.CompareTo(b.distance));
+
+        ClearBackground(new Raylib_cs.Color((byte)(env.fogColor.r * 255), (byte)(env.fogColor.g * 255), (byte)(env.fogColor.b * 255), (byte)255));
+        BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetCullFace(0);
+        foreach (var (sh, _, l) in _shaders)
+        {
+            SetShaderValue(sh, l[0], sunDir, ShaderUniformDataType.Vec3);
+            SetShaderValue(sh, l[1], new Vector3(sunCol.r, sunCol.g, sunCol.b), ShaderUniformDataType.Vec3);
+            var amb = env.ambientLight * env.ambientIntensity;
+            SetShaderValue(sh, l[2], new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
+            SetShaderValue(sh, l[3], new Vector3(env.groundGlow.r, env.groundGlow.g, env.groundGlow.b), ShaderUniformDataType.Vec3);
+            SetShaderValue(sh, l[4], eye, ShaderUniformDataType.Vec3);
+            SetShaderValue(sh, l[5], new Vector3(env.fogColor.r, env.fogColor.g, env.fogColor.b), ShaderUniformDataType.Vec3);
+            SetShaderValue(sh, l[6], fogRange, ShaderUniformDataType.Vec2);
+            SetShaderValue(sh, l[7], time, ShaderUniformDataType.Float);
+            SetShaderValue(sh, l[8], Vector4.Zero, ShaderUniformDataType.Vec4);
+            SetShaderValue(sh, l[9], 1, ShaderUniformDataType.Int);
+        }
+        foreach (var p in _visible) DrawMesh(p.mesh, _shaders[p.shader].material, Matrix4x4.Identity);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        EndMode3D();
+        return _visible.Count;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _pieces) UnloadMesh(p.mesh);
+        _pieces.Clear();
+        foreach (var (sh, mat, _) in _shaders) { MemFree(mat.Maps); UnloadShader(sh); }
+        _shaders.Clear();
+    }
+}

@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using System.Globalization;
+using Neon.Engine.Core;
+using Neon.Engine.Hosting;
+using Neon.Engine.Input;
+using Neon.Engine.Rendering;
+using Neon.Game.content;
+using static Raylib_cs.Raylib;
+using Camera = Neon.Engine.Rendering.Camera;
+
+namespace Neon.Bench;
+
+/// <summary>
+/// The window half of the bench, run in its own process under Xvfb: plays the real level (fresh
+/// data folder, LET'S GO clicked, the hero walking with W held), holds the camera on each view and
+/// alternates, in rounds within one run, the game with its HUD, the game without its HUD and the
+/// bare program on the same chunks from the same pose. Then reloads the level 50 times and reports
+/// the resident memory. Prints one line per figure for the parent to read.
+/// </summary>
+internal static class WindowBench
+{
+    /// <summary>Holds the main camera on a pose after the game's own cameras have moved it.</summary>
+    private sealed class CameraPin : IFrameSystem
+    {
+        public bool active;
+        public Vector3 eye;
+        public Quaternion rotation;
+        public int Order => 999;
+
+        public void AfterLateUpdate()
+        {
+            if (!active || Camera.main is not { } cam) return;
+            cam.transform.position = eye;
+            cam.transform.rotation = rotation;
+        }
+    }
+
+    public static int Run(int frames, int rounds, int reloads)
+    {
+        var data = Directory.CreateTempSubdirectory("neonbench-window").FullName;
+        try { return RunIn(data, frames, rounds, reloads); }
+        finally { try { Directory.Delete(data, true); } catch (IOException) { } }
+    }
+
+    private static int RunIn(string data, int frames, int rounds, int reloads)
+    {
+        var rt = new Runtime(new RuntimeOptions { DataDir = data, Headless = false, NoAds = true });
+        using var scope = rt.Bind();
+        GameScenes.RegisterAll(rt);
+        EngineModules.InstallAll(rt);
+        SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        InitWindow(1280, 720, "bench");
+        SetTargetFPS(0);
+        RenderingModule.AttachWindow(rt);
+        rt.ScreenWidth = 1280; rt.ScreenHeight = 720;
+        var pin = new CameraPin();
+        rt.AddSystem(pin);
+        var world = RenderWorld.Of(rt);
+        var input = rt.Get<InputState>();
+        var ui = rt.Get<Neon.Engine.UI.Drawing.UIRenderer>();
+
+        rt.Scenes.LoadNow(GameScenes.Level);
+        Step(rt, 90);
+        var cam = Camera.main!;
+        var opening = (cam.transform.position, cam.transform.rotation);
+
+        // LET'S GO, then walk
+        var es = rt.Get<Neon.Engine.UI.EventSystem>();
+        for (int i = 0; i < 1200 && !es.TryClick("Startok", out _); i++) Step(rt, 1);
+        Step(rt, 30);
+        input.scripted.KeyDown(KeyCode.W);
+        Step(rt, 150);
+        cam = Camera.main!;
+        var street = (cam.transform.position, cam.transform.rotation);
+        var ahead = street.position + Vector3.Transform(Vector3.UnitZ, street.rotation) * 40f;
+        var aerialEye = ahead + new Vector3(130f, 110f, -130f);
+        var aerial = (aerialEye, LookRotation(ahead - aerialEye));
+
+        if (Environment.GetEnvironmentVariable("NEON_BENCH_LIST_UI") is not null)
+            foreach (var el in es.BuildDrawElements())
+                foreach (var c in el.go.components)
+                    if (c is Neon.Engine.UI.Graphic gr && gr.isActiveAndEnabled)
+                        Console.WriteLine($"ui {el.go.name} {gr.GetType().Name} {el.pixelRect.width:F0}x{el.pixelRect.height:F0} a={gr.color.a * gr.canvasRenderer.GetAlpha() * el.alpha:F2} canvas={el.canvas.name}");
+        using var bare = new BareCity(rt);
+        Console.WriteLine($"chunks {bare.chunkCount}");
+        var views = new (string name, Func<int, (Vector3, Quaternion)> pose)[]
+        {
+            ("opening", _ => opening),
+            ("street", _ => street),
+            ("aerial", _ => aerial),
+            // a low camera running down the long north-south street at 25 m/s
+            ("driving", k => (new Vector3(-2.5f, 2.2f, -150f + (k % 600) * 25f / 60f), LookRotation(new Vector3(0.02f, -0.04f, 1f)))),
+        };
+        foreach (var (name, pose) in views)
+        {
+            var game = new List<double>(); var noHud = new List<double>(); var plain = new List<double>();
+            long bytes = 0; int measured = 0, drawCalls = 0, chunks = 0;
+            long pictures = 0; double uiMs = 0;
+            pin.active = true;
+            for (int r = 0; r < rounds; r++)
+            {
+                world.drawUI = true;
+                Step(rt, 10, pin, pose);  // settle after the switch
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                game.AddRange(Step(rt, frames, pin, pose, () => { pictures += ui.picturesDrawn; uiMs += world.Stats.uiMilliseconds; }));
+                bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+                measured += frames;
+                drawCalls = world.Stats.drawCalls; chunks = world.Stats.chunksVisible;
+                world.drawUI = false;
+                Step(rt, 10, pin, pose);
+                noHud.AddRange(Step(rt, frames, pin, pose));
+                world.drawUI = true;
+                for (int k = 0; k < frames + 10; k++)
+                {
+                    var (eye, rot) = pose(k);
+                    double t0 = Stopwatch.GetTimestamp();
+                    BeginDrawing();
+                    bare.Draw(rt, eye, rot, cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane, k / 60f);
+                    EndDrawing();
+                    if (k >= 10) plain.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
+                }
+            }
+            pin.active = false;
+            double g = Median(game), h = Median(noHud), b = Median(plain);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"view {name} game {g:F3} nohud {h:F3} bare {b:F3} alloc {bytes / (double)measured:F1} redrawn {pictures / (double)measured:F2} uicpu {uiMs / measured:F3} calls {drawCalls} chunks {chunks}"));
+        }
+        input.scripted.KeyUp(KeyCode.W);
+
+        // reloads: a retry or a restart loads the level again
+        double first = 0, last = 0;
+        for (int i = 1; i <= reloads; i++)
+        {
+            rt.Scenes.LoadScene(GameScenes.Level);
+            Step(rt, 20);
+            if (i == 1 || i == reloads)
+            {
+                GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
+                var p = Process.GetCurrentProcess();
+                p.Refresh();
+                double mb = p.WorkingSet64 / (1024.0 * 1024.0);
+                if (i == 1) first = mb; else last = mb;
+            }
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"rss first {first:F1} last {last:F1} reloads {reloads}"));
+
+        // the figures are out: leave without tearing the audio and window down one by one (the
+        // process is gone a moment later anyway, and the teardown has crashed under Xvfb)
+        Console.Out.Flush();
+        try { Directory.Delete(data, true); } catch (IOException) { }
+        Environment.Exit(0);
+        return 0;
+    }
+
+    private static Quaternion LookRotation(Vector3 forward)
+    {
+        var go = new GameObject("bench look");
+        go.transform.LookAt(Vector3.Normalize(forward));
+        var q = go.transform.rotation;
+        EngineObject.DestroyImmediate(go);
+        return q;
+    }
+
+    private static readonly List<double> s_times = new();
+
+    private static List<double> Step(Runtime rt, int frames, CameraPin? pin = null, Func<int, (Vector3, Quaternion)>? pose = null, Action? after = null)
+    {
+        s_times.Clear();
+        for (int k = 0; k < frames; k++)
+        {
+            if (pin is not null && pose is not null) (pin.eye, pin.rotation) = pose(k + 10);
+            double t0 = Stopwatch.GetTimestamp();
+            BeginDrawing();
+            rt.Frame(1f / 60f);
+            EndDrawing();
+            after?.Invoke();
+            s_times.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
+        }
+        return s_times;
+    }
+
+    private static double Median(List<double> v)
+    {
+        if (v.Count == 0) return double.NaN;
+        var a = v.ToArray();
+        Array.Sort(a);
+        return a[a.Length / 2];
+    }
+}

@@ -1,0 +1,21 @@
+namespace Neon.Engine.UI.Drawing;
+
+/// <summary>
+/// Where a widget's drawn look sits in the UI renderer's picture page: the look it shows, the page
+/// generation it was drawn in, the place it holds (which may be larger than the picture, so that
+/// a widget that shrinks or grows a little keeps its place) and where the widget's rectangle falls
+/// inside the picture.
+/// </summary>
+internal sealed class WidgetCache
+{
+    public WidgetLook look;
+    public int generation = -1;
+
+    /// <summary>The held place on the page (top-left pixels) and the size of the drawn picture in it.</summary>
+    public int x, y, placeWidth, placeHeight, width, height;
+
+    /// <summary>The picture's top-left corner relative to the whole-pixel corner of the widget's rectangle.</summary>
+    public int offsetX, offsetY;
+
+    public bool Shows(in WidgetLook l, int pageGeneration) => generation == pageGeneration && look == l;
+}

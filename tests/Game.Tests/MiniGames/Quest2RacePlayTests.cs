@@ -1,0 +1,55 @@
+using Neon.Engine.Core;
+using Neon.Engine.Input;
+using Neon.Engine.Storage;
+using Neon.Game.minigames;
+using Neon.Game.quest;
+
+namespace Neon.Game.Tests.MiniGames;
+
+/// <summary>Quest 2 played from the level's start: the walk to the start line, the countdown, the tapping race, the finish point.</summary>
+public class Quest2RacePlayTests
+{
+    [Fact]
+    public void Walk_to_the_line_count_down_tap_the_whole_boulevard_win_and_walk_into_the_winners_ring()
+    {
+        using var lvl = new RealLevel(2, tutorialSeen: true);
+        var h = lvl.Host;
+        Assert.True(h.RunUntil(() => h.CanClick("Startok"), 25f), "the briefing's OK");
+        Assert.True(h.Click("Startok"));
+        h.Step();
+        if (h.CanClick("Hide_Rate_Us")) h.Click("Hide_Rate_Us");
+        var race = EngineObject.FindObjectOfType<Running>(true)!;
+        var hero = race.gameObject;
+        var line = h.Get("RaceStartLine").transform.position;
+
+        h.KeyDown(KeyCode.W);
+        Assert.True(h.RunUntil(() => race.started, 5f), "walking up to the line starts the race");
+        h.KeyUp(KeyCode.W);
+        Assert.True(h.RunUntil(() => h.Get("CountText1").activeInHierarchy, 2f), "the countdown: 3");
+        Assert.False(race.LeftButton!.activeInHierarchy);
+        Assert.True(h.RunUntil(() => race.LeftButton.activeInHierarchy, 5f), "GO: the tap buttons");
+        var kids = EngineObject.FindObjectsOfType<KidRunning>();
+        Assert.Equal(3, kids.Length);
+        h.Step(2);
+        Assert.All(kids, k => Assert.True(k.moving));
+
+        bool right = true;
+        Assert.True(h.RunUntil(() =>
+        {
+            if (h.Frame % 15 == 0) { h.TapKey(right ? KeyCode.E : KeyCode.Q); right = !right; }
+            return race.finished;
+        }, 40f), $"the hero crossed the line (at {hero.transform.position})");
+        Assert.Same(hero, race.Positions[0]);
+        Assert.Equal("1st - YOU WIN!", h.Get("RacePlace").GetComponent<Neon.Engine.UI.Text>()!.text);
+
+        // the end scene puts the hero past the line and opens the winner's ring
+        Assert.True(h.RunUntil(() => h.Get("FinalPoint").activeInHierarchy, 8f), "the winner's ring");
+        Assert.True(h.RunUntil(() => h.Get("OnFootControls").activeInHierarchy, 3f), "the hero walks again");
+        var ring = h.Get("FinalPoint").transform.position;
+        Assert.True(Walker.WalkVia(h, hero, 20f, () => EngineObject.FindObjectOfType<QuestManager>()!.Amount[0] == 0, ring));
+        Assert.True(h.RunUntil(() => h.CanClick("hideSuccessStartNext"), 12f), "the success box");
+        Assert.True(h.Click("hideSuccessStartNext"));
+        h.Step(2);
+        Assert.Equal(3, Prefs.GetInt(PrefsKeys.Quest));
+    }
+}
