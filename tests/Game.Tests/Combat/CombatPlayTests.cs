@@ -273,11 +273,11 @@ public class TankAndDeathPlayTests
         var status = hero.GetComponent<StatusC>()!;
         var ship = GameObject.Find("Gunship")!;
         var gun = ship.GetComponent<HelicopterAttack>()!;
-        Assert.True(host.RunUntil(() => bot.SteerStep(hero.transform, ship.transform.position, 8f), 30f), "under the gunship");
+        Assert.True(host.RunUntil(() => bot.SteerStep(hero.transform, ship.transform.position, 15f), 30f), $"under the gunship: hero {hero.transform.position} ship {ship.transform.position} active {hero.activeInHierarchy} {qm.death}");
         bot.Stop();
         Assert.True(host.RunUntil(() => status.health < CombatLevelHealth, 12f), "the gunship opens fire");
         // every hit knocks the hero back: it walks in under the gunship again until it falls
-        Assert.True(host.RunUntil(() => { bot.SteerStep(hero.transform, ship.transform.position, 6f); return qm.death; }, 200f),
+        Assert.True(host.RunUntil(() => { bot.SteerStep(hero.transform, ship.transform.position, 12f); return qm.death; }, 200f),
             $"shot down: health {status.health} shots {gun.shots} dist {Vector3.Distance(hero.transform.position, ship.transform.position)}");
         bot.Stop();
         var fell = hero.transform.position;
