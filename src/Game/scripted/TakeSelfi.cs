@@ -43,8 +43,21 @@ public sealed class TakeSelfi : Behaviour, Neon.Game.player.ISelfieMode
         ShowZone(7, false);
     }
 
+    [DontCopy] private Neon.Game.quest.QuestManager? _qm;
+
+    /// <summary>A staged scene holds the controls: no selfie, and the HUD stays as the scene has it.</summary>
+    private bool SceneRuns
+    {
+        get
+        {
+            if (_qm == null) _qm = ScriptedLinks.FindQuestManager();
+            return _qm != null && _qm!.ControlsHeld;
+        }
+    }
+
     protected override void Update()
     {
+        if (SceneRuns) return;
         if (allow && Input.GetButton("Fire1"))
         {
             SelfiMode = true;
@@ -113,7 +126,9 @@ public sealed class TakeSelfi : Behaviour, Neon.Game.player.ISelfieMode
 
     public void ScreenobjOn()
     {
-        TaskSteps.On(Cfpp); TaskSteps.On(MiniMap); TaskSteps.On(Pause);
+        TaskSteps.On(Cfpp);
+        if (SceneRuns) return;
+        TaskSteps.On(MiniMap); TaskSteps.On(Pause);
         TaskSteps.On(Info); TaskSteps.On(Joystick); TaskSteps.On(ObjCanvas);
     }
 

@@ -13,8 +13,8 @@ namespace Neon.Game.content.scripted;
 /// </summary>
 public static class StoryCast
 {
-    /// <summary>The poses a story character can be asked for (the later ones win when several are on).</summary>
-    public static readonly string[] Flags = { "walk", "Walk", "Talk", "HandShake", "Clap", "Joy", "Fight", "Eat", "Eating", "Sit", "Sleep" };
+    /// <summary>The poses a story character can be asked for (the later ones win when several are on: walking wins over any pose).</summary>
+    public static readonly string[] Flags = { "Talk", "HandShake", "Clap", "Joy", "Fight", "Eat", "Eating", "Sit", "Sleep", "walk", "Walk" };
 
     /// <summary>A person standing at <paramref name="at"/> facing <paramref name="yaw"/>, with a solid body.</summary>
     public static GameObject Person(string name, Vector3 at, float yaw, Color clothes, float height = 1.75f, Color? skin = null)
@@ -25,6 +25,19 @@ public static class StoryCast
         p.GetComponent<Animator>()!.runtimeAnimatorController = controller;
         p.transform.SetPositionAndRotation(at, QuaternionEx.Euler(0, yaw, 0));
         return p;
+    }
+
+    /// <summary>A person who starts the scene already in a pose ("Talk", "Sit", "Sleep", ...).</summary>
+    public static GameObject Posed(GameObject person, string flag)
+    {
+        var c = person.GetComponent<Animator>()?.runtimeAnimatorController;
+        var p = c?.FindParameter(flag);
+        if (p is not null)
+        {
+            p.defaultBool = true;
+            c!.MarkChanged();
+        }
+        return person;
     }
 
     /// <summary>
@@ -183,10 +196,11 @@ public static class StoryCast
         return null;
     }
 
-    /// <summary>The first scene object named <paramref name="name"/>, or null.</summary>
+    /// <summary>The first object of the world (not of the HUD, whose target icons are named like the targets) named <paramref name="name"/>, or null.</summary>
     public static GameObject? Find(string name)
     {
-        var all = QuestPoints.Named(name);
-        return all.Count > 0 ? all[0] : null;
+        foreach (var go in QuestPoints.Named(name))
+            if (go.GetComponent<Neon.Engine.UI.RectTransform>() == null) return go;
+        return null;
     }
 }
