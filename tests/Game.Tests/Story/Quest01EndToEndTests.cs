@@ -69,7 +69,7 @@ public sealed class Quest01EndToEndTests
             if (!talkBox.running) return true;
             if (!talkBox.typing)
             {
-                if (lines.Count == 0 || lines[^1] != talkBox.currentLine) lines.Add(talkBox.currentLine);
+                if (talkBox.currentLine.Length > 0 && (lines.Count == 0 || lines[^1] != talkBox.currentLine)) lines.Add(talkBox.currentLine);
                 host.TapKey(KeyCode.Return);
             }
             return false;

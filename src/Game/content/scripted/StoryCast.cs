@@ -13,8 +13,8 @@ namespace Neon.Game.content.scripted;
 /// </summary>
 public static class StoryCast
 {
-    /// <summary>The poses a story character can be asked for (the later ones win when several are on).</summary>
-    public static readonly string[] Flags = { "walk", "Walk", "Talk", "HandShake", "Clap", "Joy", "Fight", "Eat", "Eating", "Sit", "Sleep" };
+    /// <summary>The poses a story character can be asked for (the later ones win when several are on: walking wins over any pose).</summary>
+    public static readonly string[] Flags = { "Talk", "HandShake", "Clap", "Joy", "Fight", "Eat", "Eating", "Sit", "Sleep", "walk", "Walk" };
 
     /// <summary>A person standing at <paramref name="at"/> facing <paramref name="yaw"/>, with a solid body.</summary>
     public static GameObject Person(string name, Vector3 at, float yaw, Color clothes, float height = 1.75f, Color? skin = null)
