@@ -50,6 +50,7 @@ public static class QuestHud
             canvasObject.AddComponent<Canvas>().sortingOrder = 10;
         }
         var root = canvasObject.transform;
+        ScreenFit.On(canvasObject);
 
         // Holders for the player's and the bike's controls; their own parts fill them.
         GameObject Holder(string name)
@@ -79,6 +80,7 @@ public static class QuestHud
 
         // The boxes and windows sit on a canvas of their own above every control of the HUD.
         var panels = UIFactory.CreateCanvas(PanelsCanvasName, 50).transform;
+        ScreenFit.On(panels.gameObject);
         BuildInfoBox(qm, panels);
         BuildQuestInfo(qm, panels);
         BuildRateBox(qm, panels);
