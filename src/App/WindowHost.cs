@@ -21,11 +21,12 @@ internal static class WindowHost
 
     public static int Run(HostOptions o)
     {
+        // a data folder that cannot be made still lets the game run: the prefs store says on screen
+        // that progress cannot be saved, and keeps it in memory meanwhile
         try { Directory.CreateDirectory(o.DataDir); }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Console.Error.WriteLine($"NeonRally: cannot use data folder '{o.DataDir}': {e.Message}");
-            return 2;
+            Console.Error.WriteLine($"NeonRally: warning: cannot create the data folder '{o.DataDir}' ({e.Message}); progress will not be saved");
         }
         if (o.ScreenshotDir is not null)
         {

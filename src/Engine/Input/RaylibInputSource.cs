@@ -72,7 +72,14 @@ public sealed class RaylibInputSource : IInputSource
 
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
-            if (c is > 0 and < 0x10000) frame.chars.Add((char)c);
+            if (c is > 0 and < 0xD800 or > 0xDFFF and < 0x10000) frame.chars.Add((char)c);
+            else if (c is >= 0x10000 and <= 0x10FFFF)
+            {
+                // an emoji or a rarer ideograph: its two UTF-16 halves, which text fields keep together
+                int v = c - 0x10000;
+                frame.chars.Add((char)(0xD800 + (v >> 10)));
+                frame.chars.Add((char)(0xDC00 + (v & 0x3FF)));
+            }
         }
 
         frame.mousePosition = GetMousePosition();

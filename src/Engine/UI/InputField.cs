@@ -60,16 +60,36 @@ public class InputField : Selectable, IPointerClickHandler
     private void SetText(string input, bool notify)
     {
         var sb = new System.Text.StringBuilder();
-        foreach (var c in input)
+        for (int i = 0; i < input.Length; i++)
         {
             if (sb.Length >= Limit) break;
-            if (Accepts(c, sb)) sb.Append(c);
+            if (IsPair(input, i)) { AppendPair(sb, input[i], input[i + 1]); i++; }
+            else if (Accepts(input[i], sb)) sb.Append(input[i]);
         }
         var v = sb.ToString();
         if (v == _text) { UpdateLabel(); return; }
         _text = v;
         UpdateLabel();
         if (notify) onValueChanged.Invoke(v);
+    }
+
+    private static bool IsPair(string s, int i) => char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]);
+
+    /// <summary>
+    /// Adds a character outside the Basic Multilingual Plane (an emoji, a rarer CJK ideograph) as its
+    /// two halves together, or not at all: never half of one, and never past the limit.
+    /// </summary>
+    private void AppendPair(System.Text.StringBuilder sb, char high, char low)
+    {
+        if (sb.Length + 2 > Limit) return;
+        var rune = new System.Text.Rune(high, low);
+        bool ok = contentType switch
+        {
+            ContentType.Standard or ContentType.Autocorrected or ContentType.Custom or ContentType.EmailAddress => true,
+            ContentType.Name => System.Text.Rune.IsLetter(rune),
+            _ => false,
+        };
+        if (ok) sb.Append(high).Append(low);
     }
 
     /// <summary>Whether <paramref name="c"/> may follow <paramref name="current"/> for this content type.</summary>
@@ -154,9 +174,17 @@ public class InputField : Selectable, IPointerClickHandler
         if (typed.Length == 0) return;
         var sb = new System.Text.StringBuilder(_text);
         bool end = false;
-        foreach (var c in typed)
+        for (int i = 0; i < typed.Length; i++)
         {
-            if (c == '\b') { if (sb.Length > 0) sb.Length--; continue; }
+            char c = typed[i];
+            if (c == '\b')
+            {
+                // a character of two halves goes as one
+                if (sb.Length >= 2 && char.IsLowSurrogate(sb[^1]) && char.IsHighSurrogate(sb[^2])) sb.Length -= 2;
+                else if (sb.Length > 0) sb.Length--;
+                continue;
+            }
+            if (IsPair(typed, i)) { AppendPair(sb, c, typed[i + 1]); i++; continue; }
             if (c is '\n' or '\r')
             {
                 if (lineType == LineType.MultiLineNewline) { if (sb.Length < Limit) sb.Append('\n'); continue; }

@@ -114,7 +114,7 @@ public sealed class StatusC : Behaviour, IHeroStatus, IRevivable
         bool hero = CompareTag("Player");
         bool ally = CompareTag("Ally");
         var qm = questM != null ? questM : questM = FindObjectOfType<QuestManager>();
-        if ((hero || ally) && qm != null) qm.GameOver();
+        if ((hero || ally) && qm != null) qm.GameOver(hero ? Neon.Game.quest.FailureReason.Defeated : Neon.Game.quest.FailureReason.AllyDown);
         // A kill that arrives once the quest is already won changes neither the targets nor the reward.
         if (!hero && qm != null && !qm.IsSuccess)
         {

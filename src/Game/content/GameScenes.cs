@@ -23,6 +23,8 @@ public static partial class GameScenes
     {
         // the pedals press buttons no key is bound to; input scripts may press them too
         rt.Get<Neon.Engine.Input.InputState>().DeclareButtons(Neon.Game.platform.kits.VehicleControlPanel.Buttons);
+        // tells the player when progress cannot be saved, over whatever scene is showing
+        Neon.Game.platform.SaveNotice.Install(rt);
         rt.Scenes.Register(Level, LevelScene.Build);
         RegisterFrontEnd(rt);
         RegisterExtra(rt);

@@ -1,5 +1,4 @@
 using Neon.Engine.Core;
-using Neon.Engine.Storage;
 
 namespace Neon.Game.frontend;
 
@@ -17,9 +16,12 @@ public sealed class ChangeName : Behaviour
         _ => null,
     };
 
-    protected override void Start()
+    protected override void Start() => Refresh();
+
+    /// <summary>Shows the opponent of the stored quest (again after the progress changed).</summary>
+    public void Refresh()
     {
-        var label = LabelFor(Prefs.GetInt("Quest"));
+        var label = LabelFor(Neon.Game.quest.SavedProgress.Quest());
         if (label is not null) Ui.SetText(gameObject, label);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Neon.Engine.Core;
 using Neon.Engine.Storage;
+using Neon.Game.quest;
 
 namespace Neon.Game.frontend;
 
@@ -13,8 +14,8 @@ public sealed class MenuPlayerCard : Behaviour
     {
         var name = Prefs.GetString("PlayerName");
         Ui.SetText(nameLabel, name.Length > 0 ? name : "Player");
-        Ui.SetText(scoreLabel, "Score " + Prefs.GetInt("TotalScore").ToString("N0", CultureInfo.InvariantCulture));
-        int quest = Prefs.GetInt("Quest");
+        Ui.SetText(scoreLabel, "Score " + SavedProgress.Score().ToString("N0", CultureInfo.InvariantCulture));
+        int quest = SavedProgress.Quest();
         Ui.SetText(questLabel, quest >= 16 ? "All quests done" : "Quest " + (quest + 1).ToString(CultureInfo.InvariantCulture) + " of 16");
     }
 }

@@ -11,7 +11,10 @@ public sealed class Modes : Behaviour
     /// <summary>The lock over the free-mode button.</summary>
     public GameObject? lockImage;
 
-    protected override void Start()
+    protected override void Start() => RefreshLock();
+
+    /// <summary>Shows the lock unless quest 9 was reached or the lock was lifted.</summary>
+    public void RefreshLock()
     {
         if (Prefs.GetInt("Quest") > 8) Prefs.SetString("FreeModeLock", "unlocked");
         bool unlocked = Prefs.HasKey("FreeModeLock") && Prefs.GetString("FreeModeLock") == "unlocked";

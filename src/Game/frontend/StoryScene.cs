@@ -106,6 +106,9 @@ public sealed class StoryScene : Behaviour
         }
     }
 
+    /// <summary>The opening shot's camera glide, units a second (a tenth of a unit a frame at 60 frames a second).</summary>
+    public const float OpeningCameraSpeed = 6f;
+
     protected override void Update()
     {
         if (FrontEndInput.BackDown()) { skipStory(); return; }
@@ -116,7 +119,7 @@ public sealed class StoryScene : Behaviour
         {
             case 0:
                 if (Camera && shot.lookPoint is not null)
-                    Camera!.transform.position = MoveTowards(Camera.transform.position, shot.lookPoint.position, 0.1f);
+                    Camera!.transform.position = MoveTowards(Camera.transform.position, shot.lookPoint.position, OpeningCameraSpeed * dt);
                 break;
             case 1:
                 MoveActor(Actor(shot, 0), new Vector3(-0.6f * dt, 0f, 0f));

@@ -88,7 +88,7 @@ public sealed class gameplay : Behaviour
         Show(buycar, false);
         Show(notEnoughscr, false);
         Show(notavail, false);
-        scorecount = Prefs.GetInt("TotalScore");
+        scorecount = Neon.Game.quest.SavedProgress.Score();
         purchasedcar1 = Prefs.GetInt("car1");
         purchasedcar2 = Prefs.GetInt("car2");
         ShowScore();
@@ -205,7 +205,7 @@ public sealed class gameplay : Behaviour
     public void BUYCAR()
     {
         Click();
-        scorecount = Prefs.GetInt("TotalScore");
+        scorecount = Neon.Game.quest.SavedProgress.Score();
         purchasedcar1 = Prefs.GetInt("car1");
         Show(buycar, false);
         if (p == 1 || p == 2)
@@ -221,7 +221,7 @@ public sealed class gameplay : Behaviour
             if (p == 1) purchasedcar1 = Prefs.GetInt("car1");
             else purchasedcar2 = Prefs.GetInt("car2");
             Prefs.SetInt("TotalScore", scorecount - set.Price);
-            scorecount = Prefs.GetInt("TotalScore");
+            scorecount = Neon.Game.quest.SavedProgress.Score();
             ShowScore();
             Show(buy, false);
             Show(Lock, false);
@@ -300,7 +300,7 @@ public sealed class gameplay : Behaviour
     /// </summary>
     private void VideoResult(int owned)
     {
-        scorecount = Prefs.GetInt("TotalScore");
+        scorecount = Neon.Game.quest.SavedProgress.Score();
         purchasedcar1 = Prefs.GetInt("car1");
         purchasedcar2 = Prefs.GetInt("car2");
         Show(buycar, false);

@@ -51,6 +51,7 @@ public sealed class mainmenu : Behaviour
     {
         // The back key opens the exit panel (once per press) while nothing else is open over the main panel.
         if (!FrontEndInput.BackDown()) return;
+        if (ResetOpen) { CancelReset(); return; }
         if (exitscreen && exitscreen!.enabled) { noexit(); return; }
         if (RateUsOpen) { Hide_RateUs(); return; }
         foreach (var p in subPanels) if (p && p!.activeInHierarchy) return;
@@ -77,16 +78,45 @@ public sealed class mainmenu : Behaviour
         AdNetworks.Current.NetworkD.ShowSplash();
     }
 
+    /// <summary>RESET PROGRESS: asks first; nothing is wiped until the player confirms.</summary>
     public void Reset()
     {
         Click();
-        Prefs.SetInt("SavedQuest", 0);
-        Prefs.SetInt("Tutorial", 1);
-        Prefs.DeleteKey("FreeModeLock");
-        Prefs.SetInt("car1", 0);
-        Prefs.SetInt("car2", 0);
-        Prefs.SetInt("TotalScore", 0);
+        if (ResetCanvas) ResetCanvas!.SetActive(true);
+        else Debug.LogWarning("No reset confirmation on the menu: the progress stays");
     }
+
+    /// <summary>No in the reset confirmation (or the back key): everything stays.</summary>
+    public void CancelReset()
+    {
+        Click();
+        if (ResetCanvas) ResetCanvas!.SetActive(false);
+    }
+
+    /// <summary>
+    /// Yes in the reset confirmation: every stored progress key goes back to a fresh install's value
+    /// (quest, unlocks, score, bought sets, free mode, tutorial); the privacy answer and the hero's
+    /// name stay. The menu's views of the progress show the result at once.
+    /// </summary>
+    public void ConfirmReset()
+    {
+        Click();
+        foreach (var key in ProgressKeys) Prefs.DeleteKey(key);
+        Prefs.SetInt("Tutorial", 1);
+        Debug.Log("Progress reset");
+        foreach (var select in FindObjectsOfType<Neon.Game.quest.CLManager>(true)) select.Refresh();
+        foreach (var m in FindObjectsOfType<Modes>(true)) m.RefreshLock();
+        foreach (var label in FindObjectsOfType<ChangeName>(true)) label.Refresh();
+        if (ResetCanvas) ResetCanvas!.SetActive(false);
+    }
+
+    /// <summary>The keys a reset returns to a fresh install's value.</summary>
+    public static readonly string[] ProgressKeys = { "Quest", "SavedQuest", "TotalScore", "FreeMode", "FreeModeLock", "car1", "car2", "Tutorial" };
+
+    /// <summary>The reset confirmation box.</summary>
+    public GameObject? ResetCanvas;
+
+    private bool ResetOpen => ResetCanvas && ResetCanvas!.activeInHierarchy;
 
     public void Exitscreen()
     {

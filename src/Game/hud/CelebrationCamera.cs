@@ -12,10 +12,14 @@ internal static class CelebrationCamera
     public const float CelebrateDegreesPerSecond = 50f;
     public const float TimeDeathDegreesPerSecond = 100f;
 
-    /// <summary>One frame of the orbit; returns true when the celebration view is live.</summary>
-    public static bool Step(QuestManager qm, GameObject? player, GameObject? rotCam, GameObject? mainCam)
+    /// <summary>
+    /// One frame of the orbit; returns true when the celebration view is live. The camera turns
+    /// once a frame however many followers step it (<paramref name="stamp"/>); the time-death view
+    /// turns only for a follower that runs it.
+    /// </summary>
+    public static bool Step(QuestManager qm, GameObject? player, GameObject? rotCam, GameObject? mainCam, OrbitStamp? stamp, bool timeDeathView)
     {
-        if (qm.timeDeath && rotCam != null && player != null)
+        if (timeDeathView && qm.timeDeath && rotCam != null && player != null && (stamp == null || stamp.FirstTimeDeathTurn()))
         {
             rotCam!.SetActive(true);
             var p = player!.transform.position;
@@ -30,7 +34,7 @@ internal static class CelebrationCamera
         }
         HudLinks.Set(rotCam, true);
         HudLinks.Set(mainCam, false);
-        if (rotCam != null && player != null)
+        if (rotCam != null && player != null && (stamp == null || stamp.FirstCelebrateTurn()))
             rotCam!.transform.RotateAround(player!.transform.position, Vector3.UnitY, CelebrateDegreesPerSecond * Time.deltaTime);
         return true;
     }

@@ -21,6 +21,10 @@ public abstract class CelebrationFollower : Behaviour
 
     private bool _picked;
     private QuestManager? _qm;
+    private OrbitStamp? _stamp;
+
+    /// <summary>Whether this follower also runs the time-death view of the orbit camera.</summary>
+    protected virtual bool RunsTimeDeath => true;
 
     /// <summary>The main camera the orbit stands in for.</summary>
     protected abstract GameObject? MainCamera { get; }
@@ -39,10 +43,11 @@ public abstract class CelebrationFollower : Behaviour
             _picked = true;
             player = HudLinks.LastActive(playerList) ?? player;
             RotCam = CelebrationCamera.FindRotCam(player) ?? RotCam;
+            if (RotCam != null) _stamp = RotCam!.GetComponent<OrbitStamp>() ?? RotCam.AddComponent<OrbitStamp>();
         }
         var qm = Qm;
         if (qm == null) return;
         time = qm!.getTime();
-        if (CelebrationCamera.Step(qm, player, RotCam, MainCamera)) startCelebrateAnim = false;
+        if (CelebrationCamera.Step(qm, player, RotCam, MainCamera, _stamp, RunsTimeDeath)) startCelebrateAnim = false;
     }
 }

@@ -154,7 +154,7 @@ public sealed class Running : Behaviour, ITapGame, IMiniGame
         }
         if (Anim != null) Anim!.SetBool("Lose", true);
         yield return new WaitForSeconds(1f);
-        if (QuestM != null) QuestM!.GameOver();
+        if (QuestM != null) QuestM!.GameOver(Neon.Game.quest.FailureReason.LostRace);
     }
 
     private void ShowButtons(bool on)

@@ -333,11 +333,15 @@ public sealed class playerAttack : Behaviour, ITapGame, IMiniGame
         FollowTarget = null;
     }
 
+    /// <summary>Field-of-view change of the zoom, degrees a second (one degree a frame at 60 frames a second).</summary>
+    public const float ZoomDegreesPerSecond = 60f;
+
     private void Zoom()
     {
         if (_cam == null) return;
-        if (AllowCameraZomingIn && _cam!.fieldOfView >= 30f) _cam.fieldOfView -= 1f;
-        if (AllowCameraZomingOut && _cam!.fieldOfView <= 60f) _cam.fieldOfView += 1f;
+        float step = ZoomDegreesPerSecond * Time.deltaTime;
+        if (AllowCameraZomingIn && _cam!.fieldOfView >= 30f) _cam.fieldOfView -= step;
+        if (AllowCameraZomingOut && _cam!.fieldOfView <= 60f) _cam.fieldOfView += step;
     }
 
     // ---------------- arena volumes ----------------
@@ -366,7 +370,7 @@ public sealed class playerAttack : Behaviour, ITapGame, IMiniGame
     private IEnumerator FallSequence()
     {
         yield return new WaitForSeconds(0.1f);
-        if (QuestM != null) QuestM!.GameOver();
+        if (QuestM != null) QuestM!.GameOver(Neon.Game.quest.FailureReason.Pool);
         if (DeathTemplate != null) Instantiate(DeathTemplate!, transform.position, transform.rotation).SetActive(true);
         // The hero is taken out of play rather than destroyed, so a revive from the game-over
         // panel has a hero to bring back (onto the arena, see OnEnable).

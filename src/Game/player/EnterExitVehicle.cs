@@ -39,9 +39,44 @@ public sealed class EnterExitVehicle : Behaviour, IVehicleState
         }
     }
 
-    public void Enter() => StartCoroutine(FadeEnter());
+    /// <summary>The mode switcher whose one-change-at-a-time claim the fades take.</summary>
+    public Tranformation? Modes;
 
-    public void Exit() => StartCoroutine(FadeExit());
+    private Tranformation? Gate => Modes != null ? Modes : Modes = FindObjectOfType<Tranformation>();
+
+    // Refused while another mode change runs (the flying form's take-off or landing, or a fade):
+    // a second change during the fade would leave two modes live at once.
+    public void Enter()
+    {
+        if (PlayerinVehicle || !Claim("Enter")) return;
+        StartCoroutine(FadeEnter());
+    }
+
+    public void Exit()
+    {
+        if (!PlayerinVehicle || !Claim("Exit")) return;
+        StartCoroutine(FadeExit());
+    }
+
+    private bool _fading;
+
+    private bool Claim(string what)
+    {
+        if (_fading) return false;
+        var gate = Gate;
+        if (gate != null && (gate.flying_ || !gate.TryBeginModeChange(what))) return false;
+        _fading = true;
+        return true;
+    }
+
+    // a fade cut short (its object switched off) gives its claim back
+    protected override void OnDisable() { if (_fading) Release(); }
+
+    private void Release()
+    {
+        _fading = false;
+        Gate?.EndModeChange();
+    }
 
     private IEnumerator FadeEnter()
     {
@@ -51,6 +86,7 @@ public sealed class EnterExitVehicle : Behaviour, IVehicleState
         FadeOut();
         yield return new WaitForSeconds(1f);
         if (WhiteScreen != null) WhiteScreen.gameObject.SetActive(false);
+        Release();
     }
 
     private IEnumerator FadeExit()
@@ -61,6 +97,7 @@ public sealed class EnterExitVehicle : Behaviour, IVehicleState
         FadeOut();
         yield return new WaitForSeconds(1f);
         if (WhiteScreen != null) WhiteScreen.gameObject.SetActive(false);
+        Release();
     }
 
     private void BeginFade()

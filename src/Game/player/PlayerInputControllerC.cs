@@ -102,6 +102,7 @@ public sealed class PlayerInputControllerC : Behaviour, IMoveBlocker, IEatContro
         {
             var hero = questM == null ? null : HeroIndex.At(questM.players, HeroIndex.Selected);
             var status = hero == null ? null : hero.GetComponent<IHeroStatus>();
+            if (questM != null) questM.SetFailReason(Neon.Game.quest.FailureReason.Water);
             if (status != null) status.Death();
         }
         if (obj.name is "Meat" or "Meat(Clone)")

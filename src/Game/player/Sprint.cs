@@ -8,11 +8,18 @@ namespace Neon.Game.player;
 /// <summary>
 /// The sprint control: sets the on-foot joystick's speeds for walking and sprinting. The button
 /// toggles (<see cref="Sprinting"/>); holding the "Sprint" input (Shift) or the button itself
-/// sprints while held (<see cref="OnSprint"/> / <see cref="OffSprint"/>).
+/// sprints while held (<see cref="OnSprint"/> / <see cref="OffSprint"/>). However sprint is
+/// switched, the hero walks at <see cref="WalkSpeed"/> and sprints at the faster <see cref="SprintSpeed"/>.
 /// </summary>
 public sealed class Sprint : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     public const float TurnSpeed = 80f;
+
+    /// <summary>Walking speed (m/s): the speed the hero starts with and returns to after a sprint.</summary>
+    public const float WalkSpeed = 9f;
+
+    /// <summary>Sprinting speed (m/s), toggled or held.</summary>
+    public const float SprintSpeed = 10f;
 
     public bool SprintOnOff;
 
@@ -22,7 +29,7 @@ public sealed class Sprint : Behaviour, IPointerDownHandler, IPointerUpHandler
     protected override void Start()
     {
         SprintOnOff = false;
-        SetSpeed(9f);
+        SetSpeed(WalkSpeed);
     }
 
     protected override void Update()
@@ -31,23 +38,23 @@ public sealed class Sprint : Behaviour, IPointerDownHandler, IPointerUpHandler
         else if (Input.GetButtonUp("Sprint")) OffSprint();
     }
 
-    /// <summary>Toggles sprint: on at speed 10, off at speed 5.</summary>
+    /// <summary>Toggles sprint: on at the sprinting speed, off at the walking speed.</summary>
     public void Sprinting()
     {
         SprintOnOff = !SprintOnOff;
-        SetSpeed(SprintOnOff ? 10f : 5f);
+        SetSpeed(SprintOnOff ? SprintSpeed : WalkSpeed);
     }
 
     public void OnSprint()
     {
         SprintOnOff = true;
-        SetSpeed(8f);
+        SetSpeed(SprintSpeed);
     }
 
     public void OffSprint()
     {
         SprintOnOff = false;
-        SetSpeed(4f);
+        SetSpeed(WalkSpeed);
     }
 
     private void SetSpeed(float y)

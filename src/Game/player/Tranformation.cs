@@ -53,10 +53,38 @@ public sealed class Tranformation : Behaviour, Neon.Game.scripted.IVehicleExit
         foreach (var f in flyingRobo) SetActive(f, false);
     }
 
+    // ---------------- one change at a time ----------------
+
+    [DontCopy] private int _changes;
+
+    /// <summary>True while a mode change (take-off, landing, the fade into or out of a vehicle) runs.</summary>
+    public bool ModeChangeRunning => _changes > 0;
+
+    /// <summary>
+    /// Claims the mode change for the caller; false (and nothing happens) while another one runs,
+    /// so two changes never end with two modes live at once. Pair each true with <see cref="EndModeChange"/>.
+    /// </summary>
+    public bool TryBeginModeChange(string what)
+    {
+        if (_changes > 0)
+        {
+            Debug.Log($"{what} waits for the running mode change: refused");
+            return false;
+        }
+        _changes++;
+        return true;
+    }
+
+    public void EndModeChange() { if (_changes > 0) _changes--; }
+
+    // a take-off or landing cut short (the switcher switched off) claims nothing any more
+    protected override void OnDisable() => _changes = 0;
+
     // ---------------- walking <-> flying ----------------
 
     public void flySetting()
     {
+        if (flying_ || driving || !TryBeginModeChange("Fly")) return;
         var hero = Hero;
         particle = Child(hero, "Particle");
         StartCoroutine(walkToFly());
@@ -65,6 +93,7 @@ public sealed class Tranformation : Behaviour, Neon.Game.scripted.IVehicleExit
     private IEnumerator walkToFly()
     {
         yield return new WaitForSeconds(0.2f);
+        EndModeChange();
         Show(Walk, true);
         Show(Fly, false);
         SetWalkingSide(false);
@@ -81,6 +110,7 @@ public sealed class Tranformation : Behaviour, Neon.Game.scripted.IVehicleExit
 
     public void walkSetting()
     {
+        if (!flying_ || !TryBeginModeChange("Walk")) return;
         SetConstraints(Form, RigidbodyConstraints.FreezeAll);
         particle = Child(Form, "Particle");
         StartCoroutine(flyToWalk());
@@ -89,6 +119,7 @@ public sealed class Tranformation : Behaviour, Neon.Game.scripted.IVehicleExit
     private IEnumerator flyToWalk()
     {
         yield return new WaitForSeconds(0.2f);
+        EndModeChange();
         Show(Walk, false);
         Show(Fly, true);
         SetConstraints(Form, RigidbodyConstraints.None);
@@ -129,6 +160,7 @@ public sealed class Tranformation : Behaviour, Neon.Game.scripted.IVehicleExit
 
     public void sitInVehicle()
     {
+        if (ModeChangeRunning || flying_) { Debug.Log("Drive waits for the running mode change: refused"); return; }
         var registry = Registry;
         SetActive(Hero, false);
         SetActive(registry?.getActiveJoystick(), false);

@@ -80,14 +80,47 @@ public sealed class VehicleCamera : Behaviour, Neon.Game.quest.ICameraFollow, Ne
         var direction = -transform.forward;
         var pivot = target.transform.position + new Vector3(0f, height, 0f);
         float reach = LineOfSight(pivot, direction);
+        reach = OutOfFoliage(pivot, direction, reach);
         transform.position = pivot + direction * reach;
     }
 
-    /// <summary>How far the camera may stand from <paramref name="pivot"/> along <paramref name="direction"/>.</summary>
+    /// <summary>Layers of volumes the camera keeps out of (tree crowns): it comes in closer until clear.</summary>
+    public LayerMask foliageMask;
+
+    /// <summary>The nearest the camera comes in to keep out of foliage.</summary>
+    public float foliageMinReach = 2.5f;
+
+    /// <summary>Shortens <paramref name="reach"/> in half-metre steps while the camera spot lies in foliage.</summary>
+    public float OutOfFoliage(Vector3 pivot, Vector3 direction, float reach)
+    {
+        if (foliageMask.value == 0) return reach;
+        while (reach > foliageMinReach && Physics.CheckSphere(pivot + direction * reach, 0.4f, foliageMask.value, QueryTriggerInteraction.Collide))
+            reach = MathF.Max(foliageMinReach, reach - 0.5f);
+        return reach;
+    }
+
+    /// <summary>Half the width of the camera's view of the line to the target: what comes this close to the line pulls the camera in.</summary>
+    public const float Clearance = 0.35f;
+
+    /// <summary>
+    /// How far the camera may stand from <paramref name="pivot"/> along <paramref name="direction"/>:
+    /// the nearest hit of the ray and of four rays beside it (world up and down, the camera's right
+    /// and left, <see cref="Clearance"/> away), so that a pole, a trunk or a branch just off the line
+    /// brings the camera in front of it instead of filling the picture.
+    /// </summary>
     public float LineOfSight(Vector3 pivot, Vector3 direction)
     {
         if (lineOfSightMask.value == 0) return distance;
-        return Physics.Raycast(pivot, direction, out var hit, distance, lineOfSightMask.value) ? hit.distance : distance;
+        float reach = distance;
+        var side = Vector3.Cross(Vector3.UnitY, direction);
+        side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) * Clearance : new Vector3(Clearance, 0f, 0f);
+        var up = new Vector3(0f, Clearance, 0f);
+        for (int i = 0; i < 5; i++)
+        {
+            var o = i switch { 1 => up, 2 => -up, 3 => side, 4 => -side, _ => Vector3.Zero };
+            if (Physics.Raycast(pivot + o, direction, out var hit, reach, lineOfSightMask.value)) reach = MathF.Min(reach, hit.distance);
+        }
+        return reach;
     }
 
     private static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime, float dt)

@@ -28,7 +28,7 @@ public sealed class CLManager : Behaviour
     {
         if (startsClock) Time.timeScale = 1f;
         LogoPresetation.firstLaunch = false;
-        level = Prefs.GetInt(levelKey);
+        level = SavedProgress.ClampQuest(Prefs.GetInt(levelKey));
         Refresh();
     }
 
@@ -36,7 +36,7 @@ public sealed class CLManager : Behaviour
     public void Refresh()
     {
         if (container == null) return;
-        int saved = Prefs.GetInt(PrefsKeys.SavedQuest);
+        int saved = SavedProgress.Unlocked();
         var t = container.transform;
         for (int i = 0; i < t.childCount; i++)
         {

@@ -166,7 +166,7 @@ public sealed partial class QuestManager : Behaviour
         foreach (var z in ZoneEnimies) if (z != null) z.SetActive(false);
 
         // 4. score
-        TotalScore = Prefs.GetInt(PrefsKeys.TotalScore);
+        TotalScore = SavedProgress.Score();
         SetScore(TotalScore.ToString());
 
         // 5.
@@ -184,7 +184,7 @@ public sealed partial class QuestManager : Behaviour
         tutorial = Prefs.GetInt(PrefsKeys.Tutorial) == 1;
 
         // 8.
-        getQuest(Prefs.GetInt(PrefsKeys.Quest));
+        getQuest(SavedProgress.Quest());
 
         // 9.
         AdsBridge.SetBannerPosition(-10000, -40000);
@@ -445,7 +445,7 @@ public sealed partial class QuestManager : Behaviour
             {
                 Gameover = false;
                 NewKeepTimming = false;
-                GameOver();
+                GameOver(TimeIsUp);
             }
         }
         if (!startQuest) return;
@@ -559,7 +559,7 @@ public sealed partial class QuestManager : Behaviour
     }
 
     /// <summary>The reward of the running quest: 500, or 500 + 50 per destroyed car in quest 3.</summary>
-    public int Reward => questId == 3 ? 500 + 50 * Total_Destroy_Car : 500;
+    public int Reward => questId == 3 ? SavedProgress.Add(500, SavedProgress.Times(50, Math.Max(0, Total_Destroy_Car))) : 500;
 
     public void showSuccessBox()
     {
@@ -629,7 +629,7 @@ public sealed partial class QuestManager : Behaviour
         if (career && progress != null) progress.updateLevel(PrefsKeys.Quest, questId);
 
         int reward = Reward;
-        TotalScore += reward;
+        TotalScore = SavedProgress.Add(TotalScore, reward);
         ScorePoints = TotalScore;
         SetScore(TotalScore.ToString());
         SetShowScore(reward.ToString());
@@ -652,12 +652,21 @@ public sealed partial class QuestManager : Behaviour
     /// </summary>
     public string failReason = "";
 
-    /// <summary>Fails the quest, saying why (the first reason given wins within one failure).</summary>
+    /// <summary>Fails the quest, saying why (the first reason given for this failure wins).</summary>
     public void GameOver(string reason)
     {
         if (IsSuccess) return;
-        if (!death || failReason.Length == 0) failReason = reason ?? "";
+        SetFailReason(reason);
         GameOver();
+    }
+
+    /// <summary>
+    /// Says why the quest is about to fail, for code that fails it by another road (the hero's
+    /// death after a fall into the water): the first reason given sticks until a revive.
+    /// </summary>
+    public void SetFailReason(string reason)
+    {
+        if (failReason.Length == 0 && !string.IsNullOrEmpty(reason)) failReason = reason;
     }
 
     public void GameOver()

@@ -40,9 +40,10 @@ public sealed class AccidentCutScene : Behaviour, IScriptedTask
     {
         if (QuestM == null) QuestM = ScriptedLinks.FindQuestManager();
         var qm = QuestM;
-        if (qm != null) qm!.ControlsOff();
+        ScriptedLinks.Freeze(qm, this);
+        var skip = CutsceneSkip.Begin(this);
         Fadein();
-        yield return new WaitForSeconds(1f);
+        yield return skip.Wait(1f);
 
         FadeOut();
         var cam = TaskSteps.At(CutSceneCameras, 0);
@@ -51,33 +52,34 @@ public sealed class AccidentCutScene : Behaviour, IScriptedTask
         var car = TaskSteps.At(VehicleModels, 0);
         var drive = car != null ? car!.GetComponent<patrolling>() : null;
         if (drive != null) drive!.moving = true;
-        yield return new WaitForSeconds(1f);
+        yield return skip.Wait(1f);
 
         WhiteCurtain.Off(WhiteScreen);
-        yield return new WaitForSeconds(1f);
+        yield return skip.Wait(1f);
 
         var wheels = car != null ? car!.GetComponent<wheelRotate>() : null;
         if (wheels != null) wheels!.enabled = false;
-        yield return new WaitForSeconds(1f);
+        yield return skip.Wait(1f);
 
         Fadein();
-        yield return new WaitForSeconds(1f);
+        yield return skip.Wait(1f);
 
         FadeOut();
         TaskSteps.OnAll(Models);
         foreach (var a in Anim)
             if (a != null) a!.SetBool("Fight", true);
-        yield return new WaitForSeconds(1f);
+        yield return skip.Wait(1f);
 
         WhiteCurtain.Off(WhiteScreen);
-        yield return new WaitForSeconds(1f);
+        yield return skip.Wait(1f);
 
-        yield return new WaitForSeconds(5f);
+        yield return skip.Wait(5f);
 
         TaskSteps.Off(cam);
         if (isStatement && qm != null) qm!.NotifyPanelOn(Statement);
         EnableDisableObjects();
-        if (qm != null) qm!.ControlsOn();
+        skip.End();
+        ScriptedLinks.Free(qm, this);
     }
 
     public void Success() => StartCoroutine(SuccessDelay());

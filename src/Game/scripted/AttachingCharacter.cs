@@ -43,7 +43,7 @@ public sealed class AttachingCharacter : Behaviour, IScriptedTask
     {
         if (QuestM == null) QuestM = ScriptedLinks.FindQuestManager();
         var qm = QuestM;
-        if (qm != null) qm!.ControlsOff();
+        ScriptedLinks.Freeze(qm, this);
         ScriptedLinks.StopHero(qm);
         ScriptedLinks.PlaceHero(qm, Position);
         yield return new WaitForSeconds(1f);
@@ -60,13 +60,14 @@ public sealed class AttachingCharacter : Behaviour, IScriptedTask
         EnableDisableObjects();
         if (is_Attach)
         {
+            ScriptedLinks.HandOver(qm, this);
             TaskSteps.On(RunningButtons);
         }
         else
         {
             SetView(qm, 0);
             TaskSteps.Off(RunningButtons);
-            if (qm != null) qm!.ControlsOn();
+            ScriptedLinks.Free(qm, this);
         }
     }
 

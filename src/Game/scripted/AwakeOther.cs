@@ -29,7 +29,7 @@ public sealed class AwakeOther : Behaviour, IScriptedTask
     {
         if (QuestM == null) QuestM = ScriptedLinks.FindQuestManager();
         var qm = QuestM;
-        if (qm != null) qm!.ControlsOff();
+        ScriptedLinks.Freeze(qm, this);
         ScriptedLinks.StopHero(qm);
         ScriptedLinks.PlaceHero(qm, StandPosition);
         yield return new WaitForSeconds(1f);
@@ -41,6 +41,7 @@ public sealed class AwakeOther : Behaviour, IScriptedTask
         if (door != null) door!.enabled = true;
         yield return new WaitForSeconds(1f);
 
+        ScriptedLinks.HandOver(qm, this);
         var controller = ScriptedLinks.LevelController(qm);
         if (controller != null) controller!.GetComponent<IDialogueStarter>()?.TriggerDialogue();
     }

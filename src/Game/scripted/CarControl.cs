@@ -23,9 +23,14 @@ public sealed class CarControl : Behaviour
         var entered = other.gameObject;
         if (entered.name == "SuccessDestination")
         {
-            entered.SetActive(false);
-            if (gameManager != null) gameManager!.GetComponent<PlayerTriggerEvents>()?.carOnReachDestination(gameObject);
-            Freeze();
+            // The delivery point takes only the car its quest asks for; any other car drives through.
+            var deliveries = gameManager != null ? gameManager!.GetComponent<PlayerTriggerEvents>() : null;
+            if (deliveries != null && deliveries.AsksFor(gameObject))
+            {
+                entered.SetActive(false);
+                deliveries.carOnReachDestination(gameObject);
+                Freeze();
+            }
         }
         if (entered.CompareTag("Parking"))
         {

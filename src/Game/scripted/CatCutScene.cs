@@ -33,17 +33,19 @@ public sealed class CatCutScene : Behaviour, IScriptedTask
     {
         if (QuestM == null) QuestM = ScriptedLinks.FindQuestManager();
         var qm = QuestM;
-        if (qm != null) qm!.ControlsOff();
-        yield return new WaitForSeconds(1f);
+        ScriptedLinks.Freeze(qm, this);
+        var skip = CutsceneSkip.Begin(this);
+        yield return skip.Wait(1f);
 
         TaskSteps.On(Cat);
         TaskSteps.On(CutScene_Camera);
-        yield return new WaitForSeconds(2f);
+        yield return skip.Wait(2f);
 
         TaskSteps.Off(CutScene_Camera);
         if (qm != null) qm!.NotifyPanelOn(Statement);
         EnableDisableObjects();
-        if (qm != null) qm!.ControlsOn();
+        skip.End();
+        ScriptedLinks.Free(qm, this);
     }
 
     public void EnableDisableObjects() => ObjectLists.Apply(this, EnableObjects, DisableObjects);

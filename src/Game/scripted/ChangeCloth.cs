@@ -34,17 +34,19 @@ public sealed class ChangeCloth : Behaviour, IScriptedTask
     {
         if (QuestM == null) QuestM = ScriptedLinks.FindQuestManager();
         var qm = QuestM;
-        if (qm != null) qm!.ControlsOff();
+        ScriptedLinks.Freeze(qm, this);
+        var skip = CutsceneSkip.Begin(this);
         WhiteCurtain.FadeIn(WhiteScreen);
-        yield return new WaitForSeconds(1f);
+        yield return skip.Wait(1f);
 
         ScriptedLinks.PlaceHero(qm, PlayerPosition);
         Changed?.Invoke();
         WhiteCurtain.FadeOut(WhiteScreen);
-        yield return new WaitForSeconds(1f);
+        yield return skip.Wait(1f);
 
         WhiteCurtain.Off(WhiteScreen);
-        if (qm != null) qm!.ControlsOn();
+        skip.End();
+        ScriptedLinks.Free(qm, this);
         if (isSuccess)
         {
             isSuccess = false;

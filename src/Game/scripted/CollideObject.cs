@@ -56,6 +56,9 @@ public sealed class CollideObject : Behaviour
             if (isfailed)
             {
                 isfailed = false;
+                // a failing volume may say why
+                var why = point.GetComponent<Neon.Game.quest.FailureReason>();
+                if (why != null && QuestM != null) QuestM!.SetFailReason(why.text);
                 StartCoroutine(FailureSequence());
             }
         }

@@ -33,14 +33,16 @@ public sealed class CutsceneFirstLevel : Behaviour, IScriptedTask
     {
         if (QuestM == null) QuestM = ScriptedLinks.FindQuestManager();
         var qm = QuestM;
-        if (qm != null) qm!.ControlsOff();
+        ScriptedLinks.Freeze(qm, this);
+        var skip = CutsceneSkip.Begin(this);
         TaskSteps.On(CutScene_Camera);
         TaskSteps.On(EnemyVehicle);
-        yield return new WaitForSeconds(1f);
+        yield return skip.Wait(1f);
 
         TaskSteps.Off(CutScene_Camera);
         if (isStatement && qm != null) qm!.NotifyPanelOn(Statement);
-        if (qm != null) qm!.ControlsOn();
+        skip.End();
+        ScriptedLinks.Free(qm, this);
     }
 
     /// <summary>The object lists (the sequence itself does not apply them).</summary>

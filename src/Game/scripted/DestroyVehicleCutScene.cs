@@ -28,10 +28,10 @@ public sealed class DestroyVehicleCutScene : Behaviour, IScriptedTask
         yield return new WaitForSeconds(0.1f);
         if (QuestM == null) QuestM = ScriptedLinks.FindQuestManager();
         var qm = QuestM;
-        if (qm != null) qm!.ControlsOff();
+        ScriptedLinks.Freeze(qm, this);
         TaskSteps.On(Tank);
         TaskSteps.Off(TaskSteps.At(Camera, 0));
-        if (qm != null) qm!.ControlsOn();
+        ScriptedLinks.Free(qm, this);
     }
 
     public void Success() => StartCoroutine(SuccessDelay());

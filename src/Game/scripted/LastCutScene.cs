@@ -35,20 +35,22 @@ public sealed class LastCutScene : Behaviour, IScriptedTask
     {
         if (QuestM == null) QuestM = ScriptedLinks.FindQuestManager();
         var qm = QuestM;
-        if (qm != null) qm!.ControlsOff();
+        ScriptedLinks.Freeze(qm, this);
+        var skip = CutsceneSkip.Begin(this);
         StartCoroutine(FadeEnter());
-        yield return new WaitForSeconds(1f);
+        yield return skip.Wait(1f);
 
         if (qm != null) TaskSteps.Off(qm!.Hero);
         TaskSteps.On(VehicleCutsceneModel);
         var drive = VehicleCutsceneModel != null ? VehicleCutsceneModel!.GetComponent<patrolling>() : null;
         if (drive != null) drive!.StartWalking();
         TaskSteps.On(CutSceneCamera);
-        yield return new WaitForSeconds(1.5f);
+        yield return skip.Wait(1.5f);
 
         TaskSteps.On(LastText);
-        yield return new WaitForSeconds(1.5f);
+        yield return skip.Wait(1.5f);
 
+        skip.End();
         if (isSuccess)
         {
             isSuccess = false;

@@ -51,15 +51,17 @@ public sealed class OldWomenCutScene : Behaviour, IScriptedTask
     {
         if (QuestM == null) QuestM = ScriptedLinks.FindQuestManager();
         var qm = QuestM;
-        if (qm != null) qm!.ControlsOff();
-        yield return new WaitForSeconds(1f);
+        ScriptedLinks.Freeze(qm, this);
+        var skip = CutsceneSkip.Begin(this);
+        yield return skip.Wait(1f);
 
         TaskSteps.On(CutSceneCamera);
         if (isStatement && qm != null) qm!.NotifyOn(Statement);
-        yield return new WaitForSeconds(3f);
+        yield return skip.Wait(3f);
 
         TaskSteps.Off(CutSceneCamera);
-        if (qm != null) qm!.ControlsOn();
+        skip.End();
+        ScriptedLinks.Free(qm, this);
         if (Car != null) TaskSteps.Release(Car);
         EnableDisableObjects();
     }

@@ -23,16 +23,24 @@ public sealed class PlayerTriggerEvents : Behaviour
 
     public void carOnReachDestination(GameObject vehicle) => verifyVehicle(vehicle);
 
+    /// <summary>True when the running quest asks for <paramref name="vehicle"/> at its delivery point.</summary>
+    public bool AsksFor(GameObject? vehicle)
+    {
+        var qm = Qm;
+        if (qm == null || vehicle == null) return false;
+        return (qm!.questId == 1 && vehicle.name == "MafiaCar") || (qm.questId == 6 && vehicle.name == "RobbersCar");
+    }
+
     public void verifyVehicle(GameObject vehicle)
     {
         var qm = Qm;
-        if (qm == null || vehicle == null) return;
-        if (qm!.questId == 1 && vehicle.name == "MafiaCar")
+        if (qm == null || vehicle == null || !AsksFor(vehicle)) return;
+        if (qm!.questId == 1)
         {
             GetComponent<IVehicleExit>()?.getOutOfVehicle();
             qm.counter = 1;
         }
-        else if (qm.questId == 6 && vehicle.name == "RobbersCar")
+        else
         {
             qm.counter = 1;
         }

@@ -34,23 +34,25 @@ public sealed class RunningEndCutScene : Behaviour, IScriptedTask
     {
         if (QuestM == null) QuestM = ScriptedLinks.FindQuestManager();
         var qm = QuestM;
-        if (qm != null) qm!.ControlsOff();
+        ScriptedLinks.Freeze(qm, this);
+        var skip = CutsceneSkip.Begin(this);
         Fadein();
-        yield return new WaitForSeconds(1f);
+        yield return skip.Wait(1f);
 
         if (Hero != null && HeroPosition != null)
             Hero!.transform.SetPositionAndRotation(HeroPosition!.transform.position, HeroPosition.transform.rotation);
         FadeOut();
-        yield return new WaitForSeconds(1f);
+        yield return skip.Wait(1f);
 
         var follow = qm != null && qm!.MainCam != null ? qm.MainCam!.GetComponent<IFollowCamera>() : null;
         if (follow is not null) follow.ViewIndex = 0;
         WhiteCurtain.Off(WhiteScreen);
-        yield return new WaitForSeconds(1f);
+        yield return skip.Wait(1f);
 
         if (isStatement && qm != null) qm!.NotifyPanelOn(Statement);
         EnableDisableObjects();
-        if (qm != null) qm!.ControlsOn();
+        skip.End();
+        ScriptedLinks.Free(qm, this);
     }
 
     public void EnableDisableObjects() => ObjectLists.Apply(this, EnableObjects, DisableObjects);

@@ -50,6 +50,25 @@ public static class ScriptedLinks
         qm!.ReleaseControls(owner);
     }
 
+    /// <summary>True when every target of the running quest is counted down (its success follows).</summary>
+    public static bool QuestDone(QuestManager? qm)
+    {
+        if (qm == null) return false;
+        foreach (var a in qm!.Amount) if (a > 0) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// After a success that was meant to end the quest: when targets are still left (the scene is
+    /// not the quest's last), the scene's hold ends and the controls come back, so that the player
+    /// can go on instead of facing a frozen screen.
+    /// </summary>
+    public static void FreeUnlessQuestEnds(QuestManager? qm, Behaviour owner)
+    {
+        if (qm == null || QuestDone(qm)) return;
+        Free(qm, owner);
+    }
+
     /// <summary>A fresh success token: an empty object named "Success".</summary>
     public static GameObject NewSuccessToken() => new("Success");
 

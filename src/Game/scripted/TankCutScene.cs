@@ -28,16 +28,18 @@ public sealed class TankCutScene : Behaviour, IScriptedTask
         yield return new WaitForSeconds(0.1f);
         if (QuestM == null) QuestM = ScriptedLinks.FindQuestManager();
         var qm = QuestM;
-        if (qm != null) qm!.ControlsOff();
+        ScriptedLinks.Freeze(qm, this);
+        var skip = CutsceneSkip.Begin(this);
         TaskSteps.On(Tank);
         TaskSteps.On(Camera);
-        yield return new WaitForSeconds(1f);
+        yield return skip.Wait(1f);
 
         if (qm != null) qm!.NotifyPanelOn(Warning);
-        yield return new WaitForSeconds(1f);
+        yield return skip.Wait(1f);
 
         TaskSteps.Off(Camera);
-        if (qm != null) qm!.ControlsOn();
+        skip.End();
+        ScriptedLinks.Free(qm, this);
         TaskSteps.Off(Tank);
         Destroy(gameObject);
     }

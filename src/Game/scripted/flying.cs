@@ -6,8 +6,9 @@ namespace Neon.Game.scripted;
 
 /// <summary>
 /// The jetpack of the walking hero: take-off lifts the hero root one unit and holds it without
-/// gravity; the climb and descend buttons move it one unit per frame; touching ground (or the
-/// land button) ends the hover. Sits on a HUD object.
+/// gravity; the climb and descend buttons move it at <see cref="ClimbSpeed"/> units a second
+/// (the rate it always had at 60 frames a second, now the same at any frame rate and stopped
+/// while the game is paused); touching ground (or the land button) ends the hover. Sits on a HUD object.
 /// </summary>
 public sealed class flying : Behaviour
 {
@@ -24,6 +25,9 @@ public sealed class flying : Behaviour
 
     public GameObject? FlyParticles;
 
+    /// <summary>Climb and sink speed, units per second.</summary>
+    public const float ClimbSpeed = 60f;
+
     private IScriptedHero? Registry => Questmanager != null ? Questmanager!.GetComponent<IScriptedHero>() : null;
     private GameObject? Hero => Registry?.HeroRoot;
 
@@ -31,8 +35,9 @@ public sealed class flying : Behaviour
     {
         var cc = Controller();
         if (cc == null) return;
-        if (up) cc!.Move(new Vector3(0f, 1f, 0f));
-        if (down) cc!.Move(new Vector3(0f, -1f, 0f));
+        float step = ClimbSpeed * Time.deltaTime;
+        if (up) cc!.Move(new Vector3(0f, step, 0f));
+        if (down) cc!.Move(new Vector3(0f, -step, 0f));
         if (cc!.isGrounded && flying_status)
         {
             flyingout();

@@ -42,6 +42,24 @@ public class ControlTests
     }
 
     [Fact]
+    public void InputFieldKeepsACharacterOfTwoHalvesWholeAndDropsStrayHalves()
+    {
+        using var host = new HeadlessHost();
+        var (f, _) = NameField(host, 6);
+        Assert.True(host.Click("NameField"));
+        host.TypeText("Ada\U0001F600\uD800x\U00020BB7");   // emoji, a lone half, a CJK ideograph beyond the first plane
+        host.Step();
+        Assert.Equal("Ada\U0001F600x", f.text);         // the ideograph would pass the limit of 6 as half of it
+        host.TapKey(KeyCode.Backspace);
+        host.Step();
+        host.TapKey(KeyCode.Backspace);
+        host.Step();
+        Assert.Equal("Ada", f.text);                    // the emoji went with one press
+        f.text = "\U0001F600\U0001F600\U0001F600\U0001F600";
+        Assert.Equal("\U0001F600\U0001F600\U0001F600", f.text);
+    }
+
+    [Fact]
     public void InputFieldTextSetterAppliesTheSameRules()
     {
         using var host = new HeadlessHost();

@@ -171,7 +171,7 @@ public class MenuLogicTests
     }
 
     [Fact]
-    public void Reset_deletes_the_unlock_and_the_next_visit_brings_it_back_while_quest_stays_above_eight()
+    public void A_confirmed_reset_returns_the_progress_to_a_fresh_install_and_the_lock_stays_on()
     {
         using var fx = new FrontEndHost();
         fx.Prefs.SetInt("Quest", 10);
@@ -185,17 +185,24 @@ public class MenuLogicTests
         Assert.Equal("unlocked", fx.Prefs.GetString("FreeModeLock"));
 
         var menuObj = new GameObject("mainCanvas");
-        menuObj.AddComponent<mainmenu>().Reset();
+        var menu = menuObj.AddComponent<mainmenu>();
+        menu.ResetCanvas = new GameObject("ResetCanvas");
+        menu.ResetCanvas.SetActive(false);
+        menu.Reset();
+        Assert.True(menu.ResetCanvas.activeSelf);                  // it asks first
+        Assert.Equal(10, fx.Prefs.GetInt("Quest"));
+        menu.ConfirmReset();
+        Assert.False(menu.ResetCanvas.activeSelf);
         Assert.False(fx.Prefs.HasKey("FreeModeLock"));
         Assert.Equal(0, fx.Prefs.GetInt("SavedQuest"));
         Assert.Equal(1, fx.Prefs.GetInt("Tutorial"));
         Assert.Equal(0, fx.Prefs.GetInt("car1") + fx.Prefs.GetInt("car2") + fx.Prefs.GetInt("TotalScore"));
-        Assert.Equal(10, fx.Prefs.GetInt("Quest"));
+        Assert.Equal(0, fx.Prefs.GetInt("Quest"));
         Assert.Equal("Ann", fx.Prefs.GetString("PlayerName"));
 
         var (_, _, lockImage, _) = BuildModes(fx);
-        Assert.False(lockImage.activeSelf);
-        Assert.Equal("unlocked", fx.Prefs.GetString("FreeModeLock"));
+        Assert.True(lockImage.activeSelf);
+        Assert.False(fx.Prefs.HasKey("FreeModeLock"));
     }
 
     [Fact]
@@ -332,7 +339,8 @@ public class MenuLogicTests
     [InlineData(4, "Rhino")]
     [InlineData(5, "Rhino")]
     [InlineData(10, "as configured")]
-    [InlineData(-1, "as configured")]
+    [InlineData(99, "as configured")]
+    [InlineData(-1, "Tiger")]               // a stored quest below the chain reads as quest 0
     public void Quest_label(int quest, string expected)
     {
         using var fx = new FrontEndHost();

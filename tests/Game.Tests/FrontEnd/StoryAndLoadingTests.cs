@@ -47,6 +47,21 @@ public class StoryAndLoadingTests
 
     private static string Caption(FrontEndHost fx) => Ui.GetText(fx.Host.Get("Caption"));
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(20)]
+    public void The_opening_shots_camera_glides_six_units_a_second_at_any_frame_rate(int fps)
+    {
+        using var fx = new FrontEndHost();
+        var story = BuildStory(fx, shotTime: 5f);
+        fx.Host.FrameTime = 1f / fps;
+        fx.Host.Step();
+        var from = story.Camera!.transform.position;
+        fx.Host.Step(fps);                          // one second of the first shot
+        var moved = Vector3.Distance(from, story.Camera!.transform.position);
+        Assert.Equal(StoryScene.OpeningCameraSpeed, moved, 1);
+    }
+
     [Fact]
     public void Captions_type_one_character_every_fiftieth_of_a_second()
     {

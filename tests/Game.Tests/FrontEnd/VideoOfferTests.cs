@@ -93,3 +93,61 @@ public class VideoOfferTests
         Assert.True(fx.Host.Get("lockImage").activeSelf);
     }
 }
+
+/// <summary>RESET PROGRESS on the real menu, played with its key Del.</summary>
+public class ResetProgressTests
+{
+    [Fact]
+    public void Del_asks_first_no_keeps_everything_and_yes_gives_a_fresh_start_that_the_menu_shows_at_once()
+    {
+        using var fx = new FrontEndHost();
+        var p = fx.Prefs;
+        p.SetInt("PrivacyPolicy", 1);
+        p.SetString("PlayerName", "Ann");
+        p.SetInt("NameAdded", 1);
+        p.SetInt("Quest", 1);
+        p.SetInt("SavedQuest", 5);
+        p.SetInt("TotalScore", 900);
+        p.SetInt("car1", 1);
+        p.SetInt("Tutorial", 0);
+        p.SetString("FreeModeLock", "unlocked");
+        GameScenes.RegisterAll(fx.Runtime);
+        fx.Host.LoadScene("MainMenu");
+        Assert.True(fx.Host.RunUntil(() => fx.Host.CanClick("OpenModes") && fx.Host.CanClick("Reset"), 15f));
+        string Card(string name) => fx.Host.Get(name).GetComponent<Text>()!.text;
+        Assert.Equal("Quest 2 of 16", Card("QuestNumber"));
+
+        fx.Host.TapKey(Neon.Engine.Input.KeyCode.Delete);
+        fx.Host.Step(2);
+        Assert.True(fx.Host.Get("ResetCanvas").activeInHierarchy, "RESET PROGRESS asks first");
+        Assert.Equal(900, p.GetInt("TotalScore"));
+        Assert.True(fx.Host.Click("CancelReset", out var why), why);
+        fx.Host.Step();
+        Assert.False(fx.Host.Get("ResetCanvas").activeInHierarchy);
+        Assert.Equal(900, p.GetInt("TotalScore"));
+        Assert.Equal(1, p.GetInt("Quest"));
+
+        fx.Host.TapKey(Neon.Engine.Input.KeyCode.Delete);
+        fx.Host.Step(2);
+        fx.Host.TapKey(Neon.Engine.Input.KeyCode.Y);
+        fx.Host.Step(2);
+        Assert.False(fx.Host.Get("ResetCanvas").activeInHierarchy);
+        foreach (var key in new[] { "Quest", "SavedQuest", "TotalScore", "car1", "car2", "FreeMode", "FreeModeLock" })
+            Assert.False(p.HasKey(key), key + " is back to a fresh install's value");
+        Assert.Equal(1, p.GetInt("Tutorial"));
+        Assert.Equal("Ann", p.GetString("PlayerName"));
+        Assert.Equal(1, p.GetInt("PrivacyPolicy"));
+        Assert.Equal("Quest 1 of 16", Card("QuestNumber"));
+        Assert.Equal("Score 0", Card("TotalScore"));
+        Assert.Equal("Tiger", Card("Opponent"));
+        Assert.Equal("MainMenu", fx.Runtime.Scenes.active.name);
+
+        // the level select shows quest 2 locked again and refuses it
+        Assert.True(fx.Host.Click("OpenLevels", out why), why);
+        fx.Host.Step();
+        Assert.True(fx.Host.Click("setLevel1", out why), why);
+        fx.Host.Step(2);
+        Assert.Equal("MainMenu", fx.Runtime.Scenes.active.name);
+        Assert.Equal(0, p.GetInt("Quest"));
+    }
+}

@@ -40,8 +40,8 @@ public static class Walker
             }
             if (turning is { } last) host.KeyUp(last);
             host.KeyUp(KeyCode.W);
-            if (left <= 0f || !hero.activeInHierarchy) return false;
             if (arrived?.Invoke() == true) break;
+            if (left <= 0f || !hero.activeInHierarchy) return false;
         }
         host.Step(2);
         return true;

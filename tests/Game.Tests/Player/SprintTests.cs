@@ -22,15 +22,17 @@ public sealed class SprintTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
+    // walking is 9 and sprinting 10 however sprint was switched (toggle T, hold N, release F)
     [Theory]
     [InlineData("", false, 9f)]
     [InlineData("T", true, 10f)]
-    [InlineData("TT", false, 5f)]
+    [InlineData("TT", false, 9f)]
     [InlineData("TTT", true, 10f)]
-    [InlineData("N", true, 8f)]
-    [InlineData("F", false, 4f)]
-    [InlineData("NT", false, 5f)]
-    [InlineData("FN", true, 8f)]
+    [InlineData("N", true, 10f)]
+    [InlineData("F", false, 9f)]
+    [InlineData("NF", false, 9f)]
+    [InlineData("NT", false, 9f)]
+    [InlineData("FN", true, 10f)]
     public void Speeds_after_the_operations(string ops, bool on, float speed)
     {
         foreach (var op in ops)
@@ -41,5 +43,44 @@ public sealed class SprintTests : IDisposable
         }
         Assert.Equal(on, _sprint.SprintOnOff);
         Assert.Equal(new Vector2(80f, speed), _stick.speed);
+    }
+}
+
+/// <summary>Walking and sprinting on the real level with the keyboard (W, Shift).</summary>
+public class SprintOnFootTests
+{
+    [Fact]
+    public void Holding_shift_runs_faster_than_walking_and_letting_go_walks_at_the_walking_speed_again()
+    {
+        using var level = new RealLevel(4, tutorialSeen: true);
+        var host = level.Host;
+        var qm = EngineObject.FindObjectOfType<Neon.Game.quest.QuestManager>(true)!;
+        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 20f));
+        Assert.True(host.Click("Startok"));
+        host.Step(2);
+        var hero = qm.playerList[qm.HeroIndex]!;
+
+        float Metres(float seconds)
+        {
+            var a = hero.transform.position;
+            host.RunSeconds(seconds);
+            var b = hero.transform.position;
+            return new Vector2(b.X - a.X, b.Z - a.Z).Length();
+        }
+
+        host.KeyDown(Neon.Engine.Input.KeyCode.W);
+        host.RunSeconds(0.5f);                   // up to speed
+        float walk = Metres(1f);
+        host.KeyDown(Neon.Engine.Input.KeyCode.LeftShift);
+        host.RunSeconds(0.3f);
+        float sprint = Metres(1f);
+        host.KeyUp(Neon.Engine.Input.KeyCode.LeftShift);
+        host.RunSeconds(0.3f);
+        float after = Metres(1f);
+        host.KeyUp(Neon.Engine.Input.KeyCode.W);
+
+        Assert.True(walk > 3f, $"the hero walks ({walk:0.00} m/s)");
+        Assert.True(sprint > walk * 1.05f, $"sprint {sprint:0.00} m/s against walking {walk:0.00} m/s");
+        Assert.InRange(after, walk * 0.95f, walk * 1.05f);
     }
 }

@@ -141,3 +141,42 @@ public sealed class HudKeeperTests : IDisposable
         Assert.True(_f.Made.Modes.Fly!.gameObject.activeSelf);
     }
 }
+
+/// <summary>One mode change at a time: the vehicle fade and the flying form do not overlap.</summary>
+public class ModeChangeGateTests
+{
+    [Theory]
+    [InlineData(true)]    // E (the fade into the car) then V within the fade
+    [InlineData(false)]   // V (the flying form) then E before it is airborne
+    public void While_one_mode_change_runs_the_other_is_refused(bool enterFirst)
+    {
+        using var _f = new LevelFixture();
+        _f.Hero.GetComponent<PlayerToVehicle>()!.Vehicle = _f.Made.Cars[1];
+        var Entry = _f.Made.VehicleEntry.GetComponent<EnterExitVehicle>()!;
+        var modes = _f.Made.Modes;
+        Assert.True(_f.Host.RunUntil(() => _f.Host.Get("Startok").activeInHierarchy, 30f));
+        _f.Qm.Startok();
+        _f.Host.Step(2);
+        Assert.True(_f.Host.CanClick("Fly"), "the on-foot controls are up");
+        if (enterFirst)
+        {
+            Entry.Enter();
+            _f.Host.RunSeconds(0.3f);
+            _f.Host.TapKey(Neon.Engine.Input.KeyCode.V);
+        }
+        else
+        {
+            _f.Host.TapKey(Neon.Engine.Input.KeyCode.V);
+            _f.Host.Step(2);
+            Entry.Enter();
+        }
+        _f.Host.RunSeconds(3f);
+
+        Assert.Equal(!enterFirst, modes.flying_);
+        Assert.Equal(!enterFirst, modes.flyingCtrlCanvas!.activeSelf);
+        Assert.Equal(enterFirst, Entry.PlayerinVehicle);
+        Assert.Equal(enterFirst, _f.Made.RccCanvas.activeSelf);
+        Assert.False(_f.Hero.activeSelf, "the hero is either in the car or in the flying form");
+        Assert.False(Entry.WhiteScreen!.gameObject.activeSelf);
+    }
+}

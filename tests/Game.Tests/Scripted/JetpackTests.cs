@@ -62,23 +62,28 @@ public class JetpackTests
         Assert.True(r.Jet.flying_status);
     }
 
-    [Fact]
-    public void Holding_climb_moves_the_hero_one_unit_per_frame_whatever_the_frame_time()
+    // the rate the jetpack always had at 60 frames a second, now at any frame rate
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    [InlineData(17)]
+    public void Holding_climb_or_sink_moves_the_hero_sixty_units_a_second_whatever_the_frame_rate(int fps)
     {
         var r = Make();
         using var _ = r.Fx;
         r.Jet.flyingin();
+        r.Fx.Host.FrameTime = 1f / fps;
         r.Jet.ups();
         float y = r.Fx.Hero.transform.position.Y;
-        r.Fx.Host.FrameTime = 1f / 30f;
-        r.Fx.Host.Step(10);
-        Assert.Equal(y + 10f, r.Fx.Hero.transform.position.Y, 2);
-        r.Fx.Host.FrameTime = 1f / 60f;
-        r.Fx.Host.Step(60);
-        Assert.Equal(y + 70f, r.Fx.Hero.transform.position.Y, 2);
+        r.Fx.Host.Step(fps);                     // one second
+        Assert.Equal(y + flying.ClimbSpeed, r.Fx.Hero.transform.position.Y, 1);
+        r.Jet.dows();
+        r.Fx.Host.Step(fps / 2);                 // about half a second
+        Assert.Equal(y + flying.ClimbSpeed * (1f - (fps / 2) / (float)fps), r.Fx.Hero.transform.position.Y, 1);
         r.Jet.stop();
+        float held = r.Fx.Hero.transform.position.Y;
         r.Fx.Host.Step(5);
-        Assert.Equal(y + 70f, r.Fx.Hero.transform.position.Y, 2);
+        Assert.Equal(held, r.Fx.Hero.transform.position.Y, 2);
     }
 
     [Fact]

@@ -190,7 +190,7 @@ public class TriggerPointTests
     [InlineData(1, "RobbersCar", false)]
     [InlineData(6, "RobbersCar", true)]
     [InlineData(6, "MafiaCar", false)]
-    public void Delivering_the_quest_car_at_the_destination_finishes_through_the_counter(int quest, string carName, bool finishes)
+    public void Delivering_the_quest_car_at_the_destination_finishes_through_the_counter_and_another_car_leaves_it_alone(int quest, string carName, bool finishes)
     {
         using var fx = new ScriptedFixture().WithLevel(quest, configure: level =>
         {
@@ -212,8 +212,9 @@ public class TriggerPointTests
 
         car.transform.position = new Vector3(-30, 1, 20);
         fx.Host.Step(3);
-        Assert.False(dest.activeSelf);
-        Assert.Equal(RigidbodyConstraints.FreezeAll, body.constraints);
+        // only the car the quest asks for uses the destination up and stops there
+        Assert.Equal(!finishes, dest.activeSelf);
+        Assert.Equal(finishes, body.constraints == RigidbodyConstraints.FreezeAll);
         Assert.Equal(!finishes, fx.Qm.startQuest);   // completion through counter = 1
         Assert.Equal(finishes && quest == 1 ? 1 : 0, fx.Level.GetComponent<TestModes>()!.exits);
     }

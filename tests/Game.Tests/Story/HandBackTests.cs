@@ -36,6 +36,7 @@ public class HandBackTests
         Assert.Equal(string.Join(", ", OnFoot), Shown(host, OnFoot));
 
         var greeting = EngineObject.FindObjectOfType<Greeting>(true)!;
+        greeting.gameObject.SetActive(true);   // the greeting's point, as the moon's end shows it
         greeting.Execute();
         host.Step();
         Assert.Equal("", Shown(host, OnFoot));

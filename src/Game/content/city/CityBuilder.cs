@@ -131,18 +131,29 @@ public sealed partial class CityBuilder
     private void Flat(Vector3 center, float sx, float sz, Color c, float emission = 0f)
         => _g.AddQuad(center, Vector3.UnitY, new Vector3(sx * 0.5f, 0, 0), new Vector3(0, 0, sz * 0.5f), c, emission);
 
+    /// <summary>The layer of the tree crowns' volumes (cameras keep out of them).</summary>
+    public const int FoliageLayer = Neon.Engine.Physics.LayerTable.TransparentFX;
+
     private void Tree(Vector3 at, float scale = 1f)
     {
         float h = (3.2f + (float)_rng.NextDouble() * 1.5f) * scale;
         Box(at + new Vector3(0, h * 0.5f, 0), new Vector3(0.35f, h, 0.35f) * new Vector3(scale, 1, scale), P.Trunk);
         float r = (2.2f + (float)_rng.NextDouble() * 0.8f) * scale;
         _g.AddMesh(_sphere, Matrix4x4.CreateScale(r * 2f, r * 1.7f, r * 2f) * Matrix4x4.CreateTranslation(at + new Vector3(0, h + r * 0.5f, 0)), Color.Lerp(P.Foliage, P.Grass, (float)_rng.NextDouble() * 0.5f));
+        // a solid trunk, and the crown as a volume on the foliage layer: the follow cameras pull in
+        // in front of trunks and out of crowns instead of looking through leaves; nothing bumps
+        // into the leaves
+        Solid("TreeTrunk", at + new Vector3(0, h * 0.5f, 0), new Vector3(0.45f * scale + 0.1f, h, 0.45f * scale + 0.1f));
+        float crownBottom = h + r * 0.5f - r * 0.85f, crownTop = h + r * 0.5f + r * 0.85f;
+        var crown = Trigger("TreeCrown", at + new Vector3(0, (crownBottom + crownTop) * 0.5f, 0), new Vector3(r * 1.7f, crownTop - crownBottom, r * 1.7f));
+        crown.gameObject.layer = FoliageLayer;
     }
 
     private void Lamp(Vector3 at, Vector3 towardStreet, Color light)
     {
         const float h = 6.5f;
         _g.AddBox(at + new Vector3(0, h * 0.5f, 0), new Vector3(0.18f, h, 0.18f), Quaternion.Identity, BoxFaces.Sides, P.Metal);
+        Solid("LampPost", at + new Vector3(0, h * 0.5f, 0), new Vector3(0.3f, h, 0.3f));
         // the head reaches from the pole out over the kerb; its glowing underside lights the street
         var headSize = MathF.Abs(towardStreet.X) > 0.5f ? new Vector3(1.7f, 0.14f, 0.32f) : new Vector3(0.32f, 0.14f, 1.7f);
         var faces = BoxFaces.NegY | (MathF.Abs(towardStreet.X) > 0.5f ? BoxFaces.PosZ | BoxFaces.NegZ : BoxFaces.PosX | BoxFaces.NegX);

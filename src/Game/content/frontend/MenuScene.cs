@@ -81,6 +81,7 @@ public static class MenuScene
         BuildName(name, main, exitButtons);
         BuildRating(rate, menu);
         BuildExit(exitPanel, menu);
+        BuildResetConfirm(Group("ResetCanvas", canvas), menu);
         menu.subPanels = new GameObject?[] { modes, levels, name };
 
         // ---------------- loading bar and intro clip ----------------
@@ -209,6 +210,19 @@ public static class MenuScene
         r.subject = "Neon Rally Arena feedback";
         r.body = "Hello Tarnwick team,";
         menu.RateUsCanvas = rate;
+    }
+
+    private static void BuildResetConfirm(GameObject panel, mainmenu menu)
+    {
+        Backdrop("Dim", panel.transform, new Color(0f, 0f, 0.02f, 0.6f));
+        var box = Panel("ResetBox", panel.transform, 340, 220, 600, 280, InkSolid, Red);
+        Label("ResetTitle", box.transform, "RESET ALL PROGRESS?", 30, 24, 540, 46, 34, Red);
+        Label("ResetText", box.transform, "Quests, score, level unlocks and bought sets go back to a fresh start. Your hero name stays.",
+            30, 80, 540, 80, 21, White, TextAnchor.UpperLeft, false);
+        Button("ConfirmReset", box.transform, "YES, RESET", KeyCode.Y, 30, 190, 260, 56, menu.ConfirmReset, Red);
+        Button("CancelReset", box.transform, "NO", KeyCode.None, 310, 190, 260, 56, menu.CancelReset, Lime, 24, "Esc");
+        panel.SetActive(false);
+        menu.ResetCanvas = panel;
     }
 
     private static void BuildExit(GameObject exitPanel, mainmenu menu)

@@ -33,15 +33,23 @@ public static class NeonUi
         c.sortingOrder = sortingOrder;
         c.referenceResolution = new Vector2(1280f, 720f);
         UIUtil.Rect(go).Stretch();
+        Neon.Game.hud.ScreenFit.On(go);
         return go;
     }
 
-    /// <summary>An empty full-screen group (a panel that only holds others).</summary>
+    /// <summary>
+    /// An empty group (a panel that only holds others). On a canvas it is the 1280 × 720 stage
+    /// the screen is laid out on, centred in the window (which the canvas always fits); inside
+    /// another group it covers that group.
+    /// </summary>
     public static GameObject Group(string name, Transform parent)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
-        UIUtil.Rect(go).Stretch();
+        var rt = UIUtil.Rect(go);
+        if (parent.GetComponent<Canvas>() != null)
+            rt.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280f, 720f));
+        else rt.Stretch();
         return go;
     }
 
@@ -65,12 +73,14 @@ public static class NeonUi
         return go;
     }
 
-    /// <summary>A full-screen backdrop.</summary>
+    /// <summary>A full-screen backdrop: it reaches past its group to the window's edges whatever their shape.</summary>
     public static GameObject Backdrop(string name, Transform parent, Color color, Color? top = null)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
-        UIUtil.Rect(go).Stretch();
+        var rt = UIUtil.Rect(go);
+        if (parent.GetComponent<Canvas>() != null) rt.Stretch();
+        else rt.Stretch(-1600f, -1200f, -1600f, -1200f);
         var img = go.AddComponent<Image>();
         img.color = color;
         img.gradientTop = top;

@@ -67,7 +67,7 @@ public static class OverlayHud
         UIFactory.CreateText(panel.transform, "HomeTitle", "HOME", Anchor.Left, new Vector2(18, 0), new Vector2(90, 40), 22, TextAnchor.MiddleLeft, UIColors.Violet);
         var popup = panel.gameObject.AddComponent<HomePopUp>();
         var sleep = UIFactory.CreateButton(panel.transform, "SleepButton", "SLEEP", Anchor.Center, new Vector2(-10, 0), new Vector2(160, 64), KeyCode.Z, popup.SleepWakeUp, UIColors.Violet);
-        var call = UIFactory.CreateButton(panel.transform, "LeaveCallMate", "Call", Anchor.Right, new Vector2(-18, 0), new Vector2(150, 64), KeyCode.C, popup.LeaveCallMate, UIColors.Cyan);
+        var call = UIFactory.CreateButton(panel.transform, "LeaveCallMate", "Call", Anchor.Right, new Vector2(-18, 0), new Vector2(150, 64), KeyCode.Y, popup.LeaveCallMate, UIColors.Cyan);
         popup.playerList = qm.playerList;
         popup.sleepWakeUpButton = sleep;
         popup.leaveCallButton = call;

@@ -26,6 +26,10 @@ public static class WayfindLevel
         if (locator.driveFollow == null && locator.modes != null && locator.modes.drivingCam != null)
             locator.driveFollow = locator.modes.drivingCam.GetComponent<VehicleCamera>();
 
+        var bounds = lc.GetComponent<CityBounds>() ?? lc.AddComponent<CityBounds>();
+        bounds.locator = locator;
+        bounds.questM = lc.GetComponent<Neon.Game.quest.QuestManager>();
+
         var marker = BuildMarker(ctx);
         var map = EngineObject.FindObjectOfType<MiniMap>(true);
         if (map != null)

@@ -51,9 +51,11 @@ public static class TapHud
         controls.RightButton = m.Right;
         controls.keys = keys;
         // the hold-to-tap switch sits with the Left button, so it shows exactly while tapping does
-        var hold = PlayerHud.Button("HoldToTap", m.Left.transform, "", KeyCode.Y, 0, -56, 200, 44, controls.ToggleHoldToTap, Lime, 15);
+        var hold = PlayerHud.Button("HoldToTap", m.Left.transform, "", KeyCode.None, 0, 176, 200, 40, controls.ToggleHoldToTap, Lime, 15);
+        var holdButton = hold.GetComponent<Button>();
+        if (holdButton != null) holdButton.hotkey = KeyCode.Y;
         controls.HoldLabel = hold.transform.Find("Caption")!.gameObject;
-        PlayerHud.Label("HoldKey", hold.transform, "Y", 170, 0, 30, 44, 14, Lime);
+        PlayerHud.Label("HoldKey", hold.transform, "[Y]", 164, 0, 34, 40, 14, Lime);
         m.Left.SetActive(false);
         m.Right.SetActive(false);
         m.Controls = controls;

@@ -116,6 +116,7 @@ public static class PlayerLevel
         follow.height = 3.5f;
         follow.Hero = hero;
         follow.lineOfSightMask = (1 << LayerTable.Default) | (1 << LayerTable.Building);
+        follow.foliageMask = 1 << Neon.Game.content.city.CityBuilder.FoliageLayer;
         mainCam.transform.position = hero.transform.position + new Vector3(0f, 6f, -7f);
         mainCam.transform.rotation = QuaternionEx.Euler(20f, 0f, 0f);
         made.CameraRig = rig;
@@ -131,6 +132,7 @@ public static class PlayerLevel
         driveFollow.height = 2.2f;
         driveFollow.Angle = 15f;
         driveFollow.lineOfSightMask = follow.lineOfSightMask;
+        driveFollow.foliageMask = follow.foliageMask;
         driveCam.SetActive(false);
         made.DrivingCamera = driveCam;
 
@@ -158,6 +160,8 @@ public static class PlayerLevel
             camFollow.distance = 12f;
             camFollow.height = 2.5f;
             camFollow.Angle = 12f;
+            camFollow.lineOfSightMask = follow.lineOfSightMask;
+            camFollow.foliageMask = follow.foliageMask;
             cam.SetActive(false);
             made.FlyingCams[i] = cam;
         }
@@ -321,6 +325,7 @@ public static class PlayerLevel
         offer.Cfpp = cfppImg;
 
         entry.Hero = hero;
+        entry.Modes = modes;
         entry.MainCam = mainCam;
         entry.EnterVehicleButton = enterBtn.gameObject;
         entry.ExitVehicleButton = exitBtn.gameObject;

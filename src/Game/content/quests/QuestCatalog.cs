@@ -21,7 +21,7 @@ public static class QuestCatalog
     public static QuestContent? For(int quest) => quest >= 0 && quest < All.Length ? All[quest] : null;
 
     /// <summary>The quest the level is loaded for: the stored quest, or quest 10 in free mode.</summary>
-    public static int Running() => Prefs.GetInt(PrefsKeys.FreeMode) == 1 ? 10 : Prefs.GetInt(PrefsKeys.Quest);
+    public static int Running() => Prefs.GetInt(PrefsKeys.FreeMode) == 1 ? 10 : SavedProgress.Quest();
 
     /// <summary>Start pose of a quest slot; a slot past the chain starts at home.</summary>
     public static (Vector3 at, float yaw) StartOf(int slot, CityLayout city) => For(slot)?.Start(city) ?? QuestContent.HomeStart(city);

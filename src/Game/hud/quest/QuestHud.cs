@@ -50,6 +50,7 @@ public static class QuestHud
             canvasObject.AddComponent<Canvas>().sortingOrder = 10;
         }
         var root = canvasObject.transform;
+        ScreenFit.On(canvasObject);
 
         // Holders for the player's and the bike's controls; their own parts fill them.
         GameObject Holder(string name)
@@ -79,6 +80,7 @@ public static class QuestHud
 
         // The boxes and windows sit on a canvas of their own above every control of the HUD.
         var panels = UIFactory.CreateCanvas(PanelsCanvasName, 50).transform;
+        ScreenFit.On(panels.gameObject);
         BuildInfoBox(qm, panels);
         BuildQuestInfo(qm, panels);
         BuildRateBox(qm, panels);
@@ -150,6 +152,12 @@ public static class QuestHud
         qm.Timer_Image = timer.gameObject;
         qm.timerLabel = Label(timer.transform, "timerLabel", "TIME LEFT", Anchor.Top, new Vector2(0, -6), new Vector2(200, 20), 14, UIColors.Amber).gameObject;
         qm.TimerText = Label(timer.transform, "TimerText", "02:00", Anchor.Bottom, new Vector2(0, 4), new Vector2(200, 48), 40, UIColors.Text).gameObject;
+        // the last 15 seconds: red, pulsing, ticking
+        var warning = timer.gameObject.AddComponent<TimerWarning>();
+        warning.questM = qm;
+        warning.timerText = qm.TimerText.GetComponent<Text>();
+        warning.card = timer;
+        warning.tick = Neon.Engine.Audio.SoundLibrary.Clip("tick");
 
         var bar = Card(root, "NewTimer", Anchor.Top, new Vector2(0, -98), new Vector2(320, 22), UIColors.Amber, 10f);
         qm.NewTimer = bar.gameObject;
@@ -289,6 +297,8 @@ public static class QuestHud
         reward.effectColor = Gold.WithAlpha(0.55f);
         qm.ShowScoreText = reward.gameObject;
         Label(card.transform, "RewardUnit", "POINTS", Anchor.Top, new Vector2(0, -232), new Vector2(300, 28), 20, Gold);
+        var earned = Label(card.transform, "SuccessEarned", "", Anchor.Top, new Vector2(0, -266), new Vector2(600, 30), 19, UIColors.Text);
+        earned.gameObject.AddComponent<SuccessEarnedText>().questM = qm;
         Btn(card.transform, "hideSuccessStartNext", "NEXT QUEST", Anchor.BottomRight, new Vector2(-34, 30), new Vector2(300, 72), KeyCode.Return, qm.hideSuccessStartNext, UIColors.Lime);
         Btn(card.transform, "HomeSuccess", "HOME", Anchor.BottomLeft, new Vector2(34, 30), new Vector2(220, 72), KeyCode.H, qm.HomeSuccess, UIColors.Violet);
         qm.successBox = box;
@@ -301,7 +311,10 @@ public static class QuestHud
         Dim(box.transform, "gameOverDim", 0.72f);
         var card = Card(box.transform, "gameOverCard", Anchor.Center, new Vector2(0, 10), new Vector2(640, 420), UIColors.Danger);
         Label(card.transform, "FailedTitle", "MISSION FAILED", Anchor.Top, new Vector2(0, -26), new Vector2(600, 70), 54, UIColors.Danger).effect = TextEffect.Glow;
-        Label(card.transform, "FailedText", "Get back up, or try the quest again.", Anchor.Top, new Vector2(0, -100), new Vector2(560, 36), 22, UIColors.TextDim);
+        var failed = Label(card.transform, "FailedText", "Get back up, or try the quest again.", Anchor.Top, new Vector2(0, -96), new Vector2(600, 50), 22, UIColors.TextDim);
+        var why = failed.gameObject.AddComponent<FailureReasonText>();
+        why.questM = qm;
+        why.after = "Get back up, or try the quest again.";
         Btn(card.transform, "Revive", "REVIVE", Anchor.Top, new Vector2(-140, -160), new Vector2(250, 70), KeyCode.R, qm.Revive, UIColors.Lime);
         Btn(card.transform, "Restart", "RESTART", Anchor.Top, new Vector2(140, -160), new Vector2(250, 70), KeyCode.T, qm.Restart, UIColors.Amber);
         Btn(card.transform, "Home", "HOME", Anchor.Bottom, new Vector2(-140, 34), new Vector2(250, 64), KeyCode.H, qm.Home, UIColors.Magenta);
@@ -322,11 +335,13 @@ public static class QuestHud
         var box = UIFactory.CreateObject("SkipWindow", root).gameObject;
         Dim(box.transform, "skipDim", 0.75f);
         var card = Card(box.transform, "skipCard", Anchor.Center, new Vector2(0, 10), new Vector2(640, 360), UIColors.Amber);
-        Label(card.transform, "SkipTitle", "STUCK ON THIS QUEST?", Anchor.Top, new Vector2(0, -28), new Vector2(600, 64), 44, UIColors.Amber).effect = TextEffect.Glow;
-        Label(card.transform, "SkipText", "Watch a short video and skip\nstraight to the next quest.", Anchor.Top, new Vector2(0, -104), new Vector2(560, 90), 26, UIColors.Text);
+        Label(card.transform, "SkipTitle", "STUCK ON THIS QUEST?", Anchor.Top, new Vector2(0, -22), new Vector2(600, 60), 44, UIColors.Amber).effect = TextEffect.Glow;
+        var reason = Label(card.transform, "SkipReason", "", Anchor.Top, new Vector2(0, -82), new Vector2(600, 30), 22, UIColors.Danger);
+        reason.gameObject.AddComponent<FailureReasonText>().questM = qm;
+        Label(card.transform, "SkipText", "Watch a short video and skip\nstraight to the next quest.", Anchor.Top, new Vector2(0, -114), new Vector2(560, 80), 26, UIColors.Text);
         Btn(card.transform, "watchVideo", "WATCH VIDEO", Anchor.BottomRight, new Vector2(-36, 34), new Vector2(300, 72), KeyCode.V, () => WatchVideo(qm), UIColors.Lime);
         Btn(card.transform, "SkipNo", "NO THANKS", Anchor.BottomLeft, new Vector2(36, 34), new Vector2(220, 72), KeyCode.N, qm.SkipNo, UIColors.Violet);
-        var notice = Label(card.transform, "VideoNotice", "", Anchor.Top, new Vector2(0, -196), new Vector2(560, 36), 22, UIColors.Magenta);
+        var notice = Label(card.transform, "VideoNotice", "", Anchor.Top, new Vector2(0, -200), new Vector2(560, 36), 22, UIColors.Magenta);
         notice.gameObject.SetActive(false);
         var offer = qm.GetComponent<watchvideo>();
         if (offer != null) offer.notice = notice.gameObject;

@@ -74,6 +74,17 @@ public sealed class FlightModel : Behaviour
         _yaw += value * TurnGain * Time.deltaTime;
     }
 
+    /// <summary>Turns the model to fly level on compass heading <paramref name="yaw"/> (degrees), at once.</summary>
+    public void SetHeading(float yaw)
+    {
+        ReadAngles();
+        _yaw = yaw;
+        _pitch = 0f;
+        _roll = 0f;
+        transform.rotation = QuaternionEx.Euler(0f, yaw, 0f);
+        if (_body != null && !_body.isKinematic) _body.velocity = transform.forward * Speed;
+    }
+
     /// <summary>Speeds up towards the top speed; negative values are ignored.</summary>
     public void SpeedUp(float value)
     {

@@ -1,0 +1,67 @@
+using Neon.Engine.Core;
+using Neon.Engine.Input;
+using Neon.Engine.Storage;
+using Neon.Game.hud;
+using Neon.Game.quest;
+using Neon.Game.scripted;
+
+namespace Neon.Game.Tests.Story;
+
+/// <summary>
+/// The last quest by keys: the goodnight talk with the sister on the bench (Enter through the
+/// lines), she runs in to bed, SLEEP on the doorstep (Z) plays the closing scene under its
+/// caption while night falls, and the chain ends: Next stores quest 16.
+/// </summary>
+public sealed class Quest15EndToEndTests
+{
+    [Fact]
+    public void Goodnight_to_the_sister_then_sleep_plays_the_closing_scene_and_ends_the_chain()
+    {
+        using var level = new RealLevel(15, tutorialSeen: true);
+        var host = level.Host;
+        var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
+        var hero = qm.playerList[qm.HeroIndex]!;
+        var pilot = new KeyPilot(host);
+        host.RunSeconds(1f);
+        if (host.CanClick("Startok")) Assert.True(host.Click("Startok"));
+        host.Step(2);
+        Assert.False(host.Find("HomePopUp")!.activeInHierarchy, "no SLEEP before the sister is in bed");
+
+        var talk = host.Get("BedtimeTalk");
+        Assert.True(pilot.Follow(() => hero.transform, new[] { talk.transform.position }, reach: 0.8f, maxSeconds: 10f, stop: () => talk.tag == "Nothing"), pilot.TraceText);
+        var box = EngineObject.FindObjectOfType<DialogueManager>(true)!;
+        Assert.True(host.RunUntil(() => box.running, 2f));
+        var lines = new List<string>();
+        Assert.True(host.RunUntil(() =>
+        {
+            if (!box.running) return true;
+            if (!box.typing)
+            {
+                if (box.currentLine.Length > 0 && (lines.Count == 0 || lines[^1] != box.currentLine)) lines.Add(box.currentLine);
+                host.TapKey(KeyCode.Return);
+            }
+            return false;
+        }, 60f));
+        Assert.Equal(5, lines.Count);
+
+        // she gets up and runs in to bed
+        var sister = host.Get("Sister");
+        var bed = host.Get("SisterBed").transform.position;
+        Assert.True(host.RunUntil(() => Vector3.Distance(sister.transform.position, bed) < 0.2f, 12f), $"the sister went in (at {sister.transform.position})");
+        Assert.True(sister.GetComponent<Neon.Engine.Animation.Animator>()!.GetBool("Sit"));
+
+        // SLEEP on the doorstep
+        var doorstep = host.Get("SleepSpot");
+        Assert.True(doorstep.activeInHierarchy);
+        Assert.True(pilot.Follow(() => hero.transform, new[] { doorstep.transform.position }, reach: 1f, maxSeconds: 10f, stop: () => host.CanClick("SleepButton")), pilot.TraceText);
+        Assert.True(host.RunUntil(() => host.CanClick("SleepButton"), 2f), "SLEEP is offered on the doorstep");
+        host.TapKey(KeyCode.Z);
+        Assert.True(host.RunUntil(() => host.Get("ClosingCamera").activeSelf, 2f), "the closing scene plays");
+        Assert.True(host.RunUntil(() => host.Get("LastText").activeSelf, 3f), "under its caption");
+        Assert.True(host.Get("PatrolCar").activeSelf);
+        Assert.True(host.RunUntil(() => host.CanClick("hideSuccessStartNext"), 20f), "the last quest is done");
+        Assert.True(host.Click("hideSuccessStartNext", out var why), why);
+        host.Step(3);
+        Assert.Equal(16, Prefs.GetInt(PrefsKeys.Quest));
+    }
+}
