@@ -9,7 +9,24 @@ public sealed class PrefsFileSystem : IPrefsFileSystem
 
     public long FileLength(string path) => new FileInfo(path).Length;
 
-    public byte[] ReadAll(string path) => File.ReadAllBytes(path);
+    /// <summary>
+    /// The file's bytes, but never more than one byte past <see cref="PrefsStore.MaxFileBytes"/>: a
+    /// file that grows while it is read, or a device such as /dev/zero behind a link, cannot make
+    /// the game read without end; the store sets such a file aside as oversized.
+    /// </summary>
+    public byte[] ReadAll(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var buf = new byte[PrefsStore.MaxFileBytes + 1];
+        int n = 0;
+        while (n < buf.Length)
+        {
+            int got = fs.Read(buf, n, buf.Length - n);
+            if (got <= 0) break;
+            n += got;
+        }
+        return n == buf.Length ? buf : buf[..n];
+    }
 
     public void WriteDurable(string path, ReadOnlySpan<byte> bytes)
     {

@@ -89,6 +89,8 @@ public sealed class JoystickEvent : Behaviour
                 if (anim != null) anim.SetBool("run", true);
                 if (sounds != null) sounds.Run_Sound();
             }
+            // a step: the snow keeps a print of it, where the quest has snow
+            if (footprint is IFootprintSystem prints) prints.drawFootprint(sprint != null && sprint.SprintOnOff ? "Running" : "Walking");
         }
 
         if (tutorial && questM != null)

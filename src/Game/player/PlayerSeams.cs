@@ -51,7 +51,8 @@ public interface ISelfieMode
     GameObject? Cfpp { get; }
 }
 
-/// <summary>Marks the scene's footprint behaviour. Implemented by <c>FootprintSystem</c>.</summary>
+/// <summary>The scene's footprints in snow, told of the hero's steps ("Walking" or "Running"). Implemented by <c>FootprintSystem</c>.</summary>
 public interface IFootprintSystem
 {
+    void drawFootprint(string state);
 }

@@ -129,6 +129,16 @@ public sealed class PrefsHostileFileTests : IDisposable
     }
 
     [Fact]
+    public void A_prefs_file_that_never_ends_is_read_no_further_than_the_limit_and_set_aside()
+    {
+        File.CreateSymbolicLink(PrefsPath, "/dev/zero");   // its length reads 0, its reading never ends
+        using var host = new HeadlessHost(new RuntimeOptions { DataDir = _dir });
+        Assert.False(Prefs.HasKey("Quest"));
+        var aside = Assert.Single(Directory.GetFiles(_dir, PrefsStore.FileName + ".oversized-*"));
+        Assert.Equal("/dev/zero", new FileInfo(aside).LinkTarget);
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_made_still_starts_and_says_saving_fails()
     {
         var nowhere = Path.Combine("/proc", "nra-" + Guid.NewGuid().ToString("N"));   // no one may create folders here

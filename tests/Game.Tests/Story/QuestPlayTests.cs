@@ -34,7 +34,8 @@ public class QuestPlayTests
 
         Assert.True(StoryPlay.WalkTo(host, hero, () => talk.running, 1f, Pos("PhonePoint")), "walked to the ringing phone");
         Assert.True(host.RunUntil(() => host.CanClick("DisplayNextSentence"), 6f), "the director's call opens");
-        Assert.Equal("Hello? Who's this?", Neon.Game.content.quests.Quest07.DirectorCall[0]);
+        Assert.Equal(Neon.Game.content.player.HeroFigures.Names[Neon.Game.frontend.gameplay.count], talk.SpeakerName!.text);
+        Assert.StartsWith(talk.dialogueText!.text, Neon.Game.content.quests.Quest07.DirectorCall[0]);
         Assert.True(StoryPlay.TalkThrough(host, talk));
         Assert.True(host.RunUntil(() => qm.Amount[0] == 2, 2f), "the call counts");
         Assert.True(host.Get("PickPoint").activeSelf, "the clapperboard's point shows");

@@ -28,7 +28,7 @@ public sealed class Quest07 : QuestContent
     public static readonly string[] DirectorCall =
     {
         "Hello? Who's this?",
-        "Vega. Director. Look left - the guy waving by the chair, that's me. I hear you jump off rooftops for fun.",
+        "Vega. Director. See the guy in the red beret by the director's chair? That's me. I hear you jump off rooftops for fun.",
         "Only when the city needs it.",
         "My stunt double broke his ankle an hour ago and we shoot the finale tonight. You're hired.",
         "What do I do first?",
@@ -49,7 +49,7 @@ public sealed class Quest07 : QuestContent
         q.Stages.TalkPoint = phonePoint;
         q.Put("Quest07Phone", phonePoint);
         q.Stages.PickPoint = q.Own(StagingKit.Label(QuestPoints.Inactive(ScriptedModels.Point("PickPoint", "NextPoint", c + new Vector3(11.6f, 0, -7.6f), QuestPoints.TaskGlow, new Vector3(2.4f, 3f, 2.4f))), "The clapperboard"));
-        q.Put("Quest07Pose", q.Own(StagingKit.Label(QuestPoints.Inactive(ScriptedModels.Point("PosePoint", "NextPoint", c + new Vector3(1.6f, 0, 1.6f), QuestPoints.TaskGlow, new Vector3(2f, 3f, 2f))), "Pose with the director")));
+        q.Put("Quest07Pose", q.Own(StagingKit.Label(QuestPoints.Inactive(ScriptedModels.Point("PosePoint", "NextPoint", c + new Vector3(2.3f, 0, 1.6f), QuestPoints.TaskGlow, new Vector3(2f, 3f, 2f))), "Pose with the director")));
     }
 
     public override void BuildCharacters(QuestContext q)
@@ -130,10 +130,11 @@ public sealed class Quest07 : QuestContent
         stage.AddComponent<StageSignal>();
         stage.SetActive(false);
         var call = q.Own(new GameObject("DirectorCall")).AddComponent<DialogueTrigger>();
+        // six lines: the hero opens, the director (the first speaker) has the last word
         call.dialogue = StoryHud.Conversation(
-            Portraits.Hero(hero), HeroFigures.Names[Math.Clamp(hero, 0, HeroFigures.Names.Length - 1)],
             Portraits.Of("director", new PortraitLook(new Color(0.55f, 0.38f, 0.26f), new Color(0.12f, 0.1f, 0.1f), new Color(0.15f, 0.15f, 0.18f), new Color(0.35f, 0.06f, 0.1f), beard: true, cap: true)),
             "VEGA, the director",
+            Portraits.Hero(hero), HeroFigures.Names[Math.Clamp(hero, 0, HeroFigures.Names.Length - 1)],
             DirectorCall);
         call.Success = true;
         call.NextPoint = true;
@@ -178,7 +179,7 @@ public sealed class Quest07 : QuestContent
 
         // 3. the pose: arm up with the phone beside the director, in front of the stage
         var reach = pose.AddComponent<IkObjects>();
-        reach.StandPosition = StagingKit.Marker(q, "PoseStand", c + new Vector3(1.5f, 0, 1.5f), 180f);
+        reach.StandPosition = StagingKit.Marker(q, "PoseStand", c + new Vector3(2.3f, 0, 1.5f), 200f);
         reach.isIk = true;
         reach.isSuccess = true;
         reach.isStatement = true;

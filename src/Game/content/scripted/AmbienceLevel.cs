@@ -32,6 +32,7 @@ public static class AmbienceLevel
             ("NeonSignPark", city.Anchor("Park").position + new Vector3(-10, 0, -30), new Color(0.3f, 0.6f, 1f)),
         })
             BlinkingSign(root.transform, name, at, color);
+        Townsfolk.Build(root.transform);
         QuestCatalog.BuildAmbience(ctx);
     }
 
@@ -185,5 +186,6 @@ public static class AmbienceLevel
         var weather = lc.GetComponent<WeatherSystem>() ?? lc.AddComponent<WeatherSystem>();
         weather.snow = shower;
         weather.delay = 10f;
+        SnowPrints.Build(q.Root, q.Qm.players);
     }
 }

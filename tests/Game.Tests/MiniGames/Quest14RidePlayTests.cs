@@ -1,0 +1,102 @@
+using Neon.Engine.Core;
+using Neon.Engine.Input;
+using Neon.Engine.Storage;
+using Neon.Game.minigames;
+using Neon.Game.platform.kits;
+using Neon.Game.player;
+using Neon.Game.quest;
+using Neon.Game.scripted;
+
+namespace Neon.Game.Tests.MiniGames;
+
+/// <summary>Quest 14 played from the level's start: the horse and its rider, the robot car, the demon, the next quest stored.</summary>
+public class Quest14RidePlayTests
+{
+    [Fact]
+    public void Horse_then_rider_robot_car_in_two_shapes_demon_over_the_hurdle_and_the_quest_is_done()
+    {
+        using var lvl = new RealLevel(14, tutorialSeen: true);
+        var h = lvl.Host;
+        // no opening and no briefing box: play starts at once
+        h.Step(10);
+        if (h.CanClick("Startok")) h.Click("Startok");
+        h.Step(3);
+        var forms = EngineObject.FindObjectOfType<playerTransform>()!;
+        var hero = forms.Hero!;
+        var ride = EngineObject.FindObjectOfType<RideOut>()!;
+        Assert.True(h.Get("RiderZone").activeInHierarchy, "zone 6 on foot");
+        Assert.False(h.Get("HorseZone").activeInHierarchy, "zone 7 only mounted");
+
+        // U held: the rider arrives with a walk-in
+        h.KeyDown(KeyCode.U);
+        h.Step(2);
+        h.KeyUp(KeyCode.U);
+        Assert.False(h.Get("RiderZone").activeInHierarchy, "every zone away during the walk-in");
+        h.RunSeconds(1.2f);
+        Assert.True(forms.PlayerOnTank);
+        h.Step(2);
+        Assert.True(h.Get("HorseZone").activeInHierarchy, "zones 7 and 8 as the rider");
+        Assert.False(h.Get("RiderZone").activeInHierarchy);
+        Assert.True(ride.horseDone);
+
+        // O held for five frames: a walk-in each frame, the last one ends a second after the release
+        h.KeyDown(KeyCode.O);
+        h.Step(5);
+        h.KeyUp(KeyCode.O);
+        Assert.Equal(5, forms.horseStarts);
+        Assert.False(forms.allcontrols);
+        h.RunSeconds(0.9f);
+        Assert.False(forms.Horse!.activeSelf, "the walk-in restarted with every frame held");
+        h.RunSeconds(0.2f);
+        Assert.True(forms.Horse.activeSelf);
+        Assert.True(forms.allcontrols);
+        Assert.False(forms.PlayerOnTank);
+        h.Step(2);
+        Assert.True(h.Get("RiderZone").activeInHierarchy);
+
+        // the robot car
+        var carPoint = h.Get("RoboCarPoint");
+        Assert.True(Walker.WalkVia(h, hero, 20f, () => !hero.activeSelf, carPoint.transform.position), $"to the robot car (hero at {hero.transform.position})");
+        Assert.True(h.Get("RoboHud").activeInHierarchy);
+        h.TapKey(KeyCode.X);
+        Assert.True(h.RunUntil(() => h.Get("Robo").activeInHierarchy, 2f), "the car turns into the robot");
+        var robot = h.Get("Robo").GetComponent<TransformingRobot>()!;
+        var at = robot.transform.position;
+        h.KeyDown(KeyCode.W);
+        h.RunSeconds(1f);
+        h.KeyUp(KeyCode.W);
+        Assert.True(Vector3.Distance(at, robot.transform.position) > 2f, "W drives the robot");
+        h.TapKey(KeyCode.T);
+        h.Step(2);
+        Assert.Equal(TransformingRobot.Shape.Tank, robot.shape);
+        Assert.True(h.Get("TankModel").activeSelf);
+        h.TapKey(KeyCode.R);
+        h.Step(2);
+        Assert.True(ride.robotDone);
+        h.TapKey(KeyCode.E);
+        h.Step(2);
+        Assert.True(hero.activeSelf, "LEAVE brings the hero back");
+
+        // the demon
+        var gate = h.Get("DemonGate");
+        Assert.True(Walker.WalkVia(h, hero, 25f, () => !hero.activeSelf, gate.transform.position), $"to the demon (hero at {hero.transform.position})");
+        Assert.True(h.Get("DemonHud").activeInHierarchy);
+        var demon = h.Get("demon");
+        float x0 = demon.transform.position.X;
+        h.KeyDown(KeyCode.RightArrow);
+        h.RunSeconds(1f);
+        Assert.InRange(demon.transform.position.X - x0, 0.5f, 0.9f);   // 0.7 units a second
+        bool jumped = false;
+        Assert.True(h.RunUntil(() =>
+        {
+            if (!jumped && demon.transform.position.X - x0 > 0.9f) { h.TapKey(KeyCode.UpArrow); jumped = true; }
+            return ride.demonDone;
+        }, 12f), $"the demon reached its goal (at {demon.transform.position})");
+        h.KeyUp(KeyCode.RightArrow);
+
+        Assert.True(h.RunUntil(() => h.CanClick("hideSuccessStartNext"), 12f), "the success box");
+        Assert.True(h.Click("hideSuccessStartNext"));
+        h.Step(2);
+        Assert.Equal(15, Prefs.GetInt(PrefsKeys.Quest));
+    }
+}
