@@ -11,8 +11,9 @@ namespace Neon.Bench;
 /// <summary>
 /// The yardstick: a plain raylib program that draws the city geometry the game built (the same
 /// merged chunks, the same lit shader and fog) with nothing around it: its own GPU copies, one
-/// frustum test per chunk against the view cut at the fog's end, nearest first, one draw call per
-/// chunk. No engine objects, no UI, no sky, no other cameras.
+/// frustum test per chunk against the view cut at the fog's end (far groups of cells as their
+/// merged chunks, like the game), nearest first, one draw call per chunk. No engine objects, no
+/// UI, no sky, no other cameras.
 /// </summary>
 internal sealed unsafe class BareCity : IDisposable
 {
@@ -25,7 +26,15 @@ internal sealed unsafe class BareCity : IDisposable
         public float distance;
     }
 
+    private sealed class Group
+    {
+        public Aabb bounds, standing;
+        public readonly List<Piece> near = new(), far = new();
+    }
+
     private readonly List<Piece> _pieces = new();
+    private readonly List<Group> _groups = new();
+    private float _farDistance = float.PositiveInfinity;
     private readonly List<Piece> _visible = new();
     private readonly Dictionary<string, int> _byDefines = new();
     private readonly List<(Shader shader, RlMaterial material, int[] locs)> _shaders = new();
@@ -47,34 +56,44 @@ internal sealed unsafe class BareCity : IDisposable
         foreach (var batch in EngineObject.FindObjectsOfType<StaticBatch>())
         {
             var model = batch.transform.localToWorldMatrix;
-            foreach (var c in batch.chunks)
+            if (batch.groups.Count == 0)
             {
-                var m = new RlMesh(c.vertexCount, c.triangleCount);
-                m.AllocVertices(); m.AllocNormals(); m.AllocColors(); m.AllocTexCoords(); m.AllocIndices();
-                var pos = m.VerticesAs<Vector3>();
-                var nrm = m.NormalsAs<Vector3>();
-                for (int i = 0; i < c.vertexCount; i++)
-                {
-                    pos[i] = Vector3.Transform(c.positions[i], model);
-                    nrm[i] = Vector3.Normalize(Vector3.TransformNormal(c.normals[i], model));
-                }
-                c.colors.AsSpan().CopyTo(m.ColorsAs<byte>());
-                c.styles.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
-                c.indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
-                UploadMesh(ref m, false);
-                _pieces.Add(new Piece { mesh = m, bounds = c.bounds.Transformed(model), shader = ShaderFor(Defines(c)), drawLast = c.drawLast });
+                var all = new Group { bounds = batch.localBounds.Transformed(model) };
+                all.standing = all.bounds;
+                foreach (var c in batch.chunks) all.near.Add(Copy(c, model));
+                _groups.Add(all);
+                continue;
+            }
+            _farDistance = MathF.Min(_farDistance, batch.farDistance);
+            foreach (var g in batch.groups)
+            {
+                var copy = new Group { bounds = g.bounds.Transformed(model), standing = g.standingBounds.Transformed(model) };
+                foreach (var c in g.near) copy.near.Add(Copy(c, model));
+                foreach (var c in g.far) copy.far.Add(Copy(c, model));
+                _groups.Add(copy);
             }
         }
     }
 
-    /// <summary>The feature defines the game's shader is compiled with for this chunk.</summary>
-    private static string[] Defines(StaticMeshChunk c) => c.style switch
+    private Piece Copy(StaticMeshChunk c, in Matrix4x4 model)
     {
-        SurfaceStyle.Windows => new[] { "STYLE_WINDOWS" },
-        SurfaceStyle.Water => new[] { "STYLE_WATER" },
-        SurfaceStyle.Shopfront => new[] { "STYLE_SHOP" },
-        _ => Array.Empty<string>(),
-    };
+        var m = new RlMesh(c.vertexCount, c.triangleCount);
+        m.AllocVertices(); m.AllocNormals(); m.AllocColors(); m.AllocTexCoords(); m.AllocIndices();
+        var pos = m.VerticesAs<Vector3>();
+        var nrm = m.NormalsAs<Vector3>();
+        for (int i = 0; i < c.vertexCount; i++)
+        {
+            pos[i] = Vector3.Transform(c.positions[i], model);
+            nrm[i] = Vector3.Normalize(Vector3.TransformNormal(c.normals[i], model));
+        }
+        c.colors.AsSpan().CopyTo(m.ColorsAs<byte>());
+        c.styles.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
+        c.indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
+        UploadMesh(ref m, false);
+        var p = new Piece { mesh = m, bounds = c.bounds.Transformed(model), shader = ShaderFor(Environment.GetEnvironmentVariable("NEON_BARE_PLAIN") is null ? Shaders.StyleDefines(c.styleSet, false) : Array.Empty<string>()), drawLast = c.drawLast };
+        _pieces.Add(p);
+        return p;
+    }
 
     private int ShaderFor(string[] defines)
     {
@@ -104,11 +123,15 @@ internal sealed unsafe class BareCity : IDisposable
         var frustum = new Frustum(view * CameraMath.Perspective(fovY, aspect, near, MathF.Min(far, env.fogEndDistance * 1.02f)));
 
         _visible.Clear();
-        foreach (var p in _pieces)
+        foreach (var g in _groups)
         {
-            if (!frustum.Intersects(p.bounds)) continue;
-            p.distance = MathF.Sqrt(p.bounds.SqrDistance(eye));
-            _visible.Add(p);
+            if (!frustum.Intersects(g.bounds)) continue;
+            foreach (var p in g.standing.SqrDistance(eye) > _farDistance * _farDistance && g.far.Count > 0 ? g.far : g.near)
+            {
+                if (!frustum.Intersects(p.bounds)) continue;
+                p.distance = MathF.Sqrt(p.bounds.SqrDistance(eye));
+                _visible.Add(p);
+            }
         }
         _visible.Sort(static (a, b) => a.drawLast != b.drawLast ? (a.drawLast ? 1 : -1) : a.distance.CompareTo(b.distance));
 

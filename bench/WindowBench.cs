@@ -83,14 +83,17 @@ internal static class WindowBench
                         Console.WriteLine($"ui {el.go.name} {gr.GetType().Name} {el.pixelRect.width:F0}x{el.pixelRect.height:F0} a={gr.color.a * gr.canvasRenderer.GetAlpha() * el.alpha:F2} canvas={el.canvas.name}");
         using var bare = new BareCity(rt);
         Console.WriteLine($"chunks {bare.chunkCount}");
+        var down = LookRotation(new Vector3(0.02f, -0.04f, 1f));
         var views = new (string name, Func<int, (Vector3, Quaternion)> pose)[]
         {
             ("opening", _ => opening),
             ("street", _ => street),
             ("aerial", _ => aerial),
             // a low camera running down the long north-south street at 25 m/s
-            ("driving", k => (new Vector3(-2.5f, 2.2f, -150f + (k % 600) * 25f / 60f), LookRotation(new Vector3(0.02f, -0.04f, 1f)))),
+            ("driving", k => (new Vector3(-2.5f, 2.2f, -150f + (k % 600) * 25f / 60f), down)),
         };
+        using var sampler = Environment.GetEnvironmentVariable("NEON_BENCH_ALLOC") is not null ? new AllocProbe.Listener() : null;
+        if (sampler is not null) sampler.on = true;
         foreach (var (name, pose) in views)
         {
             var game = new List<double>(); var noHud = new List<double>(); var plain = new List<double>();
@@ -101,9 +104,8 @@ internal static class WindowBench
             {
                 world.drawUI = true;
                 Step(rt, 10, pin, pose);  // settle after the switch
-                long a0 = GC.GetAllocatedBytesForCurrentThread();
                 game.AddRange(Step(rt, frames, pin, pose, () => { pictures += ui.picturesDrawn; uiMs += world.Stats.uiMilliseconds; }));
-                bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+                bytes += s_bytes;
                 measured += frames;
                 drawCalls = world.Stats.drawCalls; chunks = world.Stats.chunksVisible;
                 world.drawUI = false;
@@ -126,6 +128,11 @@ internal static class WindowBench
                 $"view {name} game {g:F3} nohud {h:F3} bare {b:F3} alloc {bytes / (double)measured:F1} redrawn {pictures / (double)measured:F2} uicpu {uiMs / measured:F3} calls {drawCalls} chunks {chunks}"));
         }
         input.scripted.KeyUp(KeyCode.W);
+        if (sampler is not null)
+        {
+            sampler.on = false;
+            foreach (var kv in sampler.types.OrderByDescending(k => k.Value).Take(15)) Console.WriteLine($"alloc {kv.Value,6}  {kv.Key}");
+        }
 
         // reloads: a retry or a restart loads the level again
         double first = 0, last = 0;
@@ -162,17 +169,21 @@ internal static class WindowBench
     }
 
     private static readonly List<double> s_times = new();
+    private static long s_bytes;   // allocated by the frames of the last Step (the game's own frames only)
 
     private static List<double> Step(Runtime rt, int frames, CameraPin? pin = null, Func<int, (Vector3, Quaternion)>? pose = null, Action? after = null)
     {
         s_times.Clear();
+        s_bytes = 0;
         for (int k = 0; k < frames; k++)
         {
             if (pin is not null && pose is not null) (pin.eye, pin.rotation) = pose(k + 10);
             double t0 = Stopwatch.GetTimestamp();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             BeginDrawing();
             rt.Frame(1f / 60f);
             EndDrawing();
+            s_bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
             after?.Invoke();
             s_times.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
         }

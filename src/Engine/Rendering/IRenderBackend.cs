@@ -11,6 +11,9 @@ internal interface IRenderBackend : IDisposable
 
     /// <summary>End of the 3D drawing; the 2D overlay comes next.</summary>
     void EndPasses();
+
+    /// <summary>The running scene is going away: frees the GPU copies of its meshes, textures and render targets now.</summary>
+    void ReleaseSceneResources();
 }
 
 /// <summary>Per-frame data handed to the backend.</summary>

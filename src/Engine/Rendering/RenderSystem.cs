@@ -33,7 +33,13 @@ internal sealed class RenderSystem : IFrameSystem
 
     public int Order => 1000;
 
-    public void SceneUnloading() => _rt.Get<RenderEnvironment>().Reset();
+    public void SceneUnloading()
+    {
+        _rt.Get<RenderEnvironment>().Reset();
+        // the old scene's meshes, textures and render targets go at once, not after an idle spell
+        _world.Backend?.ReleaseSceneResources();
+        for (int i = 0; i < _passes.Count; i++) { _passes[i].Clear(); _passes[i].camera = null!; }
+    }
 
     public void Render()
     {
@@ -197,17 +203,32 @@ internal sealed class RenderSystem : IFrameSystem
             if ((mask & (1 << (batch.gameObject.layer & 31))) == 0) continue;
             var model = batch.transform.localToWorldMatrix;
             bool identity = model.IsIdentity;
-            var list = batch.chunks;
-            for (int i = 0; i < list.Count; i++)
+            var groups = batch.groups;
+            if (groups.Count == 0) { PlanChunkList(pass, batch.chunks, model, identity); continue; }
+            float far = batch.farDistance, far2 = far * far;
+            for (int g = 0; g < groups.Count; g++)
             {
-                var ch = list[i];
-                var wb = identity ? ch.bounds : ch.bounds.Transformed(model);
-                if (!pass.frustum.Intersects(wb)) { stats.chunksCulled++; continue; }
-                pass.chunks.Add(new ChunkDraw { chunk = ch, model = model, identity = identity, distance = SortDistance(wb, pass.eye, ch.style) });
+                var group = groups[g];
+                var gb = identity ? group.bounds : group.bounds.Transformed(model);
+                if (!pass.frustum.Intersects(gb)) { stats.chunksCulled += group.near.Count; continue; }
+                // a far group is small on screen: its few merged chunks instead of its cells
+                var sb = identity ? group.standingBounds : group.standingBounds.Transformed(model);
+                PlanChunkList(pass, sb.SqrDistance(pass.eye) > far2 ? group.far : group.near, model, identity);
             }
         }
         CollectionsMarshal.AsSpan(pass.chunks).Sort(s_chunkOrder);
         stats.chunksVisible += pass.chunks.Count;
+    }
+
+    private void PlanChunkList(CameraPass pass, IReadOnlyList<StaticMeshChunk> list, in Matrix4x4 model, bool identity)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var ch = list[i];
+            var wb = identity ? ch.bounds : ch.bounds.Transformed(model);
+            if (!pass.frustum.Intersects(wb)) { stats.chunksCulled++; continue; }
+            pass.chunks.Add(new ChunkDraw { chunk = ch, model = model, identity = identity, distance = MathF.Sqrt(wb.SqrDistance(pass.eye)) });
+        }
     }
 
     private void PlanRenderers(CameraPass pass, int mask)
@@ -265,17 +286,6 @@ internal sealed class RenderSystem : IFrameSystem
     {
         if (a.chunk.drawLast != b.chunk.drawLast) return a.chunk.drawLast ? 1 : -1;
         return a.distance.CompareTo(b.distance);
-    }
-
-    /// <summary>
-    /// The sort distance of a chunk: building walls (the big occluders) count as a little nearer
-    /// than the small things of the same block, so that they fill the depth buffer first.
-    /// </summary>
-    private static float SortDistance(in Aabb bounds, Vector3 eye, SurfaceStyle style)
-    {
-        float d = MathF.Sqrt(bounds.SqrDistance(eye));
-        if (style == SurfaceStyle.Windows) d = MathF.Max(0f, d - 15f);
-        return d;
     }
 
     private static int CompareOpaque(MeshDraw a, MeshDraw b)

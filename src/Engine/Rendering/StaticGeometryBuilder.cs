@@ -4,15 +4,24 @@ namespace Neon.Engine.Rendering;
 
 /// <summary>
 /// Collects static shapes (boxes, quads, cylinders, arbitrary meshes) with colour, glow and
-/// surface style, and merges them into vertex-coloured <see cref="StaticMeshChunk"/>s: one set per
-/// square cell of <see cref="chunkSize"/> metres (by the shape's centre) and surface style, each
-/// chunk at most 65535 vertices. Shapes marked drawLast (the ground) go into chunks of their own.
+/// surface style, and merges them into vertex-coloured <see cref="StaticMeshChunk"/>s: one chunk
+/// per square cell of <see cref="chunkSize"/> metres (by the shape's centre), whatever the surface
+/// styles in it (the style travels with each vertex), each chunk at most 65535 vertices. Shapes
+/// marked drawLast (the ground) go into chunks of their own. With <see cref="farGroupCells"/> set,
+/// the cells are also merged in squares of that many cells a side into larger chunks, which the
+/// batch draws in place of their cells once they lie further than <see cref="farDistance"/> away.
 /// Faces point outwards: each triangle is wound so that Cross(b - a, c - a) is its normal.
 /// </summary>
 public sealed class StaticGeometryBuilder
 {
-    private readonly Dictionary<(int, int, bool, SurfaceStyle), List<ChunkBuilder>> _cells = new();
-    private readonly List<(int, int, bool, SurfaceStyle)> _order = new();
+    private readonly Dictionary<(int, int, bool), List<ChunkBuilder>> _cells = new();
+    private readonly List<(int, int, bool)> _order = new();
+
+    /// <summary>Cells per side of a far group (0 or 1: no far groups).</summary>
+    public int farGroupCells { get; init; }
+
+    /// <summary>Distance (m) from the camera to a far group's box beyond which it is drawn as one merged piece.</summary>
+    public float farDistance { get; init; } = 100f;
 
     public float chunkSize { get; }
 
@@ -135,14 +144,70 @@ public sealed class StaticGeometryBuilder
 
     // ---------------- output ----------------
 
-    /// <summary>The merged chunks, in the order their cells were first used.</summary>
+    /// <summary>The merged chunks, one set per cell, in the order their cells were first used.</summary>
     public List<StaticMeshChunk> Build()
     {
         var result = new List<StaticMeshChunk>();
         foreach (var key in _order)
             foreach (var cb in _cells[key])
-                if (cb.count > 0) result.Add(cb.ToChunk(key.Item3, key.Item4));
+                if (cb.count > 0) result.Add(cb.ToChunk(key.Item3));
         return result;
+    }
+
+    /// <summary>
+    /// The cells' chunks gathered into far groups (squares of <see cref="farGroupCells"/> cells),
+    /// each with its own chunks and the same geometry merged into as few larger chunks as fit.
+    /// </summary>
+    public List<StaticChunkGroup> BuildGroups()
+    {
+        int n = Math.Max(1, farGroupCells);
+        var groups = new Dictionary<(int, int), StaticChunkGroup>();
+        var order = new List<StaticChunkGroup>();
+        foreach (var key in _order)
+        {
+            var gk = (FloorDiv(key.Item1, n), FloorDiv(key.Item2, n));
+            if (!groups.TryGetValue(gk, out var g))
+            {
+                g = new StaticChunkGroup();
+                groups[gk] = g;
+                order.Add(g);
+            }
+            foreach (var cb in _cells[key])
+                if (cb.count > 0) g.near.Add(cb.ToChunk(key.Item3));
+        }
+        foreach (var g in order)
+        {
+            foreach (var c in g.near)
+            {
+                g.bounds.Encapsulate(c.bounds);
+                if (!c.drawLast) g.standingBounds.Encapsulate(c.bounds);
+            }
+            if (g.standingBounds.IsEmpty) g.standingBounds = g.bounds;
+            Merge(g.near.Where(c => !c.drawLast), false, g.far);
+            Merge(g.near.Where(c => c.drawLast), true, g.far);
+        }
+        return order;
+    }
+
+    private static int FloorDiv(int a, int b) => a >= 0 ? a / b : -((-a + b - 1) / b);
+
+    /// <summary>Whole chunks concatenated into as few chunks as the 16-bit indices allow.</summary>
+    private static void Merge(IEnumerable<StaticMeshChunk> parts, bool drawLast, List<StaticMeshChunk> into)
+    {
+        var run = new List<StaticMeshChunk>();
+        int verts = 0;
+        foreach (var c in parts)
+        {
+            if (verts + c.vertexCount > StaticMeshChunk.MaxVertices && run.Count > 0)
+            {
+                into.Add(StaticMeshChunk.Concat(run, drawLast));
+                run.Clear();
+                verts = 0;
+            }
+            run.Add(c);
+            verts += c.vertexCount;
+        }
+        if (run.Count > 0) into.Add(StaticMeshChunk.Concat(run, drawLast));
     }
 
     /// <summary>Builds the chunks into a new <see cref="StaticBatch"/> on a new object named <paramref name="name"/>.</summary>
@@ -151,7 +216,8 @@ public sealed class StaticGeometryBuilder
         var go = new GameObject(name);
         if (parent is not null) go.transform.SetParent(parent, false);
         var batch = go.AddComponent<StaticBatch>();
-        batch.SetChunks(Build());
+        if (farGroupCells > 1) batch.SetGroups(BuildGroups(), farDistance);
+        else batch.SetChunks(Build());
         return batch;
     }
 
@@ -159,7 +225,7 @@ public sealed class StaticGeometryBuilder
 
     private ChunkBuilder Open(Vector3 center, int verts, bool drawLast, SurfaceStyle style)
     {
-        var key = ((int)MathF.Floor((center.X - origin.X) / chunkSize), (int)MathF.Floor((center.Z - origin.Y) / chunkSize), drawLast, style);
+        var key = ((int)MathF.Floor((center.X - origin.X) / chunkSize), (int)MathF.Floor((center.Z - origin.Y) / chunkSize), drawLast);
         if (!_cells.TryGetValue(key, out var list))
         {
             list = new List<ChunkBuilder> { new() };
@@ -172,6 +238,7 @@ public sealed class StaticGeometryBuilder
             cb = new ChunkBuilder();
             list.Add(cb);
         }
+        cb.styleSet |= 1 << (int)style;
         return cb;
     }
 
@@ -189,6 +256,7 @@ public sealed class StaticGeometryBuilder
         private readonly List<ushort> _i = new(1536);
         private Aabb _b = Aabb.Empty;
 
+        public int styleSet;
         public int count => _p.Count;
 
         public int Vertex(Vector3 p, Vector3 n, uint c, Vector2 s)
@@ -220,7 +288,7 @@ public sealed class StaticGeometryBuilder
             TriRaw(a, a + 2, a + 3);
         }
 
-        public StaticMeshChunk ToChunk(bool drawLast, SurfaceStyle style)
+        public StaticMeshChunk ToChunk(bool drawLast)
         {
             var colors = new byte[_c.Count * 4];
             for (int i = 0; i < _c.Count; i++)
@@ -237,7 +305,7 @@ public sealed class StaticGeometryBuilder
                 indices = _i.ToArray(),
                 bounds = _b,
                 drawLast = drawLast,
-                style = style,
+                styleSet = styleSet == 0 ? 1 : styleSet,
             };
         }
     }

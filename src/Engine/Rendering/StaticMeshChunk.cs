@@ -22,12 +22,43 @@ public sealed class StaticMeshChunk
     /// <summary>Drawn after every other chunk (the big ground planes, which cover much of the screen).</summary>
     public bool drawLast;
 
-    /// <summary>The surface style of everything in this chunk (chunks hold one style each, so that each draws with its own shader).</summary>
-    public SurfaceStyle style;
+    /// <summary>
+    /// The surface styles present, one bit (1 &lt;&lt; style) each: the chunk draws with the shader
+    /// compiled for exactly these styles, which picks each surface's style from its vertices.
+    /// </summary>
+    public int styleSet = 1;
+
+    public bool HasStyle(SurfaceStyle s) => (styleSet & 1 << (int)s) != 0;
 
     public int vertexCount => positions.Length;
     public int triangleCount => indices.Length / 3;
 
     /// <summary>The backend's GPU copy (null until first drawn with a window).</summary>
     internal object? gpu;
+
+    /// <summary>One chunk holding all of <paramref name="parts"/> (together at most <see cref="MaxVertices"/> vertices).</summary>
+    public static StaticMeshChunk Concat(IReadOnlyList<StaticMeshChunk> parts, bool drawLast)
+    {
+        int nv = 0, ni = 0, set = 0;
+        var bounds = Aabb.Empty;
+        foreach (var p in parts) { nv += p.vertexCount; ni += p.indices.Length; set |= p.styleSet; bounds.Encapsulate(p.bounds); }
+        if (nv > MaxVertices) throw new ArgumentException($"{nv} vertices do not fit one chunk", nameof(parts));
+        var c = new StaticMeshChunk
+        {
+            positions = new Vector3[nv], normals = new Vector3[nv], colors = new byte[nv * 4], styles = new Vector2[nv],
+            indices = new ushort[ni], bounds = bounds, drawLast = drawLast, styleSet = set,
+        };
+        int v = 0, i = 0;
+        foreach (var p in parts)
+        {
+            p.positions.CopyTo(c.positions, v);
+            p.normals.CopyTo(c.normals, v);
+            p.colors.CopyTo(c.colors, v * 4);
+            p.styles.CopyTo(c.styles, v);
+            for (int k = 0; k < p.indices.Length; k++) c.indices[i + k] = (ushort)(p.indices[k] + v);
+            v += p.vertexCount;
+            i += p.indices.Length;
+        }
+        return c;
+    }
 }

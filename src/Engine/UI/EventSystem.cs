@@ -39,6 +39,7 @@ public sealed class EventSystem : IRuntimeModule, IFrameSystem
     private readonly List<Selectable> _selectables = new();
     private readonly HashSet<KeyCode> _keysTaken = new();
     private readonly List<Graphic> _tweens = new();
+    private readonly List<Selectable> _pressed = new();
     private int _serial;
 
     // pointer state
@@ -119,8 +120,11 @@ public sealed class EventSystem : IRuntimeModule, IFrameSystem
     {
         list.Clear();
         var screen = new Rect(-1e6f, -1e6f, 2e6f, 2e6f);
-        foreach (var c in RootCanvases())
+        var roots = _roots;
+        RootCanvases();
+        for (int i = 0; i < roots.Count; i++)
         {
+            var c = roots[i];
             var rt = UIUtil.Rect(c.gameObject);
             Walk(c.gameObject, rt, c.RootFrame(), c, screen, 1f, true, true, 0, false, list);
         }
@@ -236,17 +240,31 @@ public sealed class EventSystem : IRuntimeModule, IFrameSystem
         // One press, one control: the first control a key presses takes that key for the frame,
         // so a screen that closes on it does not hand the same press to the screen below.
         _keysTaken.Clear();
-        foreach (var s in _selectables.ToArray())
+        // Tints first (nothing there adds or removes controls), then the controls whose key went
+        // down this frame, from a copy made only then: a hotkey's handler may open or close whole
+        // screens. Most frames press no hotkey and copy nothing.
+        bool anyPressed = false;
+        for (int i = 0; i < _selectables.Count; i++)
         {
+            var s = _selectables[i];
             if (s.pressedFlash > 0f) s.pressedFlash = MathF.Max(0f, s.pressedFlash - udt);
             UpdateTint(s, udt);
-            if (typing || focusedField is not null || s.hotkey == KeyCode.None || !_input.KeyPressed(s.hotkey)) continue;
+            if (s.hotkey != KeyCode.None && _input.KeyPressed(s.hotkey)) anyPressed = true;
+        }
+        if (typing || !anyPressed) return;
+        _pressed.Clear();
+        foreach (var s in _selectables)
+            if (s.hotkey != KeyCode.None && _input.KeyPressed(s.hotkey)) _pressed.Add(s);
+        foreach (var s in _pressed)
+        {
+            if (focusedField is not null) break;
             if (_keysTaken.Contains(s.hotkey)) continue;
             if (!s || !CanPlayerClick(s.gameObject, out _, out _)) continue;
             _keysTaken.Add(s.hotkey);
             try { s.OnHotkey(); }
             catch (Exception e) { Debug.LogException(e, s, "hotkey"); }
         }
+        _pressed.Clear();
     }
 
     private static void UpdateTint(Selectable s, float udt)
@@ -265,6 +283,7 @@ public sealed class EventSystem : IRuntimeModule, IFrameSystem
 
     public void SceneUnloading()
     {
+        _rt.TryGet<Drawing.UIRenderer>()?.ReleaseSceneResources();
         _hoverChain.Clear();
         _downObject = _clickObject = _dragObject = null;
         _dragging = false;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Neon.Engine.Core;
 using Neon.Engine.Rendering;
 
@@ -12,8 +11,21 @@ public sealed class LightBlinking : Behaviour
     public bool Lighton = true;
     public bool allow = true;
 
+    // the 0.3 s wait, counted in game time like a timed sequence (one object per blink would be
+    // garbage every few frames for every sign in the city)
+    private float _wait;
+    private bool _waiting;
+    private Renderer[] _renderers = System.Array.Empty<Renderer>();
+    private GameObject? _renderersOf;
+
     protected override void Update()
     {
+        if (_waiting)
+        {
+            _wait -= Time.deltaTime;
+            if (_wait <= 0f) { _waiting = false; allow = true; }
+            return;
+        }
         if (!allow) return;
         allow = false;
         if (Lighton)
@@ -26,13 +38,8 @@ public sealed class LightBlinking : Behaviour
             Switch(false);
             Lighton = true;
         }
-        StartCoroutine(Allow());
-    }
-
-    private IEnumerator Allow()
-    {
-        yield return new WaitForSeconds(0.3f);
-        allow = true;
+        _waiting = true;
+        _wait = 0.3f;
     }
 
     /// <summary>Whether the light shines now.</summary>
@@ -52,8 +59,13 @@ public sealed class LightBlinking : Behaviour
         var light = PointLight!.GetComponent<Light>();
         if (light != null) light!.enabled = on;
         else PointLight.SetActive(on);
-        // Glowing sign faces beside the light follow it.
-        foreach (var r in PointLight.GetComponentsInChildren<Renderer>(true))
-            r.enabled = on;
+        // Glowing sign faces beside the light follow it (found once per light object).
+        if (!ReferenceEquals(_renderersOf, PointLight))
+        {
+            _renderers = PointLight.GetComponentsInChildren<Renderer>(true);
+            _renderersOf = PointLight;
+        }
+        foreach (var r in _renderers)
+            if (r) r.enabled = on;
     }
 }

@@ -103,25 +103,22 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         ix[0] = 0; ix[1] = 1; ix[2] = 2; ix[3] = 0; ix[4] = 2; ix[5] = 3;
         UploadMesh(ref _skyQuad, false);
         // the common variants up front, so that the first frames do not stall on compiling
-        Lit(SurfaceStyle.Plain, false, false);
-        Lit(SurfaceStyle.Windows, false, false);
-        Lit(SurfaceStyle.Plain, false, true);
+        Lit(Set(SurfaceStyle.Plain), false, false);
+        Lit(Set(SurfaceStyle.Windows), false, false);
+        Lit(Set(SurfaceStyle.Plain), false, true);
     }
 
-    /// <summary>The lit shader for a surface style, with or without point lights, plain or instanced; compiled on first use.</summary>
-    private Variant Lit(SurfaceStyle style, bool points, bool instanced)
+    private static int Set(SurfaceStyle style) => 1 << (int)style;
+
+    /// <summary>
+    /// The lit shader for a set of surface styles (one bit per style), with or without point lights,
+    /// plain or instanced; compiled on first use.
+    /// </summary>
+    private Variant Lit(int styleSet, bool points, bool instanced)
     {
-        int key = (int)style | (points ? 16 : 0) | (instanced ? 32 : 0);
+        int key = styleSet | (points ? 1 << 8 : 0) | (instanced ? 1 << 9 : 0);
         if (_variants.TryGetValue(key, out var v)) return v;
-        var defines = new List<string>();
-        if (points) defines.Add("POINT_LIGHTS");
-        switch (style)
-        {
-            case SurfaceStyle.Windows: defines.Add("STYLE_WINDOWS"); break;
-            case SurfaceStyle.Water: defines.Add("STYLE_WATER"); break;
-            case SurfaceStyle.Shopfront: defines.Add("STYLE_SHOP"); break;
-        }
-        var sh = LoadShaderFromMemory(Shaders.Compose(instanced ? Shaders.InstVs : Shaders.LitVs), Shaders.Compose(Shaders.LitFs, defines.ToArray()));
+        var sh = LoadShaderFromMemory(Shaders.Compose(instanced ? Shaders.InstVs : Shaders.LitVs), Shaders.Compose(Shaders.LitFs, Shaders.StyleDefines(styleSet, points)));
         if (instanced) sh.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(sh, "instanceTransform");
         var mat = LoadMaterialDefault();
         mat.Shader = sh;
@@ -131,9 +128,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     }
 
     /// <summary>The variant for this pass, its pass uniforms set.</summary>
-    private Variant Use(SurfaceStyle style, bool instanced)
+    private Variant Use(int styleSet, bool instanced)
     {
-        var v = Lit(style, _pass!.pointLightCount > 0, instanced);
+        var v = Lit(styleSet, _pass!.pointLightCount > 0, instanced);
         if (v.pass != _passId)
         {
             v.pass = _passId;
@@ -239,7 +236,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         for (int i = 0; i < list.Count; i++)
         {
             var d = list[i];
-            var v = Use(d.chunk.style, false);
+            var v = Use(d.chunk.styleSet, false);
             v.material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(255, 255, 255, 255);
             SetShaderValue(v.shader, v.locs.emissive, Vector4.Zero, ShaderUniformDataType.Vec4);
             SetShaderValue(v.shader, v.locs.useVertexStyle, 1, ShaderUniformDataType.Int);
@@ -356,7 +353,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         var m = d.material;
         var e = m.emissionColor;
         var c = m.color;
-        var v = Use(m.proceduralWindows ? SurfaceStyle.Windows : SurfaceStyle.Plain, false);
+        var v = Use(Set(m.proceduralWindows ? SurfaceStyle.Windows : SurfaceStyle.Plain), false);
         ref var albedo = ref v.material.Maps[(int)MaterialMapIndex.Albedo].Color;
         if (m.unlit)
         {
@@ -395,7 +392,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             _instances[n++] = m;
         }
         if (n == 0) return;
-        var v = Use(SurfaceStyle.Plain, true);
+        var v = Use(Set(SurfaceStyle.Plain), true);
         DrawMeshInstanced(g.mesh, v.material, _instances, n);
         drawCalls++;
     }
@@ -643,15 +640,27 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         _stale.Clear();
     }
 
-    public void Dispose()
+    /// <summary>
+    /// Frees every GPU copy of meshes, textures and render targets: the old scene's are no longer
+    /// drawn, and whatever outlives the scene is uploaded again the first time it is drawn.
+    /// </summary>
+    public void ReleaseSceneResources()
     {
         if (!IsWindowReady()) return;
+        Rlgl.DrawRenderBatchActive();
         foreach (var g in _gpu.Values) UnloadMesh(g.mesh);
         _gpu.Clear();
         foreach (var t in _targets.Values) UnloadRenderTexture(t.rt);
         _targets.Clear();
         foreach (var t in _textures.Values) UnloadTexture(t.tex);
         _textures.Clear();
+        _pass = null;
+    }
+
+    public void Dispose()
+    {
+        if (!IsWindowReady()) return;
+        ReleaseSceneResources();
         _alphaParticles.Dispose();
         _addParticles.Dispose();
         _alphaLines.Dispose();

@@ -16,7 +16,7 @@ internal static class Shaders
         uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
         uniform vec4 colDiffuse; uniform vec4 emissive;
         uniform vec2 surfaceStyle; uniform int useVertexStyle;
-        out vec3 fragPos; out vec3 fragNormal; out vec4 fragBase; out vec4 fragEmissive;
+        out vec3 fragPos; out vec3 fragNormal; out vec4 fragBase; out vec4 fragEmissive; out float fragStyle;
         void main() {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
@@ -25,6 +25,7 @@ internal static class Shaders
             fragBase = vec4(c * (1.0 - e), colDiffuse.a);
             vec2 st = useVertexStyle == 1 ? vertexTexCoord : surfaceStyle;
             fragEmissive = vec4(emissive.rgb * emissive.a + c * e * 1.6, st.y);
+            fragStyle = st.x;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -32,7 +33,7 @@ internal static class Shaders
     public const string InstVs = """
         in vec3 vertexPosition; in vec3 vertexNormal; in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPos; out vec3 fragNormal; out vec4 fragBase; out vec4 fragEmissive;
+        out vec3 fragPos; out vec3 fragNormal; out vec4 fragBase; out vec4 fragEmissive; out float fragStyle;
         vec3 unpack(float v) { float r = floor(v / 65536.0); float g = floor((v - r * 65536.0) / 256.0);
                                return vec3(r, g, v - r * 65536.0 - g * 256.0) / 255.0; }
         void main() {
@@ -44,13 +45,18 @@ internal static class Shaders
             fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
             fragBase = vec4(unpack(extra.x), 1.0);
             fragEmissive = vec4(unpack(extra.y) * extra.z, 0.5);
+            fragStyle = 0.0;
             gl_Position = mvp * wp;
         }
         """;
 
-    /// <summary>Defines: POINT_LIGHTS, and one of STYLE_WINDOWS, STYLE_WATER, STYLE_SHOP (none = plain).</summary>
+    /// <summary>
+    /// Defines: POINT_LIGHTS; any of STYLE_WINDOWS, STYLE_WATER, STYLE_SHOP (none = plain); with more
+    /// than one style, MIXED_STYLES, and each style's part runs only on the surfaces of that style
+    /// (the style comes with the vertices).
+    /// </summary>
     public const string LitFs = """
-        in vec3 fragPos; in vec3 fragNormal; in vec4 fragBase; in vec4 fragEmissive;
+        in vec3 fragPos; in vec3 fragNormal; in vec4 fragBase; in vec4 fragEmissive; in float fragStyle;
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 groundGlow;
         uniform vec3 viewPos; uniform vec3 fogColor; uniform vec2 fogRange; uniform float time;
         #ifdef POINT_LIGHTS
@@ -75,7 +81,14 @@ internal static class Shaders
             }
         #endif
             vec3 col = base * light + fragEmissive.rgb;
+        #ifdef MIXED_STYLES
+            int style = int(fragStyle + 0.5);
+        #endif
         #ifdef STYLE_WINDOWS
+        #ifdef MIXED_STYLES
+            if (style == 1)
+        #endif
+            {
             // rows of windows on the walls above the shop floor: some lit warm or cool, some floors
             // dark, the glass reflecting the haze
             float v = fragEmissive.a;
@@ -94,8 +107,13 @@ internal static class Shaders
             float blind = 1.0 - 0.4 * step(0.64, f.y);
             vec3 glass = base * 0.4 + fogColor * 0.3 + vec3(0.01, 0.015, 0.03);
             col = mix(col, glass, w) + w * lit * wc * (0.32 + 0.55 * fract(h * 31.0)) * blind;
+            }
         #endif
         #ifdef STYLE_SHOP
+        #ifdef MIXED_STYLES
+            if (style == 3)
+        #endif
+            {
             // a lit shop front: panes between dark mullions, a transom bar, brighter low down
             float u = dot(fragPos.xz, vec2(n.z, -n.x));
             float side = step(abs(n.y), 0.5);
@@ -103,8 +121,13 @@ internal static class Shaders
             float bar = 1.0 - step(2.45, fragPos.y) * step(fragPos.y, 2.62);
             float grad = 0.75 + 0.35 * clamp((3.2 - fragPos.y) / 2.6, 0.0, 1.0);
             col = base * light + fragEmissive.rgb * mix(1.0, (0.15 + 0.85 * pane * bar) * grad, side);
+            }
         #endif
         #ifdef STYLE_WATER
+        #ifdef MIXED_STYLES
+            if (style == 2)
+        #endif
+            {
             // fine ripples fade with distance so that far water does not shimmer
             vec2 p = fragPos.xz;
             float near = exp(-dist / 70.0);
@@ -118,6 +141,7 @@ internal static class Shaders
             col = base * (ambient * 0.8 + lightColor * 0.2) + fragEmissive.rgb;
             col += mix(fogColor, groundGlow * 1.5, 0.4) * fres * 0.8;
             col += lightColor * pow(max(dot(rd, -lightDir), 0.0), 80.0) * (0.3 + 0.7 * near) * 1.2;
+            }
         #endif
             finalColor = vec4(mix(col, fogColor, fog * fog), fragBase.a);
         }
@@ -205,6 +229,20 @@ internal static class Shaders
             finalColor = vec4(t.rgb, t.a * (1.0 - fog * fog));
         }
         """;
+
+    /// <summary>The defines of the lit shader for a set of surface styles (bit 1 &lt;&lt; style for each style present).</summary>
+    public static string[] StyleDefines(int styleSet, bool points)
+    {
+        var d = new List<string>(5);
+        if (points) d.Add("POINT_LIGHTS");
+        int styled = 0;
+        if ((styleSet & 1 << (int)SurfaceStyle.Windows) != 0) { d.Add("STYLE_WINDOWS"); styled++; }
+        if ((styleSet & 1 << (int)SurfaceStyle.Water) != 0) { d.Add("STYLE_WATER"); styled++; }
+        if ((styleSet & 1 << (int)SurfaceStyle.Shopfront) != 0) { d.Add("STYLE_SHOP"); styled++; }
+        // plain surfaces beside a styled one, or two styles: each part must know its surfaces
+        if (styled > 1 || (styled == 1 && (styleSet & 1 << (int)SurfaceStyle.Plain) != 0)) d.Add("MIXED_STYLES");
+        return d.ToArray();
+    }
 
     /// <summary>The full source of a variant: the version line, the defines, then the body.</summary>
     public static string Compose(string body, params string[] defines)

@@ -20,6 +20,7 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
     private readonly Dictionary<Texture2D, (RTexture tex, int revision)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(ShapeAtlas.Kind, int, int, int), (RTexture tex, int border, int size)> _shapes = new();
     private bool _initialised;
+    private byte[] _uploadBytes = Array.Empty<byte>();
     private int _screenH;
     private Rect? _scissor;            // current scissor in top-left pixels
     private float _time;
@@ -108,7 +109,7 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
                     switch (g)
                     {
                         case Image img: ShowImage(img, e, clip, es); break;
-                        case RawImage raw: DrawRaw(raw, e, clip); break;
+                        case RawImage raw: if (_show) DrawRaw(raw, e, clip); break;
                         case Text txt: ShowText(txt, e, clip, es); break;
                     }
                 }
@@ -444,17 +445,16 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
         {
             case null: return null;
             case Texture2D cpu:
-                if (_textures.TryGetValue(cpu, out var entry))
+                if (_textures.TryGetValue(cpu, out var entry) && entry.tex.Width == cpu.width && entry.tex.Height == cpu.height)
                 {
                     if (entry.revision == cpu.revision) return entry.tex;
-                    var bytes = ToBytes(cpu);
-                    fixed (byte* p = bytes) UpdateTexture(entry.tex, p);
+                    fixed (byte* p = ToBytes(cpu)) UpdateTexture(entry.tex, p);
                     _textures[cpu] = (entry.tex, cpu.revision);
                     return entry.tex;
                 }
-                var data = ToBytes(cpu);
+                if (entry.tex.Id != 0) UnloadTexture(entry.tex);
                 RTexture tex;
-                fixed (byte* p = data)
+                fixed (byte* p = ToBytes(cpu))
                 {
                     var img = new Raylib_cs.Image { Data = p, Width = cpu.width, Height = cpu.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                     tex = LoadTextureFromImage(img);
@@ -471,10 +471,12 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
         }
     }
 
-    private static byte[] ToBytes(Texture2D t)
+    /// <summary>The texture's pixels as RGBA bytes, in a buffer reused by every upload (a texture redrawn every frame makes no garbage).</summary>
+    private byte[] ToBytes(Texture2D t)
     {
         var px = t.pixels;
-        var b = new byte[px.Length * 4];
+        if (_uploadBytes.Length < px.Length * 4) _uploadBytes = new byte[px.Length * 4];
+        var b = _uploadBytes;
         for (int i = 0; i < px.Length; i++)
         {
             var c = px[i];
@@ -897,6 +899,19 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
     {
         if (!_initialised) return;
         DrawKeyCap(r, label, alpha, 1f);
+    }
+
+    /// <summary>
+    /// The running scene is going away: frees the uploaded copies of its textures and empties the
+    /// picture page (widgets that outlive the scene are drawn again when they next show).
+    /// </summary>
+    internal void ReleaseSceneResources()
+    {
+        if (!_initialised || !IsWindowReady()) return;
+        Rlgl.DrawRenderBatchActive();
+        foreach (var (tex, _) in _textures.Values) UnloadTexture(tex);
+        _textures.Clear();
+        _packer.Clear();
     }
 
     public void Dispose()

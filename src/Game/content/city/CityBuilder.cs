@@ -13,7 +13,8 @@ namespace Neon.Game.content.city;
 public sealed partial class CityBuilder
 {
     private readonly CityLayout _L;
-    private readonly StaticGeometryBuilder _g = new(CityLayout.Pitch, new Vector2(-208f, -208f));
+    // one chunk per block cell, and squares of three by three cells merged for when they are far off
+    private readonly StaticGeometryBuilder _g = new(CityLayout.Pitch, new Vector2(-208f, -208f)) { farGroupCells = 3, farDistance = 110f };
     private readonly System.Random _rng;
     private readonly Transform _root;
     private readonly Transform _solids;

@@ -39,6 +39,7 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
     [DontCopy] private CharacterController? _cc;
     [DontCopy] private CharacterMotor? _motor;
     [DontCopy] private Transform? _boundTarget;
+    [DontCopy] private readonly List<IMoveBlocker> _blockers = new();
 
     public string joystickName => name;
 
@@ -84,7 +85,9 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
         }
         if (!target.gameObject.activeInHierarchy) return;
         if (_motor != null && !_motor.canControl) { _motor.inputMoveDirection = Vector3.Zero; return; }
-        foreach (var b in target.GetComponents<IMoveBlocker>())
+        // into a list kept from frame to frame: moving makes no garbage
+        target.gameObject.GetComponents(_blockers);
+        foreach (var b in _blockers)
             if (b.blocksMove) return;
 
         target.Rotate(Vector3.UnitY, axis.X * speed.X * dt, Space.World);
