@@ -19,6 +19,8 @@ internal static class WindowHost
 {
     private const float FixedStep = 1f / 60f;
 
+    private static Neon.Engine.Input.RaylibInputSource? _input;
+
     public static int Run(HostOptions o)
     {
         // a data folder that cannot be made still lets the game run: the prefs store says on screen
@@ -74,12 +76,13 @@ internal static class WindowHost
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         EngineModules.InstallAll(rt);
-        // raylib itself also saves a "screenshotNNN.png" into the working directory whenever F12
-        // is pressed. Working from the data folder keeps that copy beside the game's own picture
-        // instead of in whatever folder the game was started from; every path the host was given
-        // has been made absolute while parsing the options.
+        // raylib saves a "screenshotNNN.png" of its own into the working directory on F12 (the
+        // loop removes it again). Working from the data folder keeps it out of whatever folder
+        // the game was started from; every path the host was given has been made absolute while
+        // parsing the options.
         try { Directory.CreateDirectory(o.DataDir); Directory.SetCurrentDirectory(o.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"NeonRally: cannot use data folder {o.DataDir}: {e.Message}"); }
+        _libraryFolder = Directory.GetCurrentDirectory();
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(o.Width, o.Height, Application.productName);
         if (!IsWindowReady())
@@ -95,7 +98,7 @@ internal static class WindowHost
             SetTargetFPS(fixedRun ? 0 : 60);
             if (o.Fullscreen) ToggleBorderlessWindowed();
             RenderingModule.AttachWindow(rt);
-            Neon.Engine.Input.InputModule.UseRaylib(rt);
+            _input = Neon.Engine.Input.InputModule.UseRaylib(rt);
             if (script is not null) InputScript.Attach(rt, script);
             rt.ScreenWidth = GetScreenWidth();
             rt.ScreenHeight = GetScreenHeight();
@@ -110,6 +113,8 @@ internal static class WindowHost
         }
         finally
         {
+            _input?.Dispose();
+            _input = null;
             RenderingModule.DetachWindow(rt);
             CloseWindow();
         }
@@ -127,11 +132,11 @@ internal static class WindowHost
         double last = 0;
         int frame = 0;
         bool shotRequested = false;
+        int libraryShots = 0;
 
+        var keys = rt.Get<Neon.Engine.Input.InputState>();
         while (!WindowShouldClose() && !rt.QuitRequested)
         {
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-            if (IsKeyPressed(KeyboardKey.F12)) shotRequested = true;
             rt.ScreenWidth = Math.Max(1, GetScreenWidth());
             rt.ScreenHeight = Math.Max(1, GetScreenHeight());
 
@@ -140,6 +145,11 @@ internal static class WindowHost
             double f0 = clock.Elapsed.TotalMilliseconds;
             rt.Frame(dt);
             frame++;
+            // The host keys come from the engine's input, which has every press the window
+            // reported since the last frame, however short (raylib's own IsKeyPressed misses a
+            // press released within the frame).
+            if (keys.KeyPressed(Neon.Engine.Input.KeyCode.F11)) ToggleBorderlessWindowed();
+            if (keys.KeyPressed(Neon.Engine.Input.KeyCode.F12)) shotRequested = true;
             if (frameTimes is not null)
             {
                 var st = RenderWorld.Of(rt).Stats;
@@ -162,6 +172,10 @@ internal static class WindowHost
                 if (!SaveScreen(path)) { EndDrawing(); return 1; }
             }
             EndDrawing();
+            // raylib saves a "screenshotNNN.png" of its own in EndDrawing whenever its input poll
+            // there brings a new F12 press; the game takes its own picture of that press from the
+            // engine's input in the next frame, so raylib's copy is dropped: one press, one file.
+            if (IsKeyPressed(KeyboardKey.F12)) DropLibraryScreenshot(rt, libraryShots++);
 
             double now = clock.Elapsed.TotalSeconds;
             if (frameTimes is not null) frameTimes[frame - 1] = now - last;
@@ -177,6 +191,26 @@ internal static class WindowHost
         }
         return 0;
     }
+
+    /// <summary>
+    /// Deletes the picture raylib has just saved as its <paramref name="index"/>th "screenshotNNN.png"
+    /// in the folder the window was opened from (the data folder), if it is there and new.
+    /// </summary>
+    private static void DropLibraryScreenshot(Runtime rt, int index)
+    {
+        var path = Path.Combine(_libraryFolder ?? Directory.GetCurrentDirectory(), $"screenshot{index:D3}.png");
+        try
+        {
+            if (File.Exists(path) && DateTime.UtcNow - File.GetLastWriteTimeUtc(path) < TimeSpan.FromSeconds(30)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            rt.Log.Write(LogLevel.Warning, $"could not remove raylib's extra screenshot {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>The working folder when the window opened: where raylib saves its own pictures.</summary>
+    private static string? _libraryFolder;
 
     /// <summary>The frames to photograph: a few evenly spaced ones and always the last.</summary>
     private static HashSet<int> ScreenshotFrames(int frames, bool wanted)

@@ -6,10 +6,19 @@ namespace Neon.Engine.Input;
 /// <summary>
 /// Reads the raylib window's keyboard, mouse and first gamepad. Construct it only once the window
 /// is open (every call here is native). Press and release within one frame are caught from
-/// raylib's key queue, which <c>IsKeyPressed</c> alone would miss.
+/// raylib's key queue, which <c>IsKeyPressed</c> alone would miss; mouse buttons come from the X
+/// server's raw button events where there are any (raylib samples the buttons once a frame and
+/// loses a click whose press and release arrive together), else from raylib's sampling.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
+    private readonly X11RawButtons? _raw = X11RawButtons.TryOpen();
+    private readonly PointerPresses _presses = new();
+    private readonly List<(int button, bool down)> _rawChanges = new();
+
+    /// <summary>True when mouse buttons come from the X server's raw events.</summary>
+    public bool RawMouseButtons => _raw is not null;
+
     private static readonly (KeyCode code, int ray)[] KeyTable = BuildKeyTable();
     private readonly bool[] _wasDown = new bool[KeyTable.Length];
     private readonly bool[] _mouseWasDown = new bool[3];
@@ -64,10 +73,20 @@ public sealed class RaylibInputSource : IInputSource
             Edge(frame, code, ref _wasDown[i], down, pressed);
         }
 
-        for (int b = 0; b < 3; b++)
+        if (_raw is not null)
         {
-            var mb = (MouseButton)b;
-            Edge(frame, KeyCode.Mouse0 + b, ref _mouseWasDown[b], IsMouseButtonDown(mb), IsMouseButtonPressed(mb));
+            // every press and release in order; a press counts only on the focused window under the pointer
+            _rawChanges.Clear();
+            _raw.Drain(_rawChanges);
+            _presses.Apply(frame, _rawChanges, IsWindowFocused() && IsCursorOnScreen());
+        }
+        else
+        {
+            for (int b = 0; b < 3; b++)
+            {
+                var mb = (MouseButton)b;
+                Edge(frame, KeyCode.Mouse0 + b, ref _mouseWasDown[b], IsMouseButtonDown(mb), IsMouseButtonPressed(mb));
+            }
         }
 
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
@@ -114,4 +133,6 @@ public sealed class RaylibInputSource : IInputSource
         if (!down && (wasDown || pressed)) frame.keyEvents.Add(new KeyEvent(code, false));
         wasDown = down;
     }
+
+    public void Dispose() => _raw?.Dispose();
 }

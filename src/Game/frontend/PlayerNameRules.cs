@@ -81,6 +81,17 @@ public static class PlayerNameRules
         return new NameVerdict(name, null);
     }
 
+    /// <summary>
+    /// A stored name as the HUD and the menu show it: a name stored before these rules, or written
+    /// into the prefs file by hand, goes through the same rules (bidi and format controls out, at most
+    /// 16 characters); "" when nothing of it could be kept.
+    /// </summary>
+    public static string ForDisplay(string? stored)
+    {
+        if (string.IsNullOrEmpty(stored)) return "";
+        return Check(stored, _ => true).name ?? "";
+    }
+
     /// <summary>The runes of the text; null for half of a broken surrogate pair.</summary>
     private static IEnumerable<Rune?> EnumerateRunesStrict(string s)
     {

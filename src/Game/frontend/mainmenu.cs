@@ -152,10 +152,33 @@ public sealed class mainmenu : Behaviour
         if (sw is not null) sw.enabled = false;
     }
 
+    /// <summary>The line under the menu that says what MORE GAMES (or RATE US) did.</summary>
+    public Neon.Engine.UI.Text? notice;
+
+    public const string MoreOpened = "Opened Tarnwick's games in your store app.";
+    public const string MoreFailed = "Nothing could be opened: no store app takes store links on this computer.";
+
     public void more()
     {
         Click();
-        Application.OpenURL(Idspack.MORE_APPS_URL);
+        bool opened = Runtime.Current.Platform.OpenURL(Idspack.MORE_APPS_URL);
+        if (!opened) Debug.LogWarning($"Could not open URL: {Idspack.MORE_APPS_URL}");
+        ShowNotice(opened ? MoreOpened : MoreFailed);
+    }
+
+    /// <summary>Shows <paramref name="text"/> under the menu for four seconds.</summary>
+    public void ShowNotice(string text)
+    {
+        if (notice == null) return;
+        notice.text = text;
+        notice.gameObject.SetActive(true);
+        CancelInvoke(nameof(HideNotice));
+        Invoke(nameof(HideNotice), 4f);
+    }
+
+    private void HideNotice()
+    {
+        if (notice != null) notice.gameObject.SetActive(false);
     }
 
     public void fb() => Click();

@@ -4,7 +4,7 @@ using Neon.Engine.UI;
 namespace Neon.Game.platform;
 
 /// <summary>
-/// The notice that progress cannot be saved: a strip at the top of the screen, over every scene,
+/// The notice that progress cannot be saved: a strip at the bottom of the screen, over every scene,
 /// showing the prefs store's <see cref="Neon.Engine.Storage.PrefsStore.saveProblem"/> while saving
 /// fails (the store keeps every change and retries), and gone once a save succeeds. It is made the
 /// first time saving fails and lives across scene loads; it takes no clicks.
@@ -38,12 +38,13 @@ public sealed class SaveNotice : Behaviour
         var canvas = UIFactory.CreateCanvas(ObjectName, 1100);
         DontDestroyOnLoad(canvas.gameObject);
         var n = canvas.gameObject.AddComponent<SaveNotice>();
-        var bg = UIFactory.CreateImage(canvas.transform, "SaveNoticeStrip", Anchor.Top, new Vector2(0, -8), new Vector2(760, 44), new Color(0.22f, 0.03f, 0.08f, 0.94f));
+        // bottom centre, just above the ad banner: clear of the score, the minimap and the controls
+        var bg = UIFactory.CreateImage(canvas.transform, "SaveNoticeStrip", Anchor.Bottom, new Vector2(0, 76), new Vector2(640, 40), new Color(0.22f, 0.03f, 0.08f, 0.94f));
         bg.cornerRadius = 10f;
         bg.outlineWidth = 2f;
         bg.outlineColor = UIColors.Danger;
         bg.raycastTarget = false;
-        var t = UIFactory.CreateText(bg.transform, "SaveNoticeText", "", Anchor.Center, Vector2.Zero, new Vector2(740, 40), 20, TextAnchor.MiddleCenter, UIColors.Text);
+        var t = UIFactory.CreateText(bg.transform, "SaveNoticeText", "", Anchor.Center, Vector2.Zero, new Vector2(620, 36), 18, TextAnchor.MiddleCenter, UIColors.Text);
         t.raycastTarget = false;
         n.strip = bg.gameObject;
         n.label = t;

@@ -26,6 +26,7 @@ public sealed partial class QuestManager
 
     public void ControlsOff()
     {
+        _hudOff = true;
         Live<IFootstepSounds>(Hero)?.Sound_Off();
         Off(CFPP); Off(Joystick); Off(Scorebar); Off(Healthbar); Off(Pause); Off(info); Off(RccCanvas);
         Off(SprintButton); Off(NewTimer); Off(BikeCanvas); Off(Timer_Image); Off(ShowHealthbar);
@@ -43,6 +44,7 @@ public sealed partial class QuestManager
     public void ControlsOn()
     {
         if (ControlsHeld) return;
+        _hudOff = false;
         // On foot (the hero root in play, not in a vehicle or the flying form) the hero's own
         // control group returns; its owner brings back the joystick, jump and sprint inside it.
         // (Where the registry's group is the joystick itself, it stays with its owner.)
@@ -62,6 +64,23 @@ public sealed partial class QuestManager
     }
 
     // ---------------- holds ----------------
+
+    /// <summary>The HUD is off (a scene, the opening, a success or game over took it away).</summary>
+    [DontCopy] private bool _hudOff;
+
+    /// <summary>The pause window or the info panel opened over a HUD that was already off.</summary>
+    [DontCopy] private bool _panelOverOff;
+
+    /// <summary>
+    /// Closing the pause window or the info panel gives back what was there when it opened: the
+    /// HUD when it was on, nothing when a scene, the opening or the quest's end had it off.
+    /// </summary>
+    private void BackFromPanel()
+    {
+        bool keepOff = _panelOverOff;
+        _panelOverOff = false;
+        if (!keepOff) ControlsOn();
+    }
 
     [DontCopy] private readonly List<Behaviour> _holds = new();
 
@@ -129,7 +148,7 @@ public sealed partial class QuestManager
             Time.timeScale = 1f;
             Cursor.lockState = CursorLockMode.Locked;
             Off(pauseWindow);
-            ControlsOn();
+            BackFromPanel();
         }
         else
         {
@@ -137,6 +156,7 @@ public sealed partial class QuestManager
             showWindow = true;
             Cursor.lockState = CursorLockMode.None;
             On(pauseWindow);
+            _panelOverOff = _hudOff;
             ControlsOff();
         }
     }
@@ -146,7 +166,7 @@ public sealed partial class QuestManager
         showWindow = false;
         Time.timeScale = 1f;
         Cursor.lockState = CursorLockMode.Locked;
-        ControlsOn();
+        BackFromPanel();
         Off(pauseWindow);
     }
 
@@ -156,6 +176,7 @@ public sealed partial class QuestManager
     {
         Time.timeScale = 0f;
         DisableFollowCamera();
+        _panelOverOff = _hudOff;
         ControlsOff();
         On(questInfoPanel);
         SetInfoPanelText(QuestTable?.getStatement() ?? "");
@@ -165,7 +186,7 @@ public sealed partial class QuestManager
     {
         Time.timeScale = 1f;
         Off(questInfoPanel);
-        ControlsOn();
+        BackFromPanel();
     }
 
     // ---------------- rate us ----------------

@@ -113,4 +113,24 @@ public class PlayerNameRulesTests
         Assert.Equal("\u674E\u5C0F\u9F8D", Neon.Engine.Storage.Prefs.GetString("PlayerName"));
         Assert.Equal("\u674E\u5C0F\u9F8D", p.Host.FindText("PlayerName")!.text);
     }
+
+    [Theory]
+    [InlineData("\u202EAda\u200B", "Ada")]      // stored before the rules, or by hand
+    [InlineData("\u200B\u3164", "Player")]
+    public void A_stored_name_is_shown_by_the_same_rules_on_the_menu_card_and_in_the_level(string stored, string shown)
+    {
+        using var p = new PlayHost(rt =>
+        {
+            rt.Prefs.SetString("PlayerName", stored);
+            rt.Prefs.SetInt("PrivacyPolicy", 1);
+            rt.Prefs.SetInt("NameAdded", 1);
+        });
+        p.Start("MainMenu");
+        Assert.True(p.Host.RunUntil(() => p.Host.FindText("PlayerName")?.text is { Length: > 0 }, 30f));
+        Assert.Equal(shown, p.Host.FindText("PlayerName")!.text);
+
+        using var f = new Neon.Game.Tests.Quest.QuestFixture(prefs: () => Neon.Engine.Storage.Prefs.SetString("PlayerName", stored));
+        var expected = shown == "Player" ? "" : shown;
+        Assert.Equal(expected, Neon.Game.quest.QuestUi.GetText(f.Qm.NameText));
+    }
 }

@@ -53,3 +53,31 @@ public class HandBackTests
         Assert.Equal(string.Join(", ", OnFoot), Shown(host, OnFoot));
     }
 }
+
+/// <summary>The pause window and the info panel give back the HUD as it was when they opened.</summary>
+public class PanelHandBackTests
+{
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, false)]
+    public void Closing_a_panel_restores_the_hud_only_when_it_was_on(bool sceneHadItOff, bool infoPanel, bool backAfter)
+    {
+        using var fx = new Neon.Game.Tests.Scripted.ScriptedFixture().WithLevel(6);
+        var pause = new GameObject("Pause");
+        fx.Qm.Pause = pause;
+        fx.Qm.pauseWindow = new GameObject("pauseWindow");
+        fx.Qm.questInfoPanel = new GameObject("questInfoPanel");
+        fx.Host.Step();
+        fx.Qm.Startok();                           // the quest is under way: the HUD is on
+        Assert.True(pause.activeSelf);
+        if (sceneHadItOff) fx.Qm.ControlsOff();   // a scene that hides the HUD without a hold
+        if (infoPanel) { fx.Qm.OpenInfoPanel(); fx.Qm.CloseInfoPanel(); }
+        else { fx.Qm.PauseMenu(); fx.Qm.PauseMenu(); }
+        Assert.Equal(backAfter, pause.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        fx.Qm.ControlsOn();                        // the scene's own end
+        Assert.True(pause.activeSelf);
+    }
+}

@@ -20,7 +20,8 @@ public static class FrontEndClips
         BlockText.Draw(tex, "TARNWICK", W / 2, 50, 3, new Color(0.15f, 0.92f, 1f, 1f), a);
         float b = Mathf.Clamp01((ft - 1.8f) / 0.8f) * Mathf.Clamp01((5f - ft) / 0.6f);
         BlockText.Draw(tex, "NEON RALLY ARENA", W / 2, 110, 2, new Color(1f, 0.3f, 0.85f, 1f), b);
-        BlockText.Draw(tex, "PRESENTS", W / 2, 84, 1, new Color(0.8f, 0.8f, 1f, 1f), b * 0.8f);
+        // full white at full strength: the one-pixel letters must stand out against the dark
+        BlockText.Draw(tex, "PRESENTS", W / 2, 84, 1, new Color(1f, 1f, 1f, 1f), b);
     });
 
     /// <summary>Menu intro, 6 s: the skyline slides by under speeding light trails and the title rises.</summary>

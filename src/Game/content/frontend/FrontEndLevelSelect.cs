@@ -35,7 +35,7 @@ public static class FrontEndLevelSelect
             var b = Button("setLevel" + i, container.transform, (i + 1).ToString(), Keys[i], 120 + col * 132, 180 + row * 190, 116, 170,
                 () => cl.setLevel(level), i == 10 ? Magenta : Cyan, 36);
             b.GetComponent<Image>()!.color = Color.white;   // the level's picture or the lock shows as painted
-            if (b.transform.Find("Caption") is { } caption) Place(caption.gameObject, 0, 6, 116, 44);   // the number above the picture
+            if (b.transform.Find("Caption") is { } caption) Place(caption.gameObject, 0, 4, 116, 44);   // the number above the picture
             icons[i] = FrontEndArt.LevelIcon(i);
         }
         cl.levelIcons = icons!;

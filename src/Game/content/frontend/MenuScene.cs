@@ -62,6 +62,9 @@ public static class MenuScene
         MenuButton("OpenNameEntry", "HERO NAME", KeyCode.N, () => name.GetComponent<PlayerInfo>()!.OpenNameEntry());
         menu.RateUsButton = MenuButton("Rateus", "RATE US", KeyCode.R, menu.Rateus);
         menu.Morebutton = MenuButton("more", "MORE GAMES", KeyCode.M, menu.more);
+        var notice = Label("MenuNotice", main.transform, "", 60, 696, 820, 22, 17, Amber, TextAnchor.MiddleLeft, false);
+        menu.notice = notice.GetComponent<Text>();
+        notice.SetActive(false);
         Button("Reset", main.transform, "RESET PROGRESS", KeyCode.Delete, bx, by + row * (bh + gap) + 14, bw, 40, menu.Reset, Red, 18, "Del");
 
         // the hero card
@@ -143,15 +146,17 @@ public static class MenuScene
         var freeBtn = Button("playFreeMode", free.transform, "PLAY FREE MODE", KeyCode.F, 30, 246, 380, 56, m.playFreeMode, Magenta);
         m.freeModeButton = freeBtn;
 
-        var lockImage = Panel("lockImage", free.transform, 0, 0, 440, 330, new Color(0.02f, 0.02f, 0.05f, 0.86f), null, 14f);
+        // The lock covers the whole card with its own solid face, so no text of the card shows
+        // through it, and lays out its icon and its lines where none of them meet.
+        var lockImage = Panel("lockImage", free.transform, 0, 0, 440, 330, new Color(0.02f, 0.02f, 0.05f, 0.985f), Magenta, 14f);
         var lockBtn = lockImage.AddComponent<Button>();
         lockBtn.showHotkey = false;
         lockBtn.onClick.AddListener(m.showCnvFreeMode);
         lockBtn.hotkey = KeyCode.F;
-        FrontEndArt.LockIcon("LockIcon", lockImage.transform, 180, 40, 80);
-        Label("LockedTitle", lockImage.transform, "LOCKED", 0, 140, 440, 44, 36, Amber, TextAnchor.MiddleCenter);
+        FrontEndArt.LockIcon("LockIcon", lockImage.transform, 30, 24, 56);
+        Label("LockedTitle", lockImage.transform, "FREE MODE LOCKED", 100, 24, 320, 56, 30, Amber, TextAnchor.MiddleLeft);
         Label("LockedText", lockImage.transform, "Reach quest 9 to unlock it for good,\nor press F to play it now after a video.",
-            30, 190, 380, 80, 20, White, TextAnchor.MiddleCenter, false);
+            30, 120, 380, 90, 21, White, TextAnchor.MiddleCenter, false);
         m.lockImage = lockImage;
 
         var offer = Panel("CnvFreeMode", modes.transform, 340, 220, 600, 280, InkSolid, Amber);

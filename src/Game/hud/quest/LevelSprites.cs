@@ -6,57 +6,66 @@ namespace Neon.Game.hud.quest;
 /// <summary>Pictures of the level-select buttons, drawn in code: a neon skyline per level and a lock.</summary>
 public static class LevelSprites
 {
-    private static readonly Color[] Accents =
+    /// <summary>
+    /// An unlocked level's picture, 96 × 140: a skyline under a sky of the level's own colour; the
+    /// level's number is written over its empty top and the key cap over its bottom.
+    /// </summary>
+    public static Sprite Level(int level)
     {
-        new(0.15f, 0.9f, 1f), new(1f, 0.22f, 0.78f), new(1f, 0.72f, 0.2f), new(0.55f, 1f, 0.3f),
-        new(0.55f, 0.3f, 1f), new(1f, 0.4f, 0.35f),
-    };
-
-    public static Sprite Level(int index)
-    {
-        const int w = 96, h = 42;
-        var tex = new Texture2D(w, h) { name = "level" + index };
-        var accent = Accents[index % Accents.Length];
-        var rng = new System.Random(index * 7919 + 17);
-        for (int y = 0; y < h; y++)
-        {
-            float t = y / (float)(h - 1);   // row 0 is the top
-            var sky = Color.Lerp(new Color(0.02f, 0.01f, 0.07f), accent * 0.45f, t);
-            for (int x = 0; x < w; x++) tex.SetPixel(x, y, new Color(sky.r, sky.g, sky.b, 1f));
-        }
+        const int w = 96, h = 140;
+        var tex = new Texture2D(w, h) { name = "Level" + level };
+        float hue = (level * 0.13f + 0.5f) % 1f;
+        var top = Hsv(hue, 0.75f, 0.55f);
+        var bottom = Hsv((hue + 0.1f) % 1f, 0.8f, 0.12f);
+        var rng = new System.Random(level * 7919 + 3);
+        int[] sky = new int[w];
         for (int x = 0; x < w;)
         {
-            int bw = rng.Next(6, 14), bh = rng.Next(10, 32);
-            var body = new Color(0.05f, 0.04f, 0.12f, 1f);
-            for (int xx = x; xx < Math.Min(w, x + bw - 1); xx++)
-                for (int y = h - bh; y < h; y++)
-                {
-                    bool window = (xx - x) % 3 == 1 && (y - (h - bh)) % 4 == 2 && rng.NextDouble() < 0.55;
-                    tex.SetPixel(xx, y, window ? accent : body);
-                }
-            x += bw;
+            int bw = 8 + rng.Next(12), bh = 30 + rng.Next(60);
+            for (int k = 0; k < bw && x < w; k++, x++) sky[x] = bh;
+        }
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            float k = y / (float)h;
+            var c = Color.Lerp(top, bottom, k);
+            int fromBottom = h - 1 - y;
+            if (fromBottom < sky[x]) c = (x % 5 < 2 && y % 6 < 2 && rng.Next(4) == 0) ? new Color(1f, 0.85f, 0.5f, 1f) : new Color(0.04f, 0.03f, 0.08f, 1f);
+            tex.SetPixel(x, y, c);
         }
         tex.Apply();
-        return Sprite.Create(tex, "level" + index);
+        return Sprite.Create(tex, "Level" + level);
     }
 
+    /// <summary>A locked level's picture, 96 × 140: the lock in the middle, clear of the number above and the key cap below.</summary>
     public static Sprite Lock()
     {
-        const int w = 96, h = 42;
-        var tex = new Texture2D(w, h) { name = "lock" };
-        var bg = new Color(0.08f, 0.07f, 0.12f, 1f);
-        var fg = new Color(0.45f, 0.43f, 0.55f, 1f);
-        for (int y = 0; y < h; y++) for (int x = 0; x < w; x++) tex.SetPixel(x, y, bg);
-        int cx = w / 2;
-        for (int y = 20; y < 36; y++) for (int x = cx - 10; x <= cx + 10; x++) tex.SetPixel(x, y, fg);   // body
-        for (int y = 8; y < 21; y++)                                                                      // shackle
-            for (int x = cx - 8; x <= cx + 8; x++)
-            {
-                float dx = x - cx, dy = y - 20;
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                if (r >= 6f && r <= 8.5f) tex.SetPixel(x, y, fg);
-            }
+        const int w = 96, h = 140;
+        var tex = new Texture2D(w, h) { name = "Locked" };
+        var bg = new Color(0.07f, 0.06f, 0.1f, 1f);
+        var amber = new Color(1f, 0.74f, 0.18f, 1f);
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            var c = bg;
+            float dx = x - w / 2f, dy = y - 66f;
+            float r = MathF.Sqrt(dx * dx + dy * dy);
+            if (y < 70 && r > 13 && r < 20) c = amber;                                  // shackle
+            if (y >= 68 && y < 100 && Math.Abs(dx) < 24) c = amber;                       // body
+            if (y >= 76 && y < 92 && Math.Abs(dx) < 3.5f) c = bg;                        // key hole
+            tex.SetPixel(x, y, c);
+        }
         tex.Apply();
-        return Sprite.Create(tex, "lock");
+        return Sprite.Create(tex, "Locked");
+    }
+
+    private static Color Hsv(float h, float s, float v)
+    {
+        float i = MathF.Floor(h * 6f), f = h * 6f - i, p = v * (1 - s), q = v * (1 - f * s), t = v * (1 - (1 - f) * s);
+        return ((int)i % 6) switch
+        {
+            0 => new Color(v, t, p, 1f), 1 => new Color(q, v, p, 1f), 2 => new Color(p, v, t, 1f),
+            3 => new Color(p, q, v, 1f), 4 => new Color(t, p, v, 1f), _ => new Color(v, p, q, 1f),
+        };
     }
 }

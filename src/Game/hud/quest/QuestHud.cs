@@ -380,10 +380,12 @@ public static class QuestHud
     {
         var screen = UIFactory.CreateObject("LevelSelect", root).gameObject;
         Dim(screen.transform, "levelDim", 0.7f);
-        var card = Card(screen.transform, "levelCard", Anchor.Center, Vector2.Zero, new Vector2(900, 560), UIColors.Violet);
+        // the same look as the main menu's level select: tall pictures with the number over their
+        // top and the key cap at their bottom, the lock in between
+        var card = Card(screen.transform, "levelCard", Anchor.Center, Vector2.Zero, new Vector2(1120, 560), UIColors.Violet);
         Label(card.transform, "LevelTitle", "SELECT LEVEL", Anchor.Top, new Vector2(0, -20), new Vector2(600, 60), 46, UIColors.Violet).effect = TextEffect.Glow;
         var container = UIFactory.CreateObject("container", card.transform);
-        container.Place(Anchor.Center, new Vector2(0, -10), new Vector2(820, 380));
+        container.Place(Anchor.Center, new Vector2(0, -4), new Vector2(1056, 370));
         var manager = screen.AddComponent<CLManager>();
         manager.startsClock = false;   // the level stays paused behind it
         manager.container = container.gameObject;
@@ -393,12 +395,20 @@ public static class QuestHud
         {
             int level = i;
             manager.levelIcons[i] = LevelSprites.Level(i);
-            int col = i % 4, row = i / 4;
+            int col = i % 8, row = i / 8;
             var b = Btn(container.transform, "setLevel" + i, (i + 1).ToString(), Anchor.TopLeft,
-                new Vector2(10 + col * 204, -8 - row * 94), new Vector2(190, 82), LevelKeys[i], () => manager.setLevel(level), UIColors.Violet);
+                new Vector2(8 + col * 132, -8 - row * 186), new Vector2(116, 170), LevelKeys[i], () => manager.setLevel(level), UIColors.Violet);
             b.image!.sprite = manager.levelIcons[i];
             b.image.color = Color.white;
             b.image.gradientTop = null;
+            if (b.transform.Find("Text") is { } number)
+            {
+                // the number over the picture's empty top
+                number.gameObject.GetRectTransform()!.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(0, 42));
+                var t = number.GetComponent<Text>()!;
+                t.fontSize = 34;
+                t.resizeTextMaxSize = 34;
+            }
         }
         Btn(card.transform, "CloseLevelSelect", "BACK", Anchor.Bottom, new Vector2(0, 22), new Vector2(220, 58), KeyCode.Escape, () => CloseLevelSelect(qm), UIColors.Magenta);
         screen.SetActive(false);
