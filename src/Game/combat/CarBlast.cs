@@ -15,6 +15,9 @@ public sealed class CarBlast : Behaviour
     /// <summary>How hard the parts are thrown (units per second, upward and outward).</summary>
     public float throwSpeed = 7f;
 
+    /// <summary>How long the wreck itself (with its fire) stays after the parts are gone; 0 takes it with them after 2 s.</summary>
+    public float burnSeconds;
+
     [DontCopy] private bool _blown;
 
     /// <summary>True once the wreck has broken apart.</summary>
@@ -46,7 +49,8 @@ public sealed class CarBlast : Behaviour
             rb.AddTorque(Rng.insideUnitSphere * 200f, ForceMode.VelocityChange);
             Destroy(part, 2f);
         }
-        Destroy(gameObject, 2f);
+        Destroy(gameObject, 2f + MathF.Max(0f, burnSeconds));
+        CameraShake.Nudge(0.35f, 0.5f);
         enabled = false;
     }
 

@@ -134,10 +134,10 @@ public static class CombatLevel
 
         // buttons: hold to attack (the keys work the same inputs); the gun's and the axe's share a place
         const Anchor BR = Anchor.BottomRight;
-        var axeZone = CombatHud.HoldButton("AxeAttack", cfpp, "AXE", "K", "Fire2", Weapon.AxeZone, 1280 - 500, 720 - 120, 130, 96, PlayerLevel.Amber, BR);
-        var gunZone = CombatHud.HoldButton("GunAttack", cfpp, "GUN", "J", "Fire1", Weapon.GunZone, 1280 - 500, 720 - 120, 130, 96, PlayerLevel.Amber, BR);
-        CombatHud.HoldButton("AxePower", cfpp, "POWER", "O", "Fire3", 2, 1280 - 645, 720 - 120, 130, 96, PlayerLevel.Magenta, BR);
-        CombatHud.HoldButton("ShootWater", cfpp, "WATER", "Y", "WaterShoot", 3, 1280 - 790, 720 - 120, 130, 96, CombatTemplates.Water, BR);
+        var axeZone = CombatHud.HoldButton("AxeAttack", cfpp, "AXE", "K", "Fire2", Weapon.AxeZone, 1280 - 500, 720 - 250, 130, 96, PlayerLevel.Amber, BR);
+        var gunZone = CombatHud.HoldButton("GunAttack", cfpp, "GUN", "J", "Fire1", Weapon.GunZone, 1280 - 500, 720 - 250, 130, 96, PlayerLevel.Amber, BR);
+        CombatHud.HoldButton("AxePower", cfpp, "POWER", "O", "Fire3", 2, 1280 - 645, 720 - 250, 130, 96, PlayerLevel.Magenta, BR);
+        CombatHud.HoldButton("ShootWater", cfpp, "WATER", "Y", "WaterShoot", 3, 1280 - 790, 720 - 250, 130, 96, CombatTemplates.Water, BR);
         var layout = player.Cfpp.GetComponent<Neon.Game.platform.kits.TouchControlsLayout>();
         if (layout != null) layout.zones = player.Cfpp.GetComponentsInChildren<Neon.Game.platform.kits.TouchZone>(true);
 
@@ -157,7 +157,7 @@ public static class CombatLevel
             c.depth = 4f;
             cam.SetActive(false);
         }
-        PlayerHud.Button("showTargets", cfpp, "FURIOUS", KeyCode.U, 1280 - 935, 720 - 120, 130, 96, furious.showTargets, CombatTemplates.Red, 20, BR);
+        PlayerHud.Button("showTargets", cfpp, "FURIOUS", KeyCode.U, 1280 - 935, 720 - 250, 130, 96, furious.showTargets, CombatTemplates.Red, 20, BR);
         var bite = PlayerHud.Panel("BiteImage", ctx.Canvas!.transform, 640 - 160, 120, 320, 80, new Color(0.6f, 0.02f, 0.08f, 0.85f), CombatTemplates.Red, 20f, Anchor.Top);
         PlayerHud.Label("Caption", bite.transform, "FINISHED!", 0, 0, 320, 80, 36, PlayerHud.White);
         bite.raycastTarget = false;
@@ -167,8 +167,8 @@ public static class CombatLevel
         weapon.PlayerCfpp = player.Cfpp;
         weapon.Axe = Prop(hero, "AxeProp", new Vector3(0.35f, 1.0f, 0.25f), new Vector3(0.08f, 0.6f, 0.08f), CombatTemplates.Orange);
         weapon.Gun = Prop(hero, "GunProp", new Vector3(0.35f, 1.1f, 0.35f), new Vector3(0.1f, 0.12f, 0.5f), new Color(0.6f, 0.65f, 0.7f, 1f));
-        weapon.GunOnbutton = PlayerHud.Button("GunOn", cfpp, "GUN", KeyCode.Alpha1, 1280 - 500, 720 - 200, 130, 60, weapon.GunOn, PlayerLevel.Amber, 16, BR).gameObject;
-        weapon.AxeOnbutton = PlayerHud.Button("AxeOn", cfpp, "AXE", KeyCode.Alpha1, 1280 - 500, 720 - 200, 130, 60, weapon.AxeOn, PlayerLevel.Amber, 16, BR).gameObject;
+        weapon.GunOnbutton = PlayerHud.Button("GunOn", cfpp, "GUN", KeyCode.Alpha1, 1280 - 500, 720 - 320, 130, 60, weapon.GunOn, PlayerLevel.Amber, 16, BR).gameObject;
+        weapon.AxeOnbutton = PlayerHud.Button("AxeOn", cfpp, "AXE", KeyCode.Alpha1, 1280 - 500, 720 - 320, 130, 60, weapon.AxeOn, PlayerLevel.Amber, 16, BR).gameObject;
         gun.weapon = weapon;
         _ = axeZone; _ = gunZone;
 
@@ -265,13 +265,14 @@ public static class CombatLevel
         var hud = PlayerHud.Group("BikeWeapons", rcc);
         const Anchor BR = Anchor.BottomRight;
         const Anchor BL = Anchor.BottomLeft;
-        var fire = PlayerHud.Button("FireBullet", hud.transform, "GUN", KeyCode.J, 1280 - 500, 720 - 130, 130, 100, w.FireBulletDown, PlayerLevel.Lime, 20, BR);
+        var fire = PlayerHud.Button("FireBullet", hud.transform, "GUN", KeyCode.J, 1280 - 500, 720 - 260, 130, 100, w.FireBulletDown, PlayerLevel.Lime, 20, BR);
         w.ShowTotalBullet = PlayerHud.Label("Count", fire.transform, "50", 0, 30, 130, 26, 18, PlayerLevel.Lime);
-        var missile = PlayerHud.Button("FireMissile", hud.transform, "MISSILE", KeyCode.K, 1280 - 645, 720 - 130, 130, 100, w.FireMissileDown, CombatTemplates.Red, 18, BR);
+        var missile = PlayerHud.Button("FireMissile", hud.transform, "MISSILE", KeyCode.K, 1280 - 645, 720 - 260, 130, 100, w.FireMissileDown, CombatTemplates.Red, 18, BR);
         w.ShowTotalMissile = PlayerHud.Label("Count", missile.transform, "3", 0, 30, 130, 26, 18, CombatTemplates.Red);
-        var mines = PlayerHud.Button("FireMine", hud.transform, "MINE", KeyCode.O, 1280 - 790, 720 - 130, 130, 100, w.FireMine, CombatTemplates.Orange, 18, BR);
+        var mines = PlayerHud.Button("FireMine", hud.transform, "MINE", KeyCode.O, 1280 - 790, 720 - 260, 130, 100, w.FireMine, CombatTemplates.Orange, 18, BR);
         w.ShowTotalMines = PlayerHud.Label("Count", mines.transform, "3", 0, 30, 130, 26, 18, CombatTemplates.Orange);
         data.MinesButton = mines.gameObject;
+        mines.gameObject.SetActive(false);   // the first mine crate brings it
         made.MinesButton = mines.gameObject;
         data.health = CombatHud.Bar("BikeHealth", hud.transform, "BIKE", 50, 720 - 250, 280, 20, new Color(1f, 0.25f, 0.4f, 1f), BL);
         var shieldBar = CombatHud.Bar("ShieldBar", hud.transform, "SHIELD", 50, 720 - 224, 280, 18, new Color(0.3f, 0.9f, 1f, 1f), BL);
