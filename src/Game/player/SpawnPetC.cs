@@ -29,6 +29,9 @@ public sealed class SpawnPetC : Behaviour
             pet.SetActive(true);
             var friend = pet.GetComponent<FriendAi>();
             if (friend != null) friend.master = shooter;
+            // a distance keeper on the pet keeps it off its master
+            var keep = pet.GetComponent<KeepDisTance>();
+            if (keep != null) { keep.Friend1 = pet; keep.Friend2 = shooter; }
             if (attack != null) attack.pet = pet;
         }
         Destroy(gameObject);

@@ -48,6 +48,13 @@ public static class BonusArenaScene
             if (i % 3 == 0) sign.AddComponent<LightBlinking>().PointLight = strip;
         }
         new GameObject("ArenaLock").AddComponent<LockMouseC>();
+        // three neon balls set spinning at the start
+        for (int b = 0; b < 3; b++)
+        {
+            var ball = FrontEndWorld.Part(PrimitiveType.Sphere, "ArenaBall" + b, root.transform, new Vector3(-8f + b * 8f, 1f, 8f), new Vector3(1.6f, 1.6f, 1.6f), TapHud.Cyan, new Color(0.1f, 0.5f, 0.6f), collider: true);
+            ball.AddComponent<Rigidbody>().mass = 5f;
+            ball.AddComponent<ApplyForce>();
+        }
 
         // the way back to the city
         var back = new GameObject("TeleporterToCity");
@@ -105,12 +112,18 @@ public static class BonusArenaScene
         cc.radius = 0.4f; cc.height = 1.8f; cc.center = new Vector3(0, 0.9f, 0);
         hero.AddComponent<CharacterMotor>();
         var driver = hero.AddComponent<AnimationDriver>();
-        int i = Math.Clamp(Neon.Game.frontend.gameplay.count, 0, 2);
-        var model = HeroFigures.Model(parts, hero.transform, i, HeroFigures.BodyMaterial(i), new List<GameObject>());
-        driver.animator = model.GetComponent<Neon.Engine.Animation.Animator>();
+        var models = new GameObject[3];
+        for (int k = 0; k < 3; k++) models[k] = HeroFigures.Model(parts, hero.transform, k, HeroFigures.BodyMaterial(k), new List<GameObject>());
         var attack = hero.AddComponent<AttackTriggerC>();
-        attack.mainModel = model;
         attack.attackPoint = hero.transform;
+        // the shop's hero, by number
+        var on = hero.AddComponent<PlayerOn>();
+        on.FirstPlayer = models[0]; on.SecondPlayer = models[1]; on.ThirdPlayer = models[2];
+        on.FirstPlayeranim = models[0].GetComponent<Neon.Engine.Animation.Animator>();
+        on.SecondPlayeranim = models[1].GetComponent<Neon.Engine.Animation.Animator>();
+        on.ThirdPlayeranim = models[2].GetComponent<Neon.Engine.Animation.Animator>();
+        on.Count = Math.Clamp(Neon.Game.frontend.gameplay.count, 0, 2);
+        on.Hero = hero;
         hero.SetActive(false);
 
         var pet = ScriptedPet();
@@ -130,6 +143,7 @@ public static class BonusArenaScene
         cc.radius = 0.3f; cc.height = 0.8f; cc.center = new Vector3(0, 0.4f, 0);
         pet.AddComponent<StatusC>();
         pet.AddComponent<FriendAi>();
+        pet.AddComponent<KeepDisTance>().Friend1 = pet;
         FrontEndWorld.Part(PrimitiveType.Cube, "PetBody", pet.transform, new Vector3(0, 0.4f, 0), new Vector3(0.4f, 0.35f, 0.7f), TapHud.Amber, new Color(0.5f, 0.3f, 0.05f));
         FrontEndWorld.Part(PrimitiveType.Sphere, "PetHead", pet.transform, new Vector3(0, 0.7f, 0.4f), new Vector3(0.35f, 0.3f, 0.35f), TapHud.Amber, new Color(0.5f, 0.3f, 0.05f));
         FrontEndWorld.Part(PrimitiveType.Cube, "PetTail", pet.transform, new Vector3(0, 0.55f, -0.45f), new Vector3(0.1f, 0.1f, 0.4f), PlayerHud.White, TapHud.Amber);

@@ -36,6 +36,41 @@ public static partial class LevelScene
         FrontEndWorld.Part(PrimitiveType.Cylinder, "TeleporterSpin", pad.transform, new Vector3(0, -1.35f, 0), new Vector3(2.2f, 0.04f, 2.2f), Color.white, TapHud.Lime)
             .AddComponent<RotateObjectC>().rotateY = 90f;
         Sign(pad.transform, "TeleporterSign", pad.transform.position + new Vector3(0, 3.5f, 0), TapHud.Lime, bob: true);
+        LevelSwitches(ctx, root.transform);
+    }
+
+    /// <summary>The parking bays take pickups away; the ride-off keeps the controls off; the home's garden or porch set by level.</summary>
+    private static void LevelSwitches(LevelContext ctx, Transform root)
+    {
+        foreach (var bay in Neon.Game.content.scripted.QuestPoints.Named("Parking"))
+            if (bay.GetComponent<Parking>() == null) bay.AddComponent<Parking>();
+        var lc = ctx.LevelController;
+        var qm = lc != null ? lc.GetComponent<Neon.Game.quest.QuestManager>() : null;
+        if (lc == null || qm == null) return;
+        var ride = EngineObject.FindObjectOfType<Neon.Game.scripted.BikeCutscene>(true);
+        if (ride != null)
+        {
+            var off = lc.AddComponent<ControllsOff>();
+            off.Player = ride.gameObject;
+            off.Joystick = qm.Joystick;
+            off.PlayerCfpp = qm.CFPP;
+            off.Singlefire = qm.Attack_Button1;
+            off.Multiplefire = qm.Attack_Button2;
+        }
+        var city = ctx.Plan;
+        var door = city.PositionOf("HeroHomeDoor", Vector3.Zero);
+        var garden = new GameObject("HomeGarden");
+        garden.transform.SetParent(root, false);
+        for (int i = 0; i < 4; i++)
+            FrontEndWorld.Part(PrimitiveType.Sphere, "GardenLantern" + i, garden.transform, door + new Vector3(2.5f + i * 1.6f, 0.35f, -3.2f), new Vector3(0.45f, 0.45f, 0.45f), TapHud.Lime, new Color(0.2f, 0.6f, 0.1f));
+        var porch = new GameObject("HomePorchLights");
+        porch.transform.SetParent(root, false);
+        for (int i = 0; i < 4; i++)
+            FrontEndWorld.Part(PrimitiveType.Cube, "PorchLight" + i, porch.transform, door + new Vector3(2.5f + i * 1.6f, 3.2f, -3.2f), new Vector3(0.5f, 0.15f, 0.5f), TapHud.Amber, TapHud.Amber);
+        var sets = lc.AddComponent<Terrainobj>();
+        sets.QuestM = qm;
+        sets.Terrain = garden;
+        sets.House = porch;
     }
 
     private static void Sign(Transform parent, string name, Vector3 at, Color c, bool bob)
@@ -48,5 +83,7 @@ public static partial class LevelScene
         else sign.AddComponent<RotateObjectC>().rotateY = 30f;
         var lamp = FrontEndWorld.Part(PrimitiveType.Cube, name + "Lamp", sign.transform, new Vector3(0, -0.65f, -0.6f), new Vector3(0.9f, 0.1f, 0.5f), Color.white, c);
         sign.AddComponent<LightBlinking>().PointLight = lamp;
+        // a turning sign's lamp keeps to the street's axes
+        if (!bob) lamp.AddComponent<FreezeRotation>();
     }
 }

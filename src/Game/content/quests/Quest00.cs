@@ -110,6 +110,7 @@ public sealed class Quest00 : QuestContent
         glow.SetActive(false);
         duel.AttackingParticle = new GameObject?[] { glow, glow, glow };
         duel.AttackParticle = Spark("DuelHitSpark", new Color(1f, 0.74f, 0.18f));
+        duel.DeathTemplate = Splash(q);
         var reach = new GameObject("DuelReach");
         reach.transform.SetParent(hero.transform, false);
         reach.transform.localPosition = new Vector3(0, 1f, 1.2f);
@@ -168,6 +169,20 @@ public sealed class Quest00 : QuestContent
         ScriptedModels.Part(board.transform, "EdgeFar", PrimitiveType.Cube, new Vector3(0, 0.22f, -BoardLength / 2f + 0.1f), new Vector3(BoardWidth, 0.06f, 0.2f), edge);
         var centreLine = ScriptedModels.Mat("SeaSawMid", new Color(0.15f, 0.92f, 1f), new Color(0.15f, 0.92f, 1f));
         ScriptedModels.Part(board.transform, "MidLine", PrimitiveType.Cube, new Vector3(0, 0.21f, 0), new Vector3(BoardWidth, 0.05f, 0.12f), centreLine);
+        // gear wheels on the pivot's axle, always turning
+        var gears = new GameObject?[2];
+        var axle = new GameObject("SeaSawGears");
+        for (int i = 0; i < 2; i++)
+        {
+            var gear = ScriptedModels.Part(axle.transform, "SeaSawGear" + i, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.9f, 0.08f, 0.9f), edge);
+            gear.transform.position = centre + new Vector3(i == 0 ? -0.75f : 0.75f, BoardHeight - 0.45f, 0);
+            gear.transform.rotation = QuaternionEx.Euler(0, 0, 90);
+            gears[i] = gear;
+        }
+        var roll = board.AddComponent<Force>();
+        roll.SeaSarRoll = gears;
+        roll.X = true;
+        roll.speed = 0.6f;
         var rotate = board.AddComponent<SeaSawRotate>();
         rotate.SeaSaw = board;
         // a plus tilt lowers the +z end ("Right"); the stops sit under both ends, about 8 degrees down
@@ -245,6 +260,23 @@ public sealed class Quest00 : QuestContent
         s.AddComponent<DestroyObjectC>().duration = 0.4f;
         s.SetActive(false);
         return s;
+    }
+
+    /// <summary>Where the hero went into the pool: a splash ring in the selected hero's colour.</summary>
+    private static GameObject Splash(QuestContext q)
+    {
+        var t = q.Own(new GameObject("PoolSplash"));
+        var rings = new GameObject?[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var c = HeroFigures.BodyMaterial(i).color;
+            var ring = ScriptedModels.Part(t.transform, "Splash" + i, PrimitiveType.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(2.2f, 0.05f, 2.2f), ScriptedModels.Mat("Splash" + i, c, c));
+            rings[i] = ring;
+        }
+        t.AddComponent<PlayerDeathModel>().models = rings;
+        t.AddComponent<DestroyObjectC>().duration = 3f;
+        t.SetActive(false);
+        return t;
     }
 
     /// <summary>The match-up card shown before the duel: the hero against the opponent.</summary>

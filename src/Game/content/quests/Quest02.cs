@@ -89,6 +89,10 @@ public sealed class Quest02 : QuestContent
         tap.Group.AddComponent<RaceStandings>().race = race;
         tap.Group.GetComponent<RaceStandings>()!.label = place;
 
+        // the starter at the roadside, watching the hero
+        var starter = q.Own(QuestPoints.Townsperson("RaceStarter", start + new Vector3(-9.5f, 0, -2f), 90f, new Color(0.95f, 0.95f, 0.95f)));
+        starter.AddComponent<lookAt>().enemy = hero;
+
         // the start line in the hero's lane: walking up to it starts the countdown
         var gate = q.Own(ScriptedModels.Point("RaceStartLine", "Untagged", start + new Vector3(HeroLane, 0, -1f), QuestPoints.TaskGlow, new Vector3(4, 3, 1.5f)));
         Neon.Game.quest.QuestObjective.Mark(gate, "Race start", ScriptedModels.PointPriority);
