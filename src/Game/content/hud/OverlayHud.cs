@@ -22,7 +22,7 @@ public static class OverlayHud
         ("MOVE", "Walk with W A S D or the arrow keys, or drag the joystick at the bottom left."),
         ("JUMP AND SPRINT", "Space jumps. Hold Shift to sprint while stamina lasts."),
         ("FLY AND JETPACK", "V turns you into your flying form and back. F straps on the jetpack: Page Up and Page Down climb and sink."),
-        ("FIGHT", "Left mouse or J throws the axe, K strikes hard, O fires the water jet. The red bar is your health."),
+        ("FIGHT", "AXE (K) throws the axe, POWER (O) strikes hard, WATER (Y) sprays, FURIOUS (U) lets loose. The red bar is your health."),
         ("FIND YOUR WAY", "Follow the beam of light to the next goal. M shows or hides the minimap; I shows the quest again."),
     };
 
@@ -37,7 +37,7 @@ public static class OverlayHud
     private static void Tutorial(Transform canvas, QuestManager qm)
     {
         var pages = qm.GetComponent<Tutorials>() ?? qm.gameObject.AddComponent<Tutorials>();
-        var panel = UIFactory.CreateImage(canvas, "tutorialPanel", Anchor.Top, new Vector2(0, -96), new Vector2(640, 170), UIColors.Panel);
+        var panel = UIFactory.CreateImage(canvas, "tutorialPanel", Anchor.Top, new Vector2(-70, -200), new Vector2(480, 176), UIColors.Panel);
         panel.cornerRadius = 18f;
         panel.outlineWidth = 2f;
         panel.outlineColor = UIColors.Amber;
@@ -47,12 +47,12 @@ public static class OverlayHud
             var (title, body) = TutorialPages[i];
             var page = UIFactory.CreateObject("Page" + i, panel.transform);
             page.Stretch();
-            UIFactory.CreateText(page.transform, "Title", $"TIP {i + 1}/{TutorialPages.Length}  {title}", Anchor.TopLeft, new Vector2(24, -14), new Vector2(592, 34), 24, TextAnchor.MiddleLeft, UIColors.Amber);
-            var text = UIFactory.CreateText(page.transform, "Body", body, Anchor.TopLeft, new Vector2(24, -52), new Vector2(420, 104), 21, TextAnchor.UpperLeft);
+            UIFactory.CreateText(page.transform, "Title", $"TIP {i + 1}/{TutorialPages.Length}  {title}", Anchor.TopLeft, new Vector2(20, -10), new Vector2(440, 30), 21, TextAnchor.MiddleLeft, UIColors.Amber);
+            var text = UIFactory.CreateText(page.transform, "Body", body, Anchor.TopLeft, new Vector2(20, -42), new Vector2(440, 72), 19, TextAnchor.UpperLeft);
             text.fontStyle = FontStyle.Normal;
             page.gameObject.SetActive(false);
         }
-        UIFactory.CreateButton(panel.transform, "tutorialOk", "GOT IT", Anchor.BottomRight, new Vector2(-20, 18), new Vector2(150, 54), KeyCode.Return, pages.tutorialOk, UIColors.Amber);
+        UIFactory.CreateButton(panel.transform, "tutorialOk", "GOT IT", Anchor.BottomRight, new Vector2(-16, 12), new Vector2(140, 46), KeyCode.Return, pages.tutorialOk, UIColors.Amber);
         pages.tutorialPanel = panel;
         panel.gameObject.SetActive(false);
     }
@@ -67,7 +67,7 @@ public static class OverlayHud
         UIFactory.CreateText(panel.transform, "HomeTitle", "HOME", Anchor.Left, new Vector2(18, 0), new Vector2(90, 40), 22, TextAnchor.MiddleLeft, UIColors.Violet);
         var popup = panel.gameObject.AddComponent<HomePopUp>();
         var sleep = UIFactory.CreateButton(panel.transform, "SleepButton", "SLEEP", Anchor.Center, new Vector2(-10, 0), new Vector2(160, 64), KeyCode.Z, popup.SleepWakeUp, UIColors.Violet);
-        var call = UIFactory.CreateButton(panel.transform, "LeaveCallMate", "Call", Anchor.Right, new Vector2(-18, 0), new Vector2(150, 64), KeyCode.Y, popup.LeaveCallMate, UIColors.Cyan);
+        var call = UIFactory.CreateButton(panel.transform, "LeaveCallMate", "Call", Anchor.Right, new Vector2(-18, 0), new Vector2(150, 64), KeyCode.G, popup.LeaveCallMate, UIColors.Cyan);
         popup.playerList = qm.playerList;
         popup.sleepWakeUpButton = sleep;
         popup.leaveCallButton = call;
