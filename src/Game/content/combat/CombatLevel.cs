@@ -126,7 +126,9 @@ public static class CombatLevel
         jet.anim = anim;
         jet.controls = player.Joystick;
 
+        axe.buttons = power.buttons = jet.buttons = player.Cfpp;
         var gun = hero.AddComponent<HeroGun>();
+        gun.buttons = player.Cfpp;
         gun.attackPoint = point;
         gun.Hero = hero;
         gun.SkillTemplate = t.HeroBullet;
