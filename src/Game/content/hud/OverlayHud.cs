@@ -60,7 +60,7 @@ public static class OverlayHud
     /// <summary>The hero's home: the SLEEP / CALL pop-up on the doorstep and the two companions in the yard.</summary>
     public static void HomePopUp(Transform canvas, QuestManager qm, SleepSpot spot)
     {
-        var panel = UIFactory.CreateImage(canvas, "HomePopUp", Anchor.Bottom, new Vector2(0, 110), new Vector2(480, 96), UIColors.Panel);
+        var panel = UIFactory.CreateImage(canvas, "HomePopUp", Anchor.Top, new Vector2(-70, -296), new Vector2(480, 96), UIColors.Panel);
         panel.cornerRadius = 16f;
         panel.outlineWidth = 2f;
         panel.outlineColor = UIColors.Violet;
