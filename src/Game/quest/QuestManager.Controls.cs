@@ -70,6 +70,9 @@ public sealed partial class QuestManager
     /// <summary>The HUD is off (a scene, the opening, a success or game over took it away).</summary>
     [DontCopy] private bool _hudOff;
 
+    /// <summary>True while the HUD is away (taken by <see cref="ControlsOff"/>, not yet given back).</summary>
+    public bool ControlsAreOff => _hudOff;
+
     /// <summary>The pause window or the info panel opened over a HUD that was already off.</summary>
     [DontCopy] private bool _panelOverOff;
 
