@@ -205,3 +205,19 @@ public class AttackTests
         Assert.Equal(2, s.level);   // once
     }
 }
+
+public class AimTests
+{
+    [Theory]
+    //       direction to the aimed point     expected pitch (degrees, + up)
+    [InlineData(0f, -5f, 10f, -3f)]     // the street a few metres ahead: kept nearly level
+    [InlineData(0f, -0.2f, 40f, -0.29f)] // a target just below eye height is aimed at as it is
+    [InlineData(3f, 4f, 0f, 53.13f)]    // up at a gunship: as aimed
+    public void Shots_may_be_aimed_up_but_hardly_down(float x, float y, float z, float pitch)
+    {
+        var d = AttackTriggerC.Level(new Vector3(x, y, z));
+        float got = MathF.Asin(d.Y) * 180f / MathF.PI;
+        Assert.Equal(pitch, got, 1);
+        Assert.Equal(1f, d.Length(), 4);
+    }
+}

@@ -3,6 +3,7 @@ using Neon.Engine.Input;
 using Neon.Engine.Storage;
 using Neon.Engine.UI;
 using Neon.Game.hud;
+using Neon.Game.quest;
 using Neon.Game.platform.flight;
 using Neon.Game.platform.kits;
 using Neon.Game.scripted;
@@ -227,5 +228,17 @@ public class OverlayTests
     private sealed class Armour : Behaviour, IHitPoints
     {
         public float HP { get; set; }
+    }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(9, false)]
+    public void Once_quest_4_is_under_way_the_side_notice_tells_how_to_get_the_baby_wolf(int quest, bool shown)
+    {
+        using var level = HandBackTests.Playing(quest);
+        var host = level.Host;
+        host.Step(2);
+        Assert.Equal(shown, host.Get("sideNotifier").activeInHierarchy);
+        if (shown) Assert.Equal(FreeQuests.WolfNotice, host.FindText("sideNotifierText")!.text);
     }
 }
