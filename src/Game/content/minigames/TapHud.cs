@@ -34,6 +34,8 @@ public static class TapHud
         public RectTransform WindowMark = null!;
         public Sprite[] WindowSprites = null!;
         public GameObject ReachHint = null!, StrikeHint = null!;
+        /// <summary>The two power bars, shown while the duel runs.</summary>
+        public GameObject Bars = null!;
     }
 
     /// <summary>The tap buttons of <paramref name="game"/> on <paramref name="canvas"/>.</summary>
@@ -53,9 +55,9 @@ public static class TapHud
         // the hold-to-tap switch sits with the Left button, so it shows exactly while tapping does
         var hold = PlayerHud.Button("HoldToTap", m.Left.transform, "", KeyCode.None, 0, 176, 200, 40, controls.ToggleHoldToTap, Lime, 15);
         var holdButton = hold.GetComponent<Button>();
-        if (holdButton != null) holdButton.hotkey = KeyCode.Y;
+        if (holdButton != null) holdButton.hotkey = KeyCode.Alpha0;
         controls.HoldLabel = hold.transform.Find("Caption")!.gameObject;
-        PlayerHud.Label("HoldKey", hold.transform, "[Y]", 164, 0, 34, 40, 14, Lime);
+        PlayerHud.Label("HoldKey", hold.transform, "[0]", 164, 0, 34, 40, 14, Lime);
         m.Left.SetActive(false);
         m.Right.SetActive(false);
         m.Controls = controls;
@@ -67,8 +69,11 @@ public static class TapHud
     {
         var d = new DuelMade();
         var g = tap.Group.transform;
-        d.PowerBar = Bar("PowerBar", g, heroName + " POWER", 60, 150, Cyan);
-        d.EnemyBar = Bar("EnemyPowerBar", g, enemyName + " POWER", 1280 - 420, 150, Magenta, Anchor.TopRight);
+        // the bars side by side under the top edge, clear of the target list and the minimap
+        d.Bars = PlayerHud.Group("DuelBars", g);
+        d.PowerBar = Bar("PowerBar", d.Bars.transform, heroName + " POWER", 330, 240, Cyan);
+        d.EnemyBar = Bar("EnemyPowerBar", d.Bars.transform, enemyName + " POWER", 650, 240, Magenta);
+        d.Bars.SetActive(false);
 
         d.AttackButton = PlayerHud.Button("AttackButton", g, "STRIKE!", KeyCode.Space, 1280 - 300, 720 - 260, 240, 180, duel.AttackLimit, Amber, 34, Anchor.BottomRight).gameObject;
         d.AttackButton.SetActive(false);
@@ -80,12 +85,12 @@ public static class TapHud
         window.raycastTarget = false;
         d.WindowMark = window.rectTransform;
         var sb = UIFactory.CreateScrollbar(barImg.transform, "TimingBar", Anchor.TopLeft, new Vector2(14, -6), new Vector2(28, 318));
-        sb.size = 0.05f;
+        sb.size = 0.07f;
         sb.interactable = false;
         var bg = sb.GetComponent<Image>();
         if (bg != null) bg.color = new Color(0f, 0f, 0f, 0f);
         d.Scroll = sb;
-        PlayerHud.Label("TimingLabel", barImg.transform, "STRIKE IN THE BAND", -110, 332, 276, 26, 15, Amber);
+        PlayerHud.Label("TimingLabel", barImg.transform, "STRIKE IN THE BAND", -110, -30, 276, 26, 15, Amber);
         d.WindowSprites = new[] { WindowSprite(0f, 0.3f), WindowSprite(0.3f, 0.7f), WindowSprite(0.7f, 1f) };
         barImg.gameObject.SetActive(false);
 
@@ -99,13 +104,13 @@ public static class TapHud
 
     private static Image Bar(string name, Transform parent, string label, float x, float y, Color accent, Anchor anchor = Anchor.TopLeft)
     {
-        var frame = PlayerHud.Panel(name + "Frame", parent, x, y, 360, 34, new Color(0.04f, 0.04f, 0.1f, 0.85f), accent, 10f, anchor);
-        var fill = PlayerHud.Panel(name, frame.transform, 4, 4, 352, 26, accent, null, 8f);
+        var frame = PlayerHud.Panel(name + "Frame", parent, x, y, 300, 34, new Color(0.04f, 0.04f, 0.1f, 0.85f), accent, 10f, anchor);
+        var fill = PlayerHud.Panel(name, frame.transform, 4, 4, 292, 26, accent, null, 8f);
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
-        PlayerHud.Label(name + "Label", frame.transform, label, 0, -28, 360, 26, 16, accent);
+        PlayerHud.Label(name + "Label", frame.transform, label, 0, -28, 300, 26, 16, accent);
         return fill;
     }
 
