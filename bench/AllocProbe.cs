@@ -33,7 +33,7 @@ internal static class AllocProbe
 
     public static void Run(int frames)
     {
-        using var host = new HeadlessHost(new Neon.Engine.Core.RuntimeOptions { DataDir = null });
+        using var host = new HeadlessHost(new Neon.Engine.Core.RuntimeOptions { DataDir = null, NoAds = Environment.GetEnvironmentVariable("NEON_NO_ADS") is not null });
         GameScenes.RegisterAll(host.Runtime);
         host.LoadScene(GameScenes.Level);
         host.Step(120);

@@ -27,6 +27,7 @@ internal static class Benchmarks
         Report("allocated per frame, city only", Median(runs, () => FrameMs(CityOnly, frames).bytes), "B", "aim 0");
         Report("allocated per frame, level scene", Median(runs, () => FrameMs(GameScenes.Level, frames).bytes), "B", "aim 0");
         Report("allocated per frame, render phase alone", Median(runs, () => RenderPhaseBytes(frames)), "B", "aim 0");
+        FightBench.Run(runs, frames);
 
         Console.WriteLine();
         WindowFps(quick ? 2 : 4, quick ? 90 : 240);

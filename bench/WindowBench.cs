@@ -35,6 +35,28 @@ internal static class WindowBench
         }
     }
 
+    /// <summary>Counts what each phase of the frame allocates (systems first and last in every phase mark its edges).</summary>
+    internal sealed class PhaseBytes : IFrameSystem
+    {
+        private readonly bool _first;
+        private readonly long[] _mark;
+        public readonly long[] bytes;
+        public PhaseBytes(bool first, long[] mark, long[] bytes) { _first = first; _mark = mark; this.bytes = bytes; }
+        public int Order => _first ? int.MinValue : int.MaxValue;
+        private void At(int phase)
+        {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (_first) { if (phase > 0) bytes[phase * 2 - 1] += now - _mark[0]; _mark[0] = now; }
+            else { bytes[phase * 2] += now - _mark[0]; _mark[0] = now; }
+        }
+        public void BeginFrame() => At(0);
+        public void FixedStep(float dt) => At(1);
+        public void AfterUpdate() => At(2);
+        public void AfterLateUpdate() => At(3);
+        public void Render() => At(4);
+        public void EndFrame() => At(5);
+    }
+
     public static int Run(int frames, int rounds, int reloads)
     {
         var data = Directory.CreateTempSubdirectory("neonbench-window").FullName;
@@ -55,6 +77,14 @@ internal static class WindowBench
         rt.ScreenWidth = 1280; rt.ScreenHeight = 720;
         var pin = new CameraPin();
         rt.AddSystem(pin);
+        PhaseBytes? phases = null;
+        if (Environment.GetEnvironmentVariable("NEON_BENCH_PHASES") is not null)
+        {
+            var mark = new long[1]; var bytes = new long[12];
+            phases = new PhaseBytes(false, mark, bytes);
+            rt.AddSystem(new PhaseBytes(true, mark, bytes));
+            rt.AddSystem(phases);
+        }
         var world = RenderWorld.Of(rt);
         var input = rt.Get<InputState>();
         var ui = rt.Get<Neon.Engine.UI.Drawing.UIRenderer>();
@@ -104,8 +134,10 @@ internal static class WindowBench
             {
                 world.drawUI = true;
                 Step(rt, 10, pin, pose);  // settle after the switch
+                if (phases is not null) Array.Clear(phases.bytes);
                 game.AddRange(Step(rt, frames, pin, pose, () => { pictures += ui.picturesDrawn; uiMs += world.Stats.uiMilliseconds; }));
                 bytes += s_bytes;
+                if (phases is not null) Console.WriteLine($"phases {name}: " + string.Join(" ", phases.bytes.Select(b => b / frames)));
                 measured += frames;
                 drawCalls = world.Stats.drawCalls; chunks = world.Stats.chunksVisible;
                 world.drawUI = false;
@@ -128,6 +160,7 @@ internal static class WindowBench
                 $"view {name} game {g:F3} nohud {h:F3} bare {b:F3} alloc {bytes / (double)measured:F1} redrawn {pictures / (double)measured:F2} uicpu {uiMs / measured:F3} calls {drawCalls} chunks {chunks}"));
         }
         input.scripted.KeyUp(KeyCode.W);
+        if (phases is not null) Console.WriteLine("phases (system, then behaviours up to the next phase): " + string.Join(" ", phases.bytes));
         if (sampler is not null)
         {
             sampler.on = false;

@@ -105,34 +105,49 @@ public sealed class ObjectRegistry
 
     // ---------------- activation ----------------
 
+    // lists lent out to activation changes (which nest when an OnEnable activates something else):
+    // switching objects on and off makes no garbage
+    private readonly Stack<List<GameObject>> _objectLists = new();
+    private readonly Stack<List<Component>> _componentLists = new();
+
     internal void RefreshActivation(GameObject go)
     {
         var parent = go.transform.parent;
         bool parentActive = parent is null || parent.gameObject.activeInHierarchy_;
-        var changed = new List<GameObject>();
-        Propagate(go, parentActive, changed);
-        if (changed.Count == 0) return;
-        if (deferAwake)
+        var changed = _objectLists.Count > 0 ? _objectLists.Pop() : new List<GameObject>();
+        var comps = _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+        try
         {
-            // inside a scene builder: the deferred wake-up sorts it out after the build
-            return;
-        }
-        foreach (var g in changed)
-        {
-            if (g.activeInHierarchy_)
+            Propagate(go, parentActive, changed);
+            // inside a scene builder the deferred wake-up sorts it out after the build
+            if (changed.Count == 0 || deferAwake) return;
+            foreach (var g in changed)
             {
-                foreach (var c in g.components.ToArray())
-                    if (c is Behaviour b && !b.destroyed) Wake(b);
-            }
-            else
-            {
-                foreach (var c in g.components.ToArray())
+                // a copy: the callbacks may add or remove components
+                comps.Clear();
+                comps.AddRange(g.components);
+                if (g.activeInHierarchy_)
                 {
-                    if (c is not Behaviour b || b.destroyed) continue;
-                    if (b.enabledCalled) CallDisable(b);
-                    _rt.Coroutines.StopAll(b);
+                    foreach (var c in comps)
+                        if (c is Behaviour b && !b.destroyed) Wake(b);
+                }
+                else
+                {
+                    foreach (var c in comps)
+                    {
+                        if (c is not Behaviour b || b.destroyed) continue;
+                        if (b.enabledCalled) CallDisable(b);
+                        _rt.Coroutines.StopAll(b);
+                    }
                 }
             }
+        }
+        finally
+        {
+            changed.Clear();
+            comps.Clear();
+            _objectLists.Push(changed);
+            _componentLists.Push(comps);
         }
     }
 

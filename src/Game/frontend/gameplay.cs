@@ -348,7 +348,7 @@ public sealed class gameplay : Behaviour
     public static string SceneAfterShop()
     {
         var st = FrontEndState.Current;
-        if (Prefs.GetInt("Quest") == 0 && Prefs.GetInt("FreeMode") != 1 && !st.storyShown)
+        if (Neon.Game.quest.SavedProgress.Quest() == 0 && Prefs.GetInt("FreeMode") != 1 && !st.storyShown)
         {
             st.storyShown = true;
             return "StoryScene";

@@ -34,7 +34,10 @@ public static class LoadingSceneBuilder
         var slider = Slider("Slider_", group.transform, 290, 420, 700, 30, Cyan);
         l.Slider_ = slider;
         l.loadingBarFiller = slider.transform.Find("Fill")!.gameObject;
-        l.CountText = Label("CountText", group.transform, "0", 1000, 414, 120, 42, 26, Cyan, TextAnchor.MiddleLeft);
+        // the counter runs from 0 to 10 as the city loads: say so beside it
+        Label("CountCaption", group.transform, "LOADED", 1004, 392, 140, 22, 14, Dim, TextAnchor.MiddleLeft);
+        l.CountText = Label("CountText", group.transform, "0", 1004, 414, 60, 42, 26, Cyan, TextAnchor.MiddleRight);
+        Label("CountOf", group.transform, "/ 10", 1068, 414, 70, 42, 22, Dim, TextAnchor.MiddleLeft);
         var tip = Tips[(Runtime.Current.Scenes.LoadCount + Runtime.Current.Options.Seed) % Tips.Length];
         Label("Tip", group.transform, tip, 0, 500, 1280, 36, 22, Dim, TextAnchor.MiddleCenter, false);
         l.loadobj = group;

@@ -47,6 +47,7 @@ public static class HeroFigures
         var c = AnimatorController.FromFlags("Idle", Flags);
         c.AddOneShot(Neon.Game.player.PlayerInputControllerC.JumpState, 1f);
         c.AddOneShot("Wave", 1.5f);
+        c.AddOneShot("Knock", 1.2f);
         return c;
     }
 

@@ -31,6 +31,9 @@ public static class Vehicles
         parts.Add("Cabin", v, PrimitiveType.Cube, new Vector3(0f, 1.2f, -0.3f), new Vector3(1.7f, 0.55f, 2.2f), glass);
         parts.Add("Roof", v, PrimitiveType.Cube, new Vector3(0f, 1.5f, -0.3f), new Vector3(1.72f, 0.06f, 2f), body);
         parts.Add("Underglow", v, PrimitiveType.Cube, new Vector3(0f, 0.3f, 0f), new Vector3(2.05f, 0.05f, 4.2f), glow);
+        // neon trim along the shoulders: a dark car stays readable on a dark road at night
+        parts.Add("TrimL", v, PrimitiveType.Cube, new Vector3(-1.01f, 0.9f, 0f), new Vector3(0.04f, 0.06f, 4.3f), glow);
+        parts.Add("TrimR", v, PrimitiveType.Cube, new Vector3(1.01f, 0.9f, 0f), new Vector3(0.04f, 0.06f, 4.3f), glow);
         parts.Add("LampL", v, PrimitiveType.Cube, new Vector3(-0.7f, 0.72f, 2.21f), new Vector3(0.4f, 0.15f, 0.04f), lamp);
         parts.Add("LampR", v, PrimitiveType.Cube, new Vector3(0.7f, 0.72f, 2.21f), new Vector3(0.4f, 0.15f, 0.04f), lamp);
         parts.Add("TailL", v, PrimitiveType.Cube, new Vector3(-0.7f, 0.75f, -2.21f), new Vector3(0.4f, 0.12f, 0.04f), tail);

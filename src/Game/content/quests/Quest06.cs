@@ -101,7 +101,7 @@ public sealed class Quest06 : QuestContent
         var accident = q.Own(ScriptedModels.Point("AccidentPoint", "NextPoint", crossing + new Vector3(-10, 0, 0), QuestPoints.TaskGlow, new Vector3(3f, 3f, 12f)));
         var scene = accident.AddComponent<AccidentCutScene>();
         scene.WhiteScreen = StoryCast.Curtain();
-        scene.CutSceneCameras = new GameObject?[] { q.Own(StoryCast.Shot("AccidentCamera", At(-9f, 9f) + new Vector3(0, 2.4f, 0), At(0f, 1.8f) + new Vector3(0, 0.9f, 0), 48f)) };
+        scene.CutSceneCameras = new GameObject?[] { q.Own(StoryCast.Shot("AccidentCamera", At(-5.5f, 10.5f) + new Vector3(0, 2.3f, 0), At(0.3f, 3f) + new Vector3(0, 0.9f, 0), 50f)) };
         scene.VehicleModels = new GameObject?[] { taxi };
         scene.Models = fighters;
         scene.Anim = anims;

@@ -147,6 +147,16 @@ public static class ScriptedLevel
         // The parachutist glides forward (+z) and down at the same rate, so it meets the landing pose at height 15.
         var chute = ScriptedModels.Parachutist("Parachute_Model", new Color(0.9f, 0.25f, 0.2f));
         chute.transform.SetParent(root.transform);
+        // the parachutist wears the chosen hero's colours: its suit joins the parts the hero
+        // registry dresses in the selected hero's material
+        var heroes = lc.GetComponent<Neon.Game.player.dogsactive>();
+        if (heroes != null)
+        {
+            var suit = new List<GameObject?>(heroes.Parachute_Bike_BodyParts);
+            foreach (var part in chute.transform.Find("Figure")!.GetComponentsInChildren<Transform>(true))
+                if (part.gameObject.name is "Torso" or "Arm" or "Leg") suit.Add(part.gameObject);
+            heroes.Parachute_Bike_BodyParts = suit.ToArray();
+        }
         var glide = chute.AddComponent<parachuteWorking>();
         glide.QuestM = lc;
         glide.moveSpeed = 10f;

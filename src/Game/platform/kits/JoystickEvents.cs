@@ -22,9 +22,10 @@ public sealed class JoystickEvents
     private static void Raise(Action<MovingJoystick>? ev, MovingJoystick m, string what)
     {
         if (ev is null) return;
-        foreach (var d in ev.GetInvocationList())
+        // walks the listeners without copying them out (the joystick raises this every frame it is held)
+        foreach (var d in Delegate.EnumerateInvocationList(ev))
         {
-            try { ((Action<MovingJoystick>)d)(m); }
+            try { d(m); }
             catch (Exception e) { Debug.LogException(e, null, what); }
         }
     }
