@@ -79,8 +79,8 @@ public sealed class GameUI : Behaviour
                 play!.Active = true;
                 killsText = "Kills " + (game != null ? game!.Killed : 0);
                 scoreText = "Score " + (game != null ? game!.Score : 0);
-                var hp = play.GetComponent<IHitPoints>() ?? play.GetComponentInParent<IHitPoints>();
-                armorText = "ARMOR " + (hp is null ? 0 : (int)hp.HP);
+                var armour = play.GetComponent<Neon.Game.combat.DamageManager>() ?? play.GetComponentInParent<Neon.Game.combat.DamageManager>();
+                armorText = "ARMOR " + (armour == null ? 0 : armour!.HP);
                 GUI.Label(new Rect(20, 20, 200, 50), killsText, _big);
                 GUI.Label(new Rect(20, 60, 200, 50), scoreText, _big);
                 GUI.Label(new Rect(w - 220, 20, 200, 50), armorText, _bigRight);
