@@ -32,6 +32,30 @@ public static class OverlayHud
         Tutorial(canvas, qm);
         MatchUpCard(canvas, qm);
         MinimapKey(qm);
+        SideNotice(canvas, qm);
+    }
+
+    /// <summary>The free-play side notice on the left; it shows only when the running quest has one.</summary>
+    private static void SideNotice(Transform canvas, QuestManager qm)
+    {
+        var strip = UIFactory.CreateImage(canvas, "sideNotifier", Anchor.TopLeft, new Vector2(20, -322), new Vector2(300, 44), UIColors.Panel);
+        strip.cornerRadius = 12f;
+        strip.outlineWidth = 2f;
+        strip.outlineColor = UIColors.Violet;
+        var label = UIFactory.CreateText(strip.transform, "sideNotifierText", "", Anchor.Center, Vector2.Zero, new Vector2(284, 40), 19, TextAnchor.MiddleCenter, UIColors.Text);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 12;
+        label.resizeTextMaxSize = 19;
+        var free = qm.GetComponent<FreeQuests>() ?? qm.gameObject.AddComponent<FreeQuests>();
+        free.sideNotifier = strip;
+        free.Player = HeroIndex.At(qm.players, 0);
+        strip.gameObject.SetActive(false);
+        var start = UIFactory.CreateObject("SideNoticeStart", canvas).gameObject.AddComponent<WhenQuestStarts>();
+        start.action = () =>
+        {
+            free.StartFreeQuest(qm.questId);
+            if (label.text.Length > 0) strip.gameObject.SetActive(true);
+        };
     }
 
     private static void Tutorial(Transform canvas, QuestManager qm)
@@ -191,11 +215,11 @@ public static class OverlayHud
     }
 
     /// <summary>The flight combat HUD and its score keeper, for a quest fought in the flying form.</summary>
-    public static GameUI FlightCombatHud(GameObject owner)
+    public static GameUI FlightCombatHud(GameObject owner, string killTarget = "")
     {
         var hud = new GameObject("FlightCombatHud");
         hud.transform.SetParent(owner.transform, false);
-        hud.AddComponent<GameManager>();
+        hud.AddComponent<GameManager>().killTarget = killTarget;
         var ui = hud.AddComponent<GameUI>();
         return ui;
     }
