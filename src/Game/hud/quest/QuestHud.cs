@@ -273,6 +273,9 @@ public static class QuestHud
         var settings = Neon.Game.content.frontend.SettingsScreenBuilder.Build();
         Btn(card.transform, "OpenSettings", "SETTINGS", Anchor.Top, new Vector2(0, -362), new Vector2(300, 66), KeyCode.O, settings.OpenSettings, UIColors.Amber);
         qm.pauseWindow = w;
+        var focus = root.gameObject.AddComponent<FocusPause>();
+        focus.manager = qm;
+        focus.notice = Label(w.transform, "pauseNotice", "", Anchor.Center, new Vector2(0, -275), new Vector2(1000, 40), 22, UIColors.Amber);
         w.SetActive(false);
     }
 
