@@ -29,6 +29,7 @@ internal static class Benchmarks
         Report("allocated per frame, render phase alone", Median(runs, () => RenderPhaseBytes(frames)), "B", "aim 0");
         Report("headless frame, level, hero walking", Median(runs, () => Walking(frames).ms), "ms", "aim < 0.5");
         Report("allocated per frame, level, hero walking", Median(runs, () => Walking(frames).bytes), "B", "aim 0");
+        FightBench.Run(runs, frames);
 
         Console.WriteLine();
         WindowFps(quick ? 2 : 4, quick ? 90 : 240);

@@ -8,6 +8,7 @@ using Neon.Bench;
 // ... -- --diff A.png B.png                         how many pixels of two screenshots differ, and where
 // ... -- --alloc-probe [frames]                     headless: what the level allocates while the hero walks, by type
 // ... -- --probe                                      headless: build time, chunk and vertex counts, cost and garbage per frame system
+// ... -- --fight                                      headless: the fight scenario alone (20 enemies, 30 shots, 2 wrecks, gunship)
 if (args.Length >= 2 && args[0] == "--views")
     return Views.Run(args[1], args.Length >= 3 ? int.Parse(args[2]) : 60, 1280, 720, args.Skip(3).ToArray());
 if (args.Length >= 1 && args[0] == "--mirror-check") return MirrorCheck.Run(args.Length >= 2 ? args[1] : null);
@@ -15,4 +16,5 @@ if (args.Length >= 4 && args[0] == "--window-bench") return WindowBench.Run(int.
 if (args.Length >= 3 && args[0] == "--diff") return PictureDiff.Run(args[1], args[2]);
 if (args.Length >= 1 && args[0] == "--alloc-probe") { AllocProbe.Run(args.Length >= 2 ? int.Parse(args[1]) : 20000); return 0; }
 if (args.Length >= 1 && args[0] == "--probe") { Probe.Run(); return 0; }
+if (args.Length >= 1 && args[0] == "--fight") { if (args.Contains("probe")) FightBench.Probe(6000); else FightBench.Run(3, 600); return 0; }
 return Benchmarks.Run(quick: args.Contains("--quick"));

@@ -18,6 +18,9 @@ internal sealed class HostOptions
     public bool ReportFps;
     public bool ListScenes;
     public bool Help;
+    public bool Headless;
+    public bool Autoplay;
+    public int SoakSeconds;
 
     public const string Usage = """
         Usage: NeonRally [options]
@@ -34,6 +37,12 @@ internal sealed class HostOptions
           --input-script FILE play timed key and click actions from FILE
           --report-fps        with --frames: print the measured frame rate
           --list-scenes       print the names of the scenes and exit
+          --headless          no window and no sound: fixed 1/60 s steps as fast as the
+                              machine runs them, with --frames N or until --autoplay is done
+          --autoplay          a bot plays the quest chain with keys and clicks (with --seed
+                              its run is repeatable)
+          --soak SECONDS      headless: the bot and a random-input monkey over every scene
+                              for SECONDS of real time; reports errors, stuck states and memory
           --help              show this help
         Keys: F11 full screen, F12 screenshot into the data folder.
         """;
@@ -82,6 +91,20 @@ internal sealed class HostOptions
                 case "--debug": o.Debug = true; break;
                 case "--report-fps": o.ReportFps = true; break;
                 case "--list-scenes": o.ListScenes = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--soak":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int secs) || secs < 1)
+                    {
+                        error = $"--soak needs a positive number of seconds (got '{v}')";
+                        return null;
+                    }
+                    o.SoakSeconds = secs;
+                    o.Headless = true;
+                    break;
+                }
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } d) { error = "--data-dir needs a folder"; return null; }
                     o.DataDir = Path.GetFullPath(d);
@@ -147,6 +170,12 @@ internal sealed class HostOptions
         }
         if (o.ScreenshotDir is not null && o.Frames == 0) { error = "--screenshot needs --frames N"; return null; }
         if (o.ReportFps && o.Frames == 0) { error = "--report-fps needs --frames N"; return null; }
+        if (o.Headless && o.ScreenshotDir is not null) { error = "--screenshot needs a window (leave out --headless)"; return null; }
+        if (o.Headless && o.Frames == 0 && !o.Autoplay && o.SoakSeconds == 0 && !o.ListScenes && !o.Help)
+        {
+            error = "--headless needs --frames N, --autoplay or --soak SECONDS (it would never end)";
+            return null;
+        }
         return o;
     }
 }

@@ -12,4 +12,4 @@ if (options.Help)
     Console.WriteLine(HostOptions.Usage);
     return 0;
 }
-return WindowHost.Run(options);
+return options.Headless && !options.ListScenes ? HeadlessRun.Run(options) : WindowHost.Run(options);

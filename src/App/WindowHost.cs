@@ -21,6 +21,9 @@ internal static class WindowHost
 
     private static Neon.Engine.Input.RaylibInputSource? _input;
 
+    /// <summary>The autoplay bot (--autoplay), null when a person plays.</summary>
+    private static Neon.Game.autoplay.AutoPlayer? _bot;
+
     public static int Run(HostOptions o)
     {
         // a data folder that cannot be made still lets the game run: the prefs store says on screen
@@ -102,6 +105,11 @@ internal static class WindowHost
             if (script is not null) InputScript.Attach(rt, script);
             rt.ScreenWidth = GetScreenWidth();
             rt.ScreenHeight = GetScreenHeight();
+            if (o.Autoplay)
+            {
+                Neon.Game.quest.QuestJournal.Attach(rt, Console.WriteLine);
+                _bot = Neon.Game.autoplay.AutoPlayer.Attach(rt, o.Seed ?? 1);
+            }
             rt.Scenes.LoadNow(scene);
 
             status = Loop(rt, o, scene);
@@ -132,6 +140,7 @@ internal static class WindowHost
         double last = 0;
         int frame = 0;
         bool shotRequested = false;
+        int botDoneAt = -1;
         int libraryShots = 0;
 
         var keys = rt.Get<Neon.Engine.Input.InputState>();
@@ -181,6 +190,8 @@ internal static class WindowHost
             if (frameTimes is not null) frameTimes[frame - 1] = now - last;
             last = now;
             if (fixedRun && frame >= o.Frames) break;
+            // with the bot, the window closes a few seconds into the completion sequence
+            if (_bot is { Done: true }) { if (botDoneAt < 0) botDoneAt = frame; else if (frame - botDoneAt > 8 * 60) break; }
         }
 
         if (frameTimes is not null)

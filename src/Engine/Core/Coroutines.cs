@@ -106,6 +106,28 @@ public sealed class CoroutineScheduler
             if (!c.finished && ReferenceEquals(c.owner, owner) && c.methodName == methodName) Stop(c);
     }
 
+    /// <summary>True while <paramref name="owner"/> has a sequence that has not finished.</summary>
+    public bool IsRunning(Behaviour owner)
+    {
+        foreach (var c in _running)
+            if (!c.finished && ReferenceEquals(c.owner, owner)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Ends the timed waits (game time or real time) that <paramref name="owner"/>'s sequences are
+    /// in now: they resume on the next frame. Used to run a staged scene to its end at once.
+    /// </summary>
+    public void FastForward(Behaviour owner)
+    {
+        foreach (var c in _running)
+        {
+            if (c.finished || !ReferenceEquals(c.owner, owner)) continue;
+            if (c.wait == WaitKind.Scaled) c.waitUntil = _rt.Clock.time;
+            else if (c.wait == WaitKind.Realtime) c.waitUntil = _rt.Clock.unscaledTime;
+        }
+    }
+
     internal void StopAll(Behaviour owner)
     {
         for (int i = 0; i < _running.Count; i++)

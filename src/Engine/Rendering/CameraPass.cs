@@ -44,6 +44,7 @@ internal sealed class CameraPass
     public Color sunColor;
     public Color ambient;
     public Color groundGlow;
+    public float windowLights = 1f;
     public Color fogColor;
     public Vector2 fogRange;
 

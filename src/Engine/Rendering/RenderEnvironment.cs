@@ -22,6 +22,9 @@ public sealed class RenderEnvironment
     /// <summary>Light thrown up by the lit streets onto the lower floors and the ground (fades out by 14 m up).</summary>
     public Color groundGlow = new(0.16f, 0.07f, 0.20f);
 
+    /// <summary>How brightly the towers' lit windows shine: 1 at night, 0 by day (the glass still shows).</summary>
+    public float windowLights = 1f;
+
     /// <summary>The light used as the sun; null means the brightest enabled directional light.</summary>
     public Light? sun;
 
@@ -31,7 +34,7 @@ public sealed class RenderEnvironment
         ambientLight = d.ambientLight; ambientIntensity = d.ambientIntensity;
         fog = d.fog; fogColor = d.fogColor; fogMode = d.fogMode; fogDensity = d.fogDensity;
         fogStartDistance = d.fogStartDistance; fogEndDistance = d.fogEndDistance;
-        skybox = d.skybox; groundGlow = d.groundGlow; sun = null;
+        skybox = d.skybox; groundGlow = d.groundGlow; windowLights = d.windowLights; sun = null;
     }
 }
 

@@ -21,6 +21,7 @@ public static class RenderSettings
 
     /// <summary>Light thrown up by the lit streets onto the lower floors.</summary>
     public static Color groundGlow { get => E.groundGlow; set => E.groundGlow = value; }
+    public static float windowLights { get => E.windowLights; set => E.windowLights = value; }
 
     public static Light? sun { get => E.sun; set => E.sun = value; }
 }

@@ -188,6 +188,7 @@ internal sealed class RenderSystem : IFrameSystem
         }
         pass.ambient = env.ambientLight * env.ambientIntensity;
         pass.groundGlow = env.groundGlow;
+        pass.windowLights = env.windowLights;
         pass.fogColor = env.fogColor;
         if (!env.fog) pass.fogRange = new Vector2(1e7f, 2e7f);
         else if (env.fogMode == FogMode.Linear) pass.fogRange = new Vector2(env.fogStartDistance, MathF.Max(env.fogStartDistance + 0.01f, env.fogEndDistance));

@@ -270,9 +270,11 @@ public sealed class PrefsStore
         // a folder standing where a file is written is refused like a read-only file, but is not one
         if (Directory.Exists(_path + ".tmp") || Directory.Exists(_path!)) return CannotWriteNotice;
         if (e is UnauthorizedAccessException) return ReadOnlyNotice;
-        int code = e.HResult & 0xFFFF;
-        if (code == EROFS) return ReadOnlyNotice;
-        if (code is ENOSPC or EDQUOT || e.HResult == unchecked((int)0x80070070)) return DiskFullNotice;
+        if (OperatingSystem.IsWindows())
+            return e.HResult is unchecked((int)0x80070070) or unchecked((int)0x80070027) ? DiskFullNotice : CannotWriteNotice;
+        // on Unix an IOException carries the system's error number
+        if (e.HResult == EROFS) return ReadOnlyNotice;
+        if (e.HResult is ENOSPC or EDQUOT) return DiskFullNotice;
         return CannotWriteNotice;
     }
 

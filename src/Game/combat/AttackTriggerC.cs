@@ -106,10 +106,28 @@ public sealed class AttackTriggerC : Behaviour
         if (_cam == null || _cam.gameObject != Maincam.gameObject) _cam = Maincam.gameObject.GetComponent<Camera>();
         if (_cam == null) return;
         var ray = _cam.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
-        if (Physics.Raycast(ray, out var hit, aimDistance, AimMask, QueryTriggerInteraction.Ignore))
-            attackPoint.LookAt(hit.point);
-        else attackPoint.rotation = Maincam.rotation;
+        var dir = Physics.Raycast(ray, out var hit, aimDistance, AimMask, QueryTriggerInteraction.Ignore)
+            ? hit.point - attackPoint.position
+            : Maincam.forward;
+        attackPoint.rotation = QuaternionEx.LookRotation(Level(dir), Vector3.UnitY);
     }
+
+    /// <summary>
+    /// The follow camera looks down on the hero, so the centre of the view often lies on the street
+    /// a few metres ahead: shots aimed there would dive into the ground before reaching anyone.
+    /// They may point up freely, but down by no more than <see cref="MaxDownPitch"/> degrees.
+    /// </summary>
+    public static Vector3 Level(Vector3 dir)
+    {
+        float flat = MathF.Sqrt(dir.X * dir.X + dir.Z * dir.Z);
+        if (flat < 1e-5f) return new Vector3(0f, 0f, 1f);
+        float minY = -flat * MathF.Tan(MaxDownPitch * Mathf.Deg2Rad);
+        if (dir.Y < minY) dir.Y = minY;
+        return Vector3.Normalize(dir);
+    }
+
+    /// <summary>How far below the horizontal a shot may be aimed.</summary>
+    public const float MaxDownPitch = 3f;
 
     /// <summary>The hero was hit: hurt voice, then 0.2 s of knock-back. The controls stay on.</summary>
     public void Flinch(Vector3 dir)

@@ -50,7 +50,7 @@ public sealed class Playerdata : Behaviour
         if (health == null || s == null) return;
         healthChange = (double)s.health / MaxHealth;
         health.fillAmount = (float)healthChange;
-        if (health.fillAmount < 0.08f) health.fillAmount = 0f;
+        if ((double)health.fillAmount < 0.08) health.fillAmount = 0f;
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -23,6 +23,9 @@ public abstract class RangedAttack : Behaviour
     public int str, matk;
     public AudioClip? FireSound;
 
+    /// <summary>The attack buttons' panel: while it is off (a scene, a vehicle, another form has the controls) the attack's input does nothing.</summary>
+    public GameObject? buttons;
+
     [DontCopy] private StatusC? _status;
     [DontCopy] private AudioSource? _audio;
     [DontCopy] private OnScreenJoystick? _stick;
@@ -59,6 +62,7 @@ public abstract class RangedAttack : Behaviour
     protected override void Update()
     {
         if (Time.timeScale == 0f) return;
+        if (buttons != null && !buttons.activeInHierarchy) return;
         if (!(Input.GetButton(InputButton) || Input.GetKeyDown(KeyCode.J))) return;
         if (!GateOpen()) return;
         OnInput();

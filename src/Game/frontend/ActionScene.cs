@@ -16,13 +16,16 @@ public sealed class ActionScene : Behaviour
 
     private CharacterController? _cc;
 
+    /// <summary>The elephant's charge along x, units a second.</summary>
+    public const float ChargeSpeed = 6f;
+
     protected override void Start() => _cc = GetComponent<CharacterController>();
 
     protected override void Update()
     {
         if (gameObject.name != "ELEPHANT") return;
-        // Per frame, not per second: the charge is tuned to the intro's frame rate.
-        var step = new Vector3(0.1f, 0f, 0f);
+        // the charge's pace at 60 frames a second (a tenth of a unit a frame), at any frame rate
+        var step = new Vector3(ChargeSpeed * Time.deltaTime, 0f, 0f);
         if (_cc is not null) _cc.Move(step);
         else transform.position += step;
     }

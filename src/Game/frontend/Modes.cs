@@ -49,6 +49,9 @@ public sealed class Modes : Behaviour
 
     public void showCnvFreeMode()
     {
+        // a fresh offer: the last try's "no video" notice does not linger
+        var offer = GetComponent<watchvideo>();
+        if (offer is not null && offer.notice) offer.notice!.SetActive(false);
         if (CnvFreeMode) CnvFreeMode!.SetActive(true);
     }
 

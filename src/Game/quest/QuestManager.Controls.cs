@@ -54,7 +54,9 @@ public sealed partial class QuestManager
         var vehicle = Live<IVehicleState>(Player);
         if (vehicle is not null && vehicle.PlayerinVehicle)
         {
-            On(Pause); On(info);
+            // the vehicle's control panel is what driving needs: a scene played at the wheel (the
+            // tank's alarm, the mine) must not leave the hero in a car that no longer drives
+            On(Pause); On(info); On(RccCanvas);
         }
         else
         {
@@ -67,6 +69,9 @@ public sealed partial class QuestManager
 
     /// <summary>The HUD is off (a scene, the opening, a success or game over took it away).</summary>
     [DontCopy] private bool _hudOff;
+
+    /// <summary>True while the HUD is away (taken by <see cref="ControlsOff"/>, not yet given back).</summary>
+    public bool ControlsAreOff => _hudOff;
 
     /// <summary>The pause window or the info panel opened over a HUD that was already off.</summary>
     [DontCopy] private bool _panelOverOff;

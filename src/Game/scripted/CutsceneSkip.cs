@@ -4,7 +4,9 @@ namespace Neon.Game.scripted;
 
 /// <summary>
 /// The level's skip offer: while a staged scene runs, a SKIP button (key Tab) is shown; pressing
-/// it runs the scene to its end state at once. Scenes register through <see cref="Begin"/>.
+/// it runs the scene to its end state at once. Scenes that mark where they may be skipped
+/// register through <see cref="Begin"/>; any other scripted task of the level that is playing its
+/// sequence while the HUD is away is run to its end by ending its waits one after another.
 /// </summary>
 public sealed class CutsceneSkip : Behaviour
 {
@@ -12,6 +14,11 @@ public sealed class CutsceneSkip : Behaviour
     public GameObject? skipButton;
 
     [DontCopy] private readonly List<SceneSkip> _scenes = new();
+
+    /// <summary>The level's scripted tasks (found once, when the offer first runs).</summary>
+    [DontCopy] private readonly List<Behaviour> _tasks = new();
+    [DontCopy] private Neon.Game.quest.QuestManager? _qm;
+    [DontCopy] private bool _forwarding;
 
     /// <summary>
     /// Starts a skip handle for a scene of <paramref name="owner"/>. Without a skip offer in the
@@ -41,18 +48,48 @@ public sealed class CutsceneSkip : Behaviour
     {
         foreach (var s in _scenes)
             if (s.live) s.skipped = true;
+        if (OtherTaskPlays()) _forwarding = true;
     }
 
     protected override void Start()
     {
         if (skipButton != null) skipButton!.SetActive(false);
+        _qm = ScriptedLinks.FindQuestManager();
+        foreach (var b in FindObjectsOfType<Behaviour>(true))
+            if (b is IScriptedTask && b.GetType().Namespace == typeof(IScriptedTask).Namespace) _tasks.Add(b);
+    }
+
+    /// <summary>A scripted task that marks no skip of its own plays its sequence while the HUD is away.</summary>
+    private bool OtherTaskPlays()
+    {
+        if (_qm == null || !_qm!.ControlsAreOff) return false;
+        var co = Runtime.Current.Coroutines;
+        foreach (var t in _tasks)
+            if (t != null && t.gameObject.activeInHierarchy && !Registered(t) && co.IsRunning(t)) return true;
+        return false;
+    }
+
+    private bool Registered(Behaviour t)
+    {
+        foreach (var s in _scenes)
+            if (ReferenceEquals(s.owner, t)) return true;
+        return false;
     }
 
     protected override void LateUpdate()
     {
         for (int i = _scenes.Count - 1; i >= 0; i--)
             if (!_scenes[i].live) _scenes.RemoveAt(i);
-        bool offer = _scenes.Count > 0 && Time.timeScale > 0f;
+        if (_forwarding)
+        {
+            // one wait after another ends, until every such task has reached its end
+            var co = Runtime.Current.Coroutines;
+            bool any = false;
+            foreach (var t in _tasks)
+                if (t != null && t.gameObject.activeInHierarchy && !Registered(t) && co.IsRunning(t)) { co.FastForward(t); any = true; }
+            _forwarding = any;
+        }
+        bool offer = (_scenes.Count > 0 || OtherTaskPlays()) && Time.timeScale > 0f;
         if (skipButton != null && skipButton!.activeSelf != offer) skipButton.SetActive(offer);
     }
 }

@@ -17,6 +17,9 @@ internal sealed class FaultyFolder : IPrefsFileSystem
     /// <summary>Nothing in the folder may be created, replaced, renamed or removed.</summary>
     public bool readOnly;
 
+    /// <summary>When set, every write of the temp file fails with this (a full disk, a read-only mount...).</summary>
+    public Exception? writeFault;
+
     /// <summary>How many times a write of the temp file was tried.</summary>
     public int writeAttempts;
 
@@ -32,6 +35,7 @@ internal sealed class FaultyFolder : IPrefsFileSystem
     {
         writeAttempts++;
         if (readOnly) throw Denied(path);
+        if (writeFault is not null) throw writeFault;
         _disk.WriteDurable(path, bytes);
     }
 

@@ -47,6 +47,20 @@ public sealed class PrefsSaveRetryTests : IDisposable
         Assert.Equal(1500, reread.GetInt("TotalScore"));
     }
 
+    [Theory]
+    [InlineData(30, "Read-only file system", PrefsStore.ReadOnlyNotice)]
+    [InlineData(28, "No space left on device", PrefsStore.DiskFullNotice)]
+    [InlineData(5, "Input/output error", PrefsStore.CannotWriteNotice)]
+    public void The_notice_names_the_cause_the_system_gives(int errno, string message, string notice)
+    {
+        var folder = new FaultyFolder { writeFault = new IOException(message, errno) };
+        using var host = new HeadlessHost(new RuntimeOptions { DataDir = _dir, PrefsFiles = folder });
+        Prefs.SetInt("Quest", 1);
+        host.Step();
+        Assert.Equal(notice, host.Runtime.Prefs.saveProblem);
+        Assert.Contains(host.Runtime.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(message));
+    }
+
     [Fact]
     public void Closing_the_game_tries_once_more_without_waiting_for_the_pause()
     {

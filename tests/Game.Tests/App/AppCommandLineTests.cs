@@ -21,15 +21,21 @@ public sealed class AppCommandLineTests : IDisposable
 
     private static (int status, string stderr) Run(params string[] args)
     {
+        var (status, stderr, _) = RunWithOutput(args);
+        return (status, stderr);
+    }
+
+    private static (int status, string stderr, string stdout) RunWithOutput(params string[] args)
+    {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(AppPath());
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = "";   // never a window: each case must end before one would open
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
+        var @out = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(60_000)) { p.Kill(); throw new TimeoutException("the game did not exit"); }
-        return (p.ExitCode, err.Result);
+        return (p.ExitCode, err.Result, @out.Result);
     }
 
     [Theory]
@@ -37,6 +43,9 @@ public sealed class AppCommandLineTests : IDisposable
     [InlineData(new[] { "--frames", "0" }, "--frames needs a positive number")]
     [InlineData(new[] { "--seed", "-99999999999" }, "--seed -99999999999 is out of range")]
     [InlineData(new[] { "--input-script", "/proc/self/mem" }, "cannot read /proc/self/mem")]   // exists, but every read fails
+    [InlineData(new[] { "--headless" }, "--headless needs --frames N, --autoplay or --soak SECONDS")]
+    [InlineData(new[] { "--soak", "0" }, "--soak needs a positive number of seconds")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "/tmp" }, "--screenshot needs a window")]
     public void A_bad_command_line_exits_2_with_a_message(string[] args, string message)
     {
         var (status, stderr) = Run(args.Concat(new[] { "--data-dir", _dir }).ToArray());
@@ -68,5 +77,17 @@ public sealed class AppCommandLineTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_dir, "log.prev.txt")));
         using var log = new StreamReader(new FileStream(Path.Combine(_dir, "log.txt"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
         Assert.Contains("the first copy plays", log.ReadToEnd());
+    }
+
+    [Fact]
+    public void Headless_with_the_bot_runs_without_a_display_and_logs_the_quest_it_starts_and_finishes()
+    {
+        // no DISPLAY: a window could not open, so this is the headless path throughout
+        var (status, stderr, stdout) = RunWithOutput("--headless", "--autoplay", "--frames", "5000", "--seed", "4", "--data-dir", Path.Combine(_dir, "bot"));
+        Assert.True(status == 0, stderr);
+        Assert.Contains("Quest 0 started", stdout);
+        Assert.Contains("Quest 0 finished", stdout);
+        Assert.Contains("5000 frames in", stdout);
+        Assert.Contains("Quest 0 finished", File.ReadAllText(Path.Combine(_dir, "bot", "log.txt")));
     }
 }

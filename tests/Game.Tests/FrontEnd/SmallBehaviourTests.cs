@@ -187,4 +187,25 @@ public class SmallBehaviourTests
         Assert.Equal(stoppedAt, elephant.transform.position.X, 3);   // an expired elephant charges no more
         Assert.True(car.transform.position.X > 4.01f || car.GetComponent<Rigidbody>()!.velocity.Length() > 0f);
     }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(20)]
+    public void The_elephant_charges_six_units_a_second_at_any_frame_rate(int fps)
+    {
+        using var fx = new FrontEndHost();
+        GameObject elephant = null!;
+        fx.Runtime.Scenes.Register("S", () =>
+        {
+            elephant = new GameObject("ELEPHANT");
+            elephant.transform.position = new Vector3(0, 1.6f, 20);
+            elephant.AddComponent<ActionScene>();
+        });
+        fx.Host.LoadScene("S");
+        fx.Host.FrameTime = 1f / fps;
+        fx.Host.Step();
+        float x0 = elephant.transform.position.X;
+        fx.Host.Step(fps);
+        Assert.Equal(ActionScene.ChargeSpeed, elephant.transform.position.X - x0, 2);
+    }
 }

@@ -91,6 +91,11 @@ public class VideoOfferTests
         Assert.Equal(watchvideo.NoVideo, TextOf(fx, "VideoNotice"));
         Assert.True(fx.Host.CanClick("hideCnvFreeMode"), "the other choice stays open");
         Assert.True(fx.Host.Get("lockImage").activeSelf);
+
+        // opened again later, the offer starts without the old notice
+        Click(fx, "hideCnvFreeMode");
+        Click(fx, "lockImage");
+        Assert.False(fx.Host.Get("VideoNotice").activeInHierarchy);
     }
 }
 

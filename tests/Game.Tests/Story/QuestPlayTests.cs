@@ -46,7 +46,7 @@ public class QuestPlayTests
 
         // a selfie: SELFIE, PHOTO, EXIT
         host.RunSeconds(0.5f);
-        host.TapButton("Fire1");
+        host.TapKey(KeyCode.J);
         host.Step();
         var selfie = EngineObject.FindObjectOfType<TakeSelfi>()!;
         Assert.True(selfie.SelfiMode);

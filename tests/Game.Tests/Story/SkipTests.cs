@@ -68,4 +68,42 @@ public class SkipTests
         Assert.True(fx.Host.RunUntil(() => pause.activeSelf, 6f));
         Assert.InRange(Time.time - t0, 4.95f, 5.05f);
     }
+
+    [Fact]
+    public void A_scene_that_marks_no_skip_of_its_own_is_run_to_its_end_by_the_same_key()
+    {
+        using var fx = new ScriptedFixture().WithLevel(4);
+        var canvas = UIFactory.CreateCanvas("Canvas").gameObject;
+        var pause = new GameObject("Pause");
+        fx.Qm.Pause = pause;
+        var cat = new GameObject("Cat");
+        cat.SetActive(false);
+        var cam = new GameObject("CatCamera");
+        cam.SetActive(false);
+        var next = new GameObject("FinalPoint");
+        next.SetActive(false);
+        var scene = new GameObject("CatPoint").AddComponent<CatCutScene>();
+        scene.Cat = cat;
+        scene.CutScene_Camera = cam;
+        scene.Statement = "The cat is hungry: feed it at home.";
+        scene.EnableObjects = new GameObject?[] { next };
+        StoryHud.Build(canvas, fx.Qm);
+        fx.Host.Step();
+        fx.Qm.Startok();
+        fx.Host.Step();
+
+        scene.Execute();
+        fx.Host.RunSeconds(0.5f);
+        Assert.True(fx.Host.CanClick("SkipScene"));
+        Assert.False(cat.activeSelf);
+        fx.Host.TapKey(KeyCode.Tab);
+        fx.Host.Step(6);
+        Assert.True(cat.activeSelf, "the cat was shown, as when watched");
+        Assert.False(cam.activeSelf);
+        Assert.True(next.activeSelf);
+        Assert.True(pause.activeSelf, "the controls are back");
+        Assert.Contains(fx.Host.Runtime.Log.Lines, l => l.Text == "The cat is hungry: feed it at home.");
+        fx.Host.Step(2);
+        Assert.False(fx.Host.Get("SkipScene").activeInHierarchy);
+    }
 }

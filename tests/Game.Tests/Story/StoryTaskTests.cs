@@ -322,4 +322,43 @@ public class StoryTaskTests
         Assert.False(cam.activeSelf);
         Assert.Equal(Neon.Engine.Physics.RigidbodyConstraints.None, car.GetComponent<Neon.Engine.Physics.Rigidbody>()!.constraints);
     }
+
+    [Fact]
+    public void A_point_walked_into_during_another_task_runs_too_and_the_controls_return_after_the_later_end()
+    {
+        using var s = new Stage(7);
+        var pick = new GameObject("PickPoint").AddComponent<PickObject>();
+        pick.PickPosition = s.Marker;
+        var reach = new GameObject("IkPoint").AddComponent<IkObjects>();
+        reach.StandPosition = s.Marker;
+        float t0 = Time.time;
+        reach.Execute();
+        s.Fx.Host.RunSeconds(1f);
+        pick.Execute();
+        s.Fx.Host.RunSeconds(1.5f);
+        Assert.False(s.HudOn, "the reach ended, the pick still plays");
+        Assert.True(s.Fx.Host.RunUntil(() => s.HudOn, 4f));
+        Assert.InRange(Time.time - t0, 4.95f, 5.1f);
+    }
+
+    [Fact]
+    public void A_scene_load_while_a_scene_waits_ends_it_quietly_and_the_new_level_plays()
+    {
+        using var level = new RealLevel(9, tutorialSeen: true);
+        var host = level.Host;
+        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 40f));
+        host.Click("Startok");
+        host.Step();
+        var mosque = EngineObject.FindObjectOfType<CutSceneMosque>()!;
+        mosque.Execute();
+        host.RunSeconds(2f);
+        host.LoadScene(Neon.Game.content.GameScenes.Level);
+        host.Step(2);
+        Assert.DoesNotContain(host.Runtime.Log.Lines, l => l.Text.Contains("Exception"));
+        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 40f));
+        host.Click("Startok");
+        host.RunSeconds(0.5f);
+        Assert.True(host.Get("PauseMenu").activeInHierarchy, "the new level hands the controls over");
+        Assert.False(EngineObject.FindObjectOfType<QuestManager>()!.ControlsHeld);
+    }
 }

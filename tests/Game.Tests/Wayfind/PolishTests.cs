@@ -69,3 +69,29 @@ public sealed class PolishTests
         }
     }
 }
+
+/// <summary>The shop's showroom: each hero stands beside its bike, not inside it.</summary>
+public sealed class ShowroomTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Each_hero_stands_clear_of_its_bike(int set)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions());
+        using var bind = host.Runtime.Bind();
+        var root = Neon.Game.content.frontend.FrontEndArt.HeroSet("Set", set, Color.white);
+        host.Step();
+        Neon.Engine.Physics.Bounds Of(string child)
+        {
+            var rs = root.transform.Find(child)!.GetComponentsInChildren<MeshRenderer>(true);
+            var b = rs[0].bounds;
+            foreach (var r in rs) b.Encapsulate(r.bounds);
+            return b;
+        }
+        var hero = Of("Hero");
+        var bike = Of("Bike");
+        Assert.False(hero.Intersects(bike), $"hero {hero.min}..{hero.max} inside bike {bike.min}..{bike.max}");
+    }
+}

@@ -95,3 +95,48 @@ public sealed class ScreenLayoutTests
         return string.Join("/", names);
     }
 }
+
+/// <summary>The minimap keeps its corner of the level HUD to itself, in every quest's opening layout and at any window shape.</summary>
+public sealed class MiniMapRoomTests
+{
+    [Theory]
+    [InlineData(0, 1280, 720)]
+    [InlineData(0, 1024, 768)]
+    [InlineData(0, 2560, 1080)]
+    [InlineData(1, 1280, 800)]
+    [InlineData(3, 1280, 720)]
+    [InlineData(5, 960, 600)]
+    [InlineData(8, 1920, 1080)]
+    public void Nothing_else_on_the_HUD_is_drawn_over_or_under_the_minimap(int quest, int width, int height)
+    {
+        using var level = new RealLevel(quest, tutorialSeen: true);
+        var host = level.Host;
+        host.Runtime.ScreenWidth = width;
+        host.Runtime.ScreenHeight = height;
+        Assert.True(host.RunUntil(() => host.Get("Startok").activeInHierarchy, 30f));
+        Assert.True(host.Click("Startok", out var why), why);
+        host.Step(3);
+        using var bind = host.Runtime.Bind();
+        var map = EngineObject.FindObjectOfType<Neon.Game.platform.kits.MiniMap>(true)!;
+        var mapRoot = map.transform;
+        var area = map.panel!.GetScreenRect();
+        var faults = new List<string>();
+        foreach (var g in EngineObject.FindObjectsOfType<Graphic>(false))
+        {
+            if (g.transform.IsChildOf(mapRoot) || g.effectiveAlpha < 0.05f || g.transform.IsChildOf(host.Get("ObjectiveMarker").transform)) continue;
+            if (g is Text t && string.IsNullOrWhiteSpace(t.text)) continue;
+            var r = g.rectTransform.GetScreenRect();
+            if (r.width >= width * 0.9f || r.height >= height * 0.9f) continue; // full-screen dims and backdrops
+            if (g is Text label && label.alignment is TextAnchor.MiddleCenter or TextAnchor.UpperCenter or TextAnchor.LowerCenter)
+            {
+                // a centred line covers only as much of its box as its letters take
+                float scale = r.width / MathF.Max(1f, label.rectTransform.rect.width);
+                float w = MathF.Min(r.width, label.preferredWidth * scale);
+                r = new Rect(r.center.X - w * 0.5f, r.yMin, w, r.height);
+            }
+            float ox = MathF.Min(r.xMax, area.xMax) - MathF.Max(r.xMin, area.xMin), oy = MathF.Min(r.yMax, area.yMax) - MathF.Max(r.yMin, area.yMin);
+            if (ox > 1f && oy > 1f) faults.Add($"{g.gameObject.name} ({g.transform.parent?.gameObject.name})");
+        }
+        Assert.True(faults.Count == 0, $"quest {quest} at {width}x{height}: over the minimap: " + string.Join(", ", faults.Distinct().Take(10)));
+    }
+}

@@ -27,13 +27,14 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     private sealed class Locs
     {
-        public int lightDir, lightColor, ambient, groundGlow, viewPos, fogColor, fogRange, time;
+        public int lightDir, lightColor, ambient, groundGlow, windowLights, viewPos, fogColor, fogRange, time;
         public int pointCount, pointPos, pointColor, pointRange, emissive, surfaceStyle, useVertexStyle;
 
         public Locs(Shader s)
         {
             lightDir = GetShaderLocation(s, "lightDir"); lightColor = GetShaderLocation(s, "lightColor");
             ambient = GetShaderLocation(s, "ambient"); groundGlow = GetShaderLocation(s, "groundGlow");
+            windowLights = GetShaderLocation(s, "windowLights");
             viewPos = GetShaderLocation(s, "viewPos"); fogColor = GetShaderLocation(s, "fogColor");
             fogRange = GetShaderLocation(s, "fogRange"); time = GetShaderLocation(s, "time");
             pointCount = GetShaderLocation(s, "pointCount"); pointPos = GetShaderLocation(s, "pointPos");
@@ -208,6 +209,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         SetShaderValue(s, l.lightColor, V3(pass.sunColor), ShaderUniformDataType.Vec3);
         SetShaderValue(s, l.ambient, V3(pass.ambient), ShaderUniformDataType.Vec3);
         SetShaderValue(s, l.groundGlow, V3(pass.groundGlow), ShaderUniformDataType.Vec3);
+        if (l.windowLights >= 0) SetShaderValue(s, l.windowLights, pass.windowLights, ShaderUniformDataType.Float);
         SetShaderValue(s, l.viewPos, pass.eye, ShaderUniformDataType.Vec3);
         SetShaderValue(s, l.fogColor, V3(pass.fogColor), ShaderUniformDataType.Vec3);
         SetShaderValue(s, l.fogRange, pass.fogRange, ShaderUniformDataType.Vec2);

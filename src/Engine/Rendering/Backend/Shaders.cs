@@ -57,7 +57,7 @@ internal static class Shaders
     /// </summary>
     public const string LitFs = """
         in vec3 fragPos; in vec3 fragNormal; in vec4 fragBase; in vec4 fragEmissive; in float fragStyle;
-        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 groundGlow;
+        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 groundGlow; uniform float windowLights;
         uniform vec3 viewPos; uniform vec3 fogColor; uniform vec2 fogRange; uniform float time;
         #ifdef POINT_LIGHTS
         uniform int pointCount; uniform vec3 pointPos[4]; uniform vec3 pointColor[4]; uniform float pointRange[4];
@@ -106,7 +106,7 @@ internal static class Shaders
             vec3 wc = mix(mix(warm, cool, step(0.62, fract(h * 13.0 + v))), pink, step(0.965, h));
             float blind = 1.0 - 0.4 * step(0.64, f.y);
             vec3 glass = base * 0.4 + fogColor * 0.3 + vec3(0.01, 0.015, 0.03);
-            col = mix(col, glass, w) + w * lit * wc * (0.32 + 0.55 * fract(h * 31.0)) * blind;
+            col = mix(col, glass, w) + w * lit * wc * (0.32 + 0.55 * fract(h * 31.0)) * blind * windowLights;
             }
         #endif
         #ifdef STYLE_SHOP

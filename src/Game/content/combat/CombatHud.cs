@@ -62,7 +62,8 @@ public static class CombatHud
     /// <summary>The strip at the top that shows the last enemy hit: its name and health.</summary>
     public static (GameObject panel, Image fill, Text label) EnemyStrip(Transform parent)
     {
-        var panel = UIFactory.CreateImage(parent, "EnemyHealth", Anchor.Top, new Vector2(0, -118), new Vector2(340, 46), new Color(0.03f, 0.03f, 0.09f, 0.8f));
+        // low in the middle, above the banner: the top belongs to the timer and the objective's label
+        var panel = UIFactory.CreateImage(parent, "EnemyHealth", Anchor.Bottom, new Vector2(0, 80), new Vector2(340, 46), new Color(0.03f, 0.03f, 0.09f, 0.8f));
         panel.cornerRadius = 10f;
         panel.outlineWidth = 2f;
         panel.outlineColor = CombatTemplates.Red;

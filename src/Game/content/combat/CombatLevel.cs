@@ -126,7 +126,9 @@ public static class CombatLevel
         jet.anim = anim;
         jet.controls = player.Joystick;
 
+        axe.buttons = power.buttons = jet.buttons = player.Cfpp;
         var gun = hero.AddComponent<HeroGun>();
+        gun.buttons = player.Cfpp;
         gun.attackPoint = point;
         gun.Hero = hero;
         gun.SkillTemplate = t.HeroBullet;
@@ -134,10 +136,10 @@ public static class CombatLevel
 
         // buttons: hold to attack (the keys work the same inputs); the gun's and the axe's share a place
         const Anchor BR = Anchor.BottomRight;
-        var axeZone = CombatHud.HoldButton("AxeAttack", cfpp, "AXE", "K", "Fire2", Weapon.AxeZone, 1280 - 500, 720 - 250, 130, 96, PlayerLevel.Amber, BR);
-        var gunZone = CombatHud.HoldButton("GunAttack", cfpp, "GUN", "J", "Fire1", Weapon.GunZone, 1280 - 500, 720 - 250, 130, 96, PlayerLevel.Amber, BR);
-        CombatHud.HoldButton("AxePower", cfpp, "POWER", "O", "Fire3", 2, 1280 - 645, 720 - 250, 130, 96, PlayerLevel.Magenta, BR);
-        CombatHud.HoldButton("ShootWater", cfpp, "WATER", "Y", "WaterShoot", 3, 1280 - 790, 720 - 250, 130, 96, CombatTemplates.Water, BR);
+        var axeZone = CombatHud.HoldButton("AxeAttack", cfpp, "AXE", "K", "Fire2", Weapon.AxeZone, 1280 - 500, 720 - 345, 130, 96, PlayerLevel.Amber, BR);
+        var gunZone = CombatHud.HoldButton("GunAttack", cfpp, "GUN", "J", "Fire1", Weapon.GunZone, 1280 - 500, 720 - 345, 130, 96, PlayerLevel.Amber, BR);
+        CombatHud.HoldButton("AxePower", cfpp, "POWER", "O", "Fire3", 2, 1280 - 645, 720 - 345, 130, 96, PlayerLevel.Magenta, BR);
+        CombatHud.HoldButton("ShootWater", cfpp, "WATER", "Y", "WaterShoot", 3, 1280 - 790, 720 - 345, 130, 96, CombatTemplates.Water, BR);
         var layout = player.Cfpp.GetComponent<Neon.Game.platform.kits.TouchControlsLayout>();
         if (layout != null) layout.zones = player.Cfpp.GetComponentsInChildren<Neon.Game.platform.kits.TouchZone>(true);
 
@@ -157,7 +159,7 @@ public static class CombatLevel
             c.depth = 4f;
             cam.SetActive(false);
         }
-        PlayerHud.Button("showTargets", cfpp, "FURIOUS", KeyCode.U, 1280 - 935, 720 - 250, 130, 96, furious.showTargets, CombatTemplates.Red, 20, BR);
+        PlayerHud.Button("showTargets", cfpp, "FURIOUS", KeyCode.U, 1280 - 935, 720 - 345, 130, 96, furious.showTargets, CombatTemplates.Red, 20, BR);
         var bite = PlayerHud.Panel("BiteImage", ctx.Canvas!.transform, 640 - 160, 120, 320, 80, new Color(0.6f, 0.02f, 0.08f, 0.85f), CombatTemplates.Red, 20f, Anchor.Top);
         PlayerHud.Label("Caption", bite.transform, "FINISHED!", 0, 0, 320, 80, 36, PlayerHud.White);
         bite.raycastTarget = false;
@@ -167,8 +169,8 @@ public static class CombatLevel
         weapon.PlayerCfpp = player.Cfpp;
         weapon.Axe = Prop(hero, "AxeProp", new Vector3(0.35f, 1.0f, 0.25f), new Vector3(0.08f, 0.6f, 0.08f), CombatTemplates.Orange);
         weapon.Gun = Prop(hero, "GunProp", new Vector3(0.35f, 1.1f, 0.35f), new Vector3(0.1f, 0.12f, 0.5f), new Color(0.6f, 0.65f, 0.7f, 1f));
-        weapon.GunOnbutton = PlayerHud.Button("GunOn", cfpp, "GUN", KeyCode.Alpha1, 1280 - 500, 720 - 320, 130, 60, weapon.GunOn, PlayerLevel.Amber, 16, BR).gameObject;
-        weapon.AxeOnbutton = PlayerHud.Button("AxeOn", cfpp, "AXE", KeyCode.Alpha1, 1280 - 500, 720 - 320, 130, 60, weapon.AxeOn, PlayerLevel.Amber, 16, BR).gameObject;
+        weapon.GunOnbutton = PlayerHud.Button("GunOn", cfpp, "GUN", KeyCode.Alpha1, 1280 - 355, 720 - 345, 130, 60, weapon.GunOn, PlayerLevel.Amber, 16, BR).gameObject;
+        weapon.AxeOnbutton = PlayerHud.Button("AxeOn", cfpp, "AXE", KeyCode.Alpha1, 1280 - 355, 720 - 345, 130, 60, weapon.AxeOn, PlayerLevel.Amber, 16, BR).gameObject;
         gun.weapon = weapon;
         _ = axeZone; _ = gunZone;
 
@@ -266,11 +268,11 @@ public static class CombatLevel
         const Anchor BR = Anchor.BottomRight;
         const Anchor BL = Anchor.BottomLeft;
         var fire = PlayerHud.Button("FireBullet", hud.transform, "GUN", KeyCode.J, 1280 - 500, 720 - 260, 130, 100, w.FireBulletDown, PlayerLevel.Lime, 20, BR);
-        w.ShowTotalBullet = PlayerHud.Label("Count", fire.transform, "50", 0, 30, 130, 26, 18, PlayerLevel.Lime);
+        w.ShowTotalBullet = Count(fire.transform, "50", PlayerLevel.Lime);
         var missile = PlayerHud.Button("FireMissile", hud.transform, "MISSILE", KeyCode.K, 1280 - 645, 720 - 260, 130, 100, w.FireMissileDown, CombatTemplates.Red, 18, BR);
-        w.ShowTotalMissile = PlayerHud.Label("Count", missile.transform, "3", 0, 30, 130, 26, 18, CombatTemplates.Red);
+        w.ShowTotalMissile = Count(missile.transform, "3", CombatTemplates.Red);
         var mines = PlayerHud.Button("FireMine", hud.transform, "MINE", KeyCode.O, 1280 - 790, 720 - 260, 130, 100, w.FireMine, CombatTemplates.Orange, 18, BR);
-        w.ShowTotalMines = PlayerHud.Label("Count", mines.transform, "3", 0, 30, 130, 26, 18, CombatTemplates.Orange);
+        w.ShowTotalMines = Count(mines.transform, "3", CombatTemplates.Orange);
         data.MinesButton = mines.gameObject;
         mines.gameObject.SetActive(false);   // the first mine crate brings it
         made.MinesButton = mines.gameObject;
@@ -282,7 +284,10 @@ public static class CombatLevel
         var place = PlayerHud.Button("PlaceMine", hud.transform, "PLACE MINE", KeyCode.Q, 640 - 110, 720 - 330, 220, 80, data.PlaceMine, CombatTemplates.Orange, 20, Anchor.Bottom);
         data.PlaceMineButton = place.gameObject;
         made.PlaceMineButton = place.gameObject;
-        var filler = CombatHud.Bar("PlaceMineFiller", hud.transform, "MINE", 640 - 110, 720 - 356, 220, 16, CombatTemplates.Orange, Anchor.Bottom);
+        var filler = PlayerHud.Panel("PlaceMineFiller", hud.transform, 640 - 110, 720 - 352, 220, 12, CombatTemplates.Orange, null, 6f, Anchor.Bottom);
+        filler.type = Image.Type.Filled;
+        filler.fillMethod = Image.FillMethod.Horizontal;
+        filler.raycastTarget = false;
         data.PlaceMineFiller = filler;
         place.gameObject.SetActive(false);
         filler.gameObject.SetActive(false);
@@ -293,6 +298,14 @@ public static class CombatLevel
         var display = bike.AddComponent<EnemyHealthDisplay>();
         var strip = player.Hero.GetComponent<EnemyHealthDisplay>();
         if (strip != null) { display.panel = strip.panel; display.fill = strip.fill; display.label = strip.label; }
+    }
+
+    /// <summary>An ammunition counter in the top corner of its weapon's button.</summary>
+    private static Text Count(Transform button, string text, Color color)
+    {
+        var badge = PlayerHud.Panel("CountBadge", button, 130 - 50, 4, 46, 24, new Color(0f, 0f, 0f, 0.55f), color, 8f);
+        badge.raycastTarget = false;
+        return PlayerHud.Label("Count", badge.transform, text, 0, 0, 46, 24, 16, color);
     }
 
     // ---------------- the flying forms ----------------

@@ -79,13 +79,14 @@ public static class FrontEndArt
         };
         var heroRoot = new GameObject("Hero");
         heroRoot.transform.SetParent(root.transform, false);
-        heroRoot.transform.localPosition = new Vector3(-0.9f, 0f, 0f);
+        // the hero stands beside the bike's flank, clear of both wheels, so the turntable shows both whole
+        heroRoot.transform.localPosition = new Vector3(-0.2f, 0f, -1.3f);
         Neon.Game.content.player.HeroFigures.Model(new Neon.Game.content.player.Parts(), heroRoot.transform, index,
             Neon.Game.content.player.HeroFigures.BodyMaterial(index), new List<GameObject>(), "HeroModel");
 
         var bike = new GameObject("Bike");
         bike.transform.SetParent(root.transform, false);
-        bike.transform.localPosition = new Vector3(0.9f, 0f, 0.2f);
+        bike.transform.localPosition = new Vector3(0.3f, 0f, 0.4f);
         bike.transform.localRotation = QuaternionEx.Euler(0f, 90f, 0f);
         var b = bike.transform;
         float len = index == 1 ? 1.35f : 1.15f;

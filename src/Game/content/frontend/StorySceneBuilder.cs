@@ -61,9 +61,10 @@ public static class StorySceneBuilder
         // 1: a gangster walks one way, two civilians hurry the other.
         var s1 = new GameObject("Shot1");
         s1.transform.position = street;
-        Figure(parts, "Gangster", s1.transform, new Vector3(-1.2f, 0, 0), new Color(0.12f, 0.12f, 0.14f), Red, 1.1f);
-        Figure(parts, "Civilian", s1.transform, new Vector3(1f, 0, 1.2f), new Color(0.3f, 0.45f, 0.6f), Amber, 0.95f);
-        Figure(parts, "Civilian2", s1.transform, new Vector3(2f, 0, 0.4f), new Color(0.55f, 0.35f, 0.5f), Cyan, 0.9f);
+        // (each walks the way it faces: the shot moves the gangster west and the civilians east)
+        Walking(Figure(parts, "Gangster", s1.transform, new Vector3(-1.2f, 0, 0), new Color(0.12f, 0.12f, 0.14f), Red, 1.1f), -90f);
+        Walking(Figure(parts, "Civilian", s1.transform, new Vector3(1f, 0, 1.2f), new Color(0.3f, 0.45f, 0.6f), Amber, 0.95f), 90f);
+        Walking(Figure(parts, "Civilian2", s1.transform, new Vector3(2f, 0, 0.4f), new Color(0.55f, 0.35f, 0.5f), Cyan, 0.9f), 90f);
         Part(PrimitiveType.Cube, "GangCar", s1.transform, new Vector3(-6f, 0.7f, 3f), new Vector3(4.2f, 1.3f, 2f), new Color(0.08f, 0.08f, 0.1f), null);
         Part(PrimitiveType.Cube, "Siren", s1.transform, new Vector3(-6f, 1.45f, 3f), new Vector3(0.5f, 0.2f, 0.3f), Red, Red);
         shots[1].Actors = s1;
@@ -79,8 +80,22 @@ public static class StorySceneBuilder
             Part(PrimitiveType.Cube, "Screen" + i, s2.transform, new Vector3(-6 + i * 3, 3, 5.85f), new Vector3(2.2f, 1.3f, 0.05f), Cyan, Shade(Cyan, 0.6f));
         Part(PrimitiveType.Cylinder, "Tank", s2.transform, new Vector3(0, 1.4f, 3), new Vector3(1.6f, 1.4f, 1.6f), new Color(0.3f, 0.9f, 1f, 0.35f), new Color(0.1f, 0.5f, 0.6f));
         Figure(parts, "Ironward", s2.transform, new Vector3(0, 0.15f, 3), new Color(0.22f, 0.3f, 0.42f), Cyan, 1f);
-        Figure(parts, "Scientist", s2.transform, new Vector3(-3.5f, 0, 1.5f), new Color(0.9f, 0.92f, 0.95f), Cyan, 0.95f);
-        Figure(parts, "Scientist2", s2.transform, new Vector3(3.2f, 0, 1.8f), new Color(0.9f, 0.92f, 0.95f), Magenta, 0.9f);
+        // the scientists at their consoles, turned towards the tank: one reads the screen, one explains
+        var sci1 = Figure(parts, "Scientist", s2.transform, new Vector3(-3.6f, 0, 1.5f), new Color(0.9f, 0.92f, 0.95f), Cyan, 0.95f);
+        sci1.transform.localRotation = QuaternionEx.Euler(0, 70f, 0);
+        var sci2 = Figure(parts, "Scientist2", s2.transform, new Vector3(3.3f, 0, 1.8f), new Color(0.9f, 0.92f, 0.95f), Magenta, 0.9f);
+        sci2.transform.localRotation = QuaternionEx.Euler(0, -110f, 0);
+        StartPosed(sci2, "Talk");
+        foreach (var (at, yaw) in new[] { (new Vector3(-2.6f, 0, 1.85f), 70f), (new Vector3(2.35f, 0, 1.45f), -110f) })
+        {
+            var desk = new GameObject("Console");
+            desk.transform.SetParent(s2.transform, false);
+            desk.transform.localPosition = at;
+            desk.transform.localRotation = QuaternionEx.Euler(0, yaw, 0);
+            Part(PrimitiveType.Cube, "Desk", desk.transform, new Vector3(0, 0.45f, 0), new Vector3(1.4f, 0.9f, 0.6f), new Color(0.3f, 0.33f, 0.4f));
+            var screen = Part(PrimitiveType.Cube, "DeskScreen", desk.transform, new Vector3(0, 1.2f, 0.15f), new Vector3(0.9f, 0.55f, 0.05f), Cyan, Shade(Cyan, 0.7f));
+            screen.transform.localRotation = QuaternionEx.Euler(-15f, 0, 0);
+        }
         shots[2].Actors = s2;
         Part(PrimitiveType.Cube, "LabCeiling", s2.transform, new Vector3(0, 6, 1), new Vector3(16, 0.2f, 12), new Color(0.12f, 0.14f, 0.2f));
         Part(PrimitiveType.Cube, "LabWallL", s2.transform, new Vector3(-8, 3, 1), new Vector3(0.2f, 6, 12), new Color(0.16f, 0.18f, 0.24f));
@@ -178,21 +193,53 @@ public static class StorySceneBuilder
         return go.transform;
     }
 
-    /// <summary>A standing figure of primitives.</summary>
+    /// <summary>
+    /// A standing figure of primitives: Ironward (and his sparring double and the robot) in the
+    /// soldier's armour, everybody else a person in their own clothes (no shoulder pads or rifle
+    /// sticking out of a scientist's or a guest's back).
+    /// </summary>
     public static GameObject Figure(Parts parts, string name, Transform parent, Vector3 localPos, Color body, Color accent, float scale)
     {
         var root = new GameObject(name);
         root.transform.SetParent(parent, false);
         root.transform.localPosition = localPos;
-        // Ironward wears hero 0's figure; everybody else a figure of their own colours.
         bool hero = name.StartsWith("Ironward", StringComparison.Ordinal) || name is "Robot" or "Sparring";
-        var material = hero ? HeroFigures.BodyMaterial(0) : Parts.Mat(name, body);
-        var model = HeroFigures.Model(parts, root.transform, 0, material, new List<GameObject>(), "Model");
+        GameObject model;
+        if (hero)
+        {
+            model = HeroFigures.Model(parts, root.transform, 0, HeroFigures.BodyMaterial(0), new List<GameObject>(), "Model");
+        }
+        else
+        {
+            model = Neon.Game.content.scripted.ScriptedModels.Person("Model", body, null, 1.75f);
+            model.transform.SetParent(root.transform, false);
+            // a touch of the figure's accent: a collar stripe
+            var spine = model.GetComponent<ProceduralRig>()?.spine;
+            if (spine != null)
+                Part(PrimitiveType.Cube, "Collar", spine, new Vector3(0, 0.27f * 1.75f, 0.05f), new Vector3(0.2f, 0.03f, 0.13f), accent, Shade(accent, 0.5f));
+        }
         model.transform.localScale = new Vector3(scale, scale, scale);
-        var controller = AnimatorController.FromFlags("Idle", "walk", "Clap");
+        var controller = AnimatorController.FromFlags("Idle", "Talk", "walk", "Clap");
         controller.AddState("punch", 0.7f);
         controller.AddState("blend_shoot_1", 1f);
         model.GetComponent<Animator>()!.runtimeAnimatorController = controller;
         return root;
+    }
+
+    /// <summary>A figure that walks from the first frame, turned to <paramref name="yaw"/>.</summary>
+    private static void Walking(GameObject figure, float yaw)
+    {
+        figure.transform.localRotation = QuaternionEx.Euler(0, yaw, 0);
+        StartPosed(figure, "walk");
+    }
+
+    /// <summary>Starts a figure in the pose of <paramref name="flag"/> (the flag's starting value).</summary>
+    private static void StartPosed(GameObject figure, string flag)
+    {
+        var c = figure.GetComponentInChildren<Animator>(true)?.runtimeAnimatorController;
+        var p = c?.FindParameter(flag);
+        if (p is null) return;
+        p.defaultBool = true;
+        c!.MarkChanged();
     }
 }

@@ -22,7 +22,7 @@ public static class OverlayHud
         ("MOVE", "Walk with W A S D or the arrow keys, or drag the joystick at the bottom left."),
         ("JUMP AND SPRINT", "Space jumps. Hold Shift to sprint while stamina lasts."),
         ("FLY AND JETPACK", "V turns you into your flying form and back. F straps on the jetpack: Page Up and Page Down climb and sink."),
-        ("FIGHT", "Left mouse or J throws the axe, K strikes hard, O fires the water jet. The red bar is your health."),
+        ("FIGHT", "AXE (K) throws the axe, POWER (O) strikes hard, WATER (Y) sprays, FURIOUS (U) lets loose. The red bar is your health."),
         ("FIND YOUR WAY", "Follow the beam of light to the next goal. M shows or hides the minimap; I shows the quest again."),
     };
 
@@ -32,12 +32,36 @@ public static class OverlayHud
         Tutorial(canvas, qm);
         MatchUpCard(canvas, qm);
         MinimapKey(qm);
+        SideNotice(canvas, qm);
+    }
+
+    /// <summary>The free-play side notice on the left; it shows only when the running quest has one.</summary>
+    private static void SideNotice(Transform canvas, QuestManager qm)
+    {
+        var strip = UIFactory.CreateImage(canvas, "sideNotifier", Anchor.TopLeft, new Vector2(20, -322), new Vector2(300, 44), UIColors.Panel);
+        strip.cornerRadius = 12f;
+        strip.outlineWidth = 2f;
+        strip.outlineColor = UIColors.Violet;
+        var label = UIFactory.CreateText(strip.transform, "sideNotifierText", "", Anchor.Center, Vector2.Zero, new Vector2(284, 40), 19, TextAnchor.MiddleCenter, UIColors.Text);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 12;
+        label.resizeTextMaxSize = 19;
+        var free = qm.GetComponent<FreeQuests>() ?? qm.gameObject.AddComponent<FreeQuests>();
+        free.sideNotifier = strip;
+        free.Player = HeroIndex.At(qm.players, 0);
+        strip.gameObject.SetActive(false);
+        var start = UIFactory.CreateObject("SideNoticeStart", canvas).gameObject.AddComponent<WhenQuestStarts>();
+        start.action = () =>
+        {
+            free.StartFreeQuest(qm.questId);
+            if (label.text.Length > 0) strip.gameObject.SetActive(true);
+        };
     }
 
     private static void Tutorial(Transform canvas, QuestManager qm)
     {
         var pages = qm.GetComponent<Tutorials>() ?? qm.gameObject.AddComponent<Tutorials>();
-        var panel = UIFactory.CreateImage(canvas, "tutorialPanel", Anchor.Top, new Vector2(0, -96), new Vector2(640, 170), UIColors.Panel);
+        var panel = UIFactory.CreateImage(canvas, "tutorialPanel", Anchor.Top, new Vector2(-70, -200), new Vector2(480, 176), UIColors.Panel);
         panel.cornerRadius = 18f;
         panel.outlineWidth = 2f;
         panel.outlineColor = UIColors.Amber;
@@ -47,12 +71,12 @@ public static class OverlayHud
             var (title, body) = TutorialPages[i];
             var page = UIFactory.CreateObject("Page" + i, panel.transform);
             page.Stretch();
-            UIFactory.CreateText(page.transform, "Title", $"TIP {i + 1}/{TutorialPages.Length}  {title}", Anchor.TopLeft, new Vector2(24, -14), new Vector2(592, 34), 24, TextAnchor.MiddleLeft, UIColors.Amber);
-            var text = UIFactory.CreateText(page.transform, "Body", body, Anchor.TopLeft, new Vector2(24, -52), new Vector2(420, 104), 21, TextAnchor.UpperLeft);
+            UIFactory.CreateText(page.transform, "Title", $"TIP {i + 1}/{TutorialPages.Length}  {title}", Anchor.TopLeft, new Vector2(20, -10), new Vector2(440, 30), 21, TextAnchor.MiddleLeft, UIColors.Amber);
+            var text = UIFactory.CreateText(page.transform, "Body", body, Anchor.TopLeft, new Vector2(20, -42), new Vector2(440, 72), 19, TextAnchor.UpperLeft);
             text.fontStyle = FontStyle.Normal;
             page.gameObject.SetActive(false);
         }
-        UIFactory.CreateButton(panel.transform, "tutorialOk", "GOT IT", Anchor.BottomRight, new Vector2(-20, 18), new Vector2(150, 54), KeyCode.Return, pages.tutorialOk, UIColors.Amber);
+        UIFactory.CreateButton(panel.transform, "tutorialOk", "GOT IT", Anchor.BottomRight, new Vector2(-16, 12), new Vector2(140, 46), KeyCode.Return, pages.tutorialOk, UIColors.Amber);
         pages.tutorialPanel = panel;
         panel.gameObject.SetActive(false);
     }
@@ -60,14 +84,14 @@ public static class OverlayHud
     /// <summary>The hero's home: the SLEEP / CALL pop-up on the doorstep and the two companions in the yard.</summary>
     public static void HomePopUp(Transform canvas, QuestManager qm, SleepSpot spot)
     {
-        var panel = UIFactory.CreateImage(canvas, "HomePopUp", Anchor.Bottom, new Vector2(0, 110), new Vector2(480, 96), UIColors.Panel);
+        var panel = UIFactory.CreateImage(canvas, "HomePopUp", Anchor.Top, new Vector2(-70, -296), new Vector2(480, 96), UIColors.Panel);
         panel.cornerRadius = 16f;
         panel.outlineWidth = 2f;
         panel.outlineColor = UIColors.Violet;
         UIFactory.CreateText(panel.transform, "HomeTitle", "HOME", Anchor.Left, new Vector2(18, 0), new Vector2(90, 40), 22, TextAnchor.MiddleLeft, UIColors.Violet);
         var popup = panel.gameObject.AddComponent<HomePopUp>();
         var sleep = UIFactory.CreateButton(panel.transform, "SleepButton", "SLEEP", Anchor.Center, new Vector2(-10, 0), new Vector2(160, 64), KeyCode.Z, popup.SleepWakeUp, UIColors.Violet);
-        var call = UIFactory.CreateButton(panel.transform, "LeaveCallMate", "Call", Anchor.Right, new Vector2(-18, 0), new Vector2(150, 64), KeyCode.Y, popup.LeaveCallMate, UIColors.Cyan);
+        var call = UIFactory.CreateButton(panel.transform, "LeaveCallMate", "Call", Anchor.Right, new Vector2(-18, 0), new Vector2(150, 64), KeyCode.G, popup.LeaveCallMate, UIColors.Cyan);
         popup.playerList = qm.playerList;
         popup.sleepWakeUpButton = sleep;
         popup.leaveCallButton = call;
@@ -191,11 +215,11 @@ public static class OverlayHud
     }
 
     /// <summary>The flight combat HUD and its score keeper, for a quest fought in the flying form.</summary>
-    public static GameUI FlightCombatHud(GameObject owner)
+    public static GameUI FlightCombatHud(GameObject owner, string killTarget = "")
     {
         var hud = new GameObject("FlightCombatHud");
         hud.transform.SetParent(owner.transform, false);
-        hud.AddComponent<GameManager>();
+        hud.AddComponent<GameManager>().killTarget = killTarget;
         var ui = hud.AddComponent<GameUI>();
         return ui;
     }

@@ -55,12 +55,12 @@ public static class StoryHud
     private static void CaptionStrip(Transform canvas)
     {
         var holder = UIFactory.CreateObject("Captions", canvas);
-        holder.Place(Anchor.Bottom, new Vector2(0, 270), new Vector2(900, 48));
+        holder.Place(Anchor.Top, new Vector2(0, -236), new Vector2(760, 44));
         var captions = holder.gameObject.AddComponent<Captions>();
-        var strip = UIFactory.CreateImage(holder.transform, "CaptionStrip", Anchor.Center, Vector2.Zero, new Vector2(900, 48), new Color(0f, 0f, 0f, 0.72f));
+        var strip = UIFactory.CreateImage(holder.transform, "CaptionStrip", Anchor.Center, Vector2.Zero, new Vector2(760, 44), new Color(0f, 0f, 0f, 0.72f));
         strip.cornerRadius = 10f;
         strip.raycastTarget = false;
-        var text = UIFactory.CreateText(strip.transform, "CaptionText", "", Anchor.Center, Vector2.Zero, new Vector2(880, 44), 24, TextAnchor.MiddleCenter, Color.white);
+        var text = UIFactory.CreateText(strip.transform, "CaptionText", "", Anchor.Center, Vector2.Zero, new Vector2(740, 40), 24, TextAnchor.MiddleCenter, Color.white);
         text.fontStyle = FontStyle.Normal;
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = 14;

@@ -94,12 +94,13 @@ public static class TapBarHud
         var zones = new List<TouchZone?>();
         foreach (var (zone, text, button, key, pos) in new[]
         {
-            (0, "SELFIE", "Fire1", "J", new Vector2(-200, 250)),
-            (1, "EXIT", "Fire2", "K", new Vector2(-200, 250)),
-            (7, "PHOTO", "Fire3", "O", new Vector2(-200, 340)),
+            (0, "SELFIE", "Fire1", "J", new Vector2(-24, -222)),
+            (1, "EXIT", "Fire2", "K", new Vector2(-24, -222)),
+            (7, "PHOTO", "Fire3", "O", new Vector2(-24, -296)),
         })
         {
-            var img = UIFactory.CreateImage(holder.transform, "Selfie" + text, Anchor.BottomRight, pos, new Vector2(150, 70), UIColors.ButtonFace);
+            // a column under the minimap, clear of the mode and jetpack buttons
+            var img = UIFactory.CreateImage(holder.transform, "Selfie" + text, Anchor.TopRight, pos, new Vector2(150, 64), UIColors.ButtonFace);
             img.cornerRadius = 16f;
             img.outlineWidth = 2f;
             img.outlineColor = UIColors.Magenta;

@@ -67,8 +67,9 @@ public static class TapHud
     {
         var d = new DuelMade();
         var g = tap.Group.transform;
-        d.PowerBar = Bar("PowerBar", g, heroName + " POWER", 60, 150, Cyan);
-        d.EnemyBar = Bar("EnemyPowerBar", g, enemyName + " POWER", 1280 - 420, 150, Magenta, Anchor.TopRight);
+        // side by side at the top, between the score badge and the minimap, clear of the target list
+        d.PowerBar = Bar("PowerBar", g, heroName + " POWER", 330, 128, Cyan, Anchor.Top, 260);
+        d.EnemyBar = Bar("EnemyPowerBar", g, enemyName + " POWER", 610, 128, Magenta, Anchor.Top, 260);
 
         d.AttackButton = PlayerHud.Button("AttackButton", g, "STRIKE!", KeyCode.Space, 1280 - 300, 720 - 260, 240, 180, duel.AttackLimit, Amber, 34, Anchor.BottomRight).gameObject;
         d.AttackButton.SetActive(false);
@@ -89,7 +90,7 @@ public static class TapHud
         d.WindowSprites = new[] { WindowSprite(0f, 0.3f), WindowSprite(0.3f, 0.7f), WindowSprite(0.7f, 1f) };
         barImg.gameObject.SetActive(false);
 
-        d.ResultText = PlayerHud.Label("DuelResult", g, "", 340, 96, 600, 40, 24, Amber).gameObject;
+        d.ResultText = PlayerHud.Label("DuelResult", g, "", 330, 168, 540, 40, 24, Amber).gameObject;
         d.ResultText.SetActive(false);
 
         d.ReachHint = Hint(g, "DuelHintReach", "In reach: keep tapping LEFT and RIGHT to charge your power bar.");
@@ -97,15 +98,15 @@ public static class TapHud
         return d;
     }
 
-    private static Image Bar(string name, Transform parent, string label, float x, float y, Color accent, Anchor anchor = Anchor.TopLeft)
+    private static Image Bar(string name, Transform parent, string label, float x, float y, Color accent, Anchor anchor = Anchor.TopLeft, float width = 360f)
     {
-        var frame = PlayerHud.Panel(name + "Frame", parent, x, y, 360, 34, new Color(0.04f, 0.04f, 0.1f, 0.85f), accent, 10f, anchor);
-        var fill = PlayerHud.Panel(name, frame.transform, 4, 4, 352, 26, accent, null, 8f);
+        var frame = PlayerHud.Panel(name + "Frame", parent, x, y, width, 34, new Color(0.04f, 0.04f, 0.1f, 0.85f), accent, 10f, anchor);
+        var fill = PlayerHud.Panel(name, frame.transform, 4, 4, width - 8, 26, accent, null, 8f);
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
-        PlayerHud.Label(name + "Label", frame.transform, label, 0, -28, 360, 26, 16, accent);
+        PlayerHud.Label(name + "Label", frame.transform, label, 0, -28, width, 26, 16, accent);
         return fill;
     }
 

@@ -171,9 +171,11 @@ public sealed class Quest07 : QuestContent
         take.Joystick = qm.Joystick;
         take.ObjCanvas = qm.panel;
         take.ClickPic = SoundLibrary.Clip("shutter");
+        // the buttons stay on the HUD's canvas; they come with the mode
         if (buttons != null)
         {
-            buttons.transform.SetParent(selfie.transform, true);
+            buttons.SetActive(false);
+            pick.EnableObjects = new GameObject?[] { pose, selfie, buttons };
         }
         selfie.SetActive(false);
 

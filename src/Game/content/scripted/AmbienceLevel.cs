@@ -122,15 +122,18 @@ public static class AmbienceLevel
     private static void Presets(GameObject lc, GameObject root)
     {
         var dayLight = PresetLight(root, "DayLight", QuaternionEx.Euler(55f, 30f, 0f), new Color(1f, 0.95f, 0.85f), 1.3f);
+        // by day: a pale haze instead of the night's purple, no street glow, the windows' lights off
+        dayLight.AddComponent<PresetLook>();
         var nightLight = PresetLight(root, "NightLight", QuaternionEx.Euler(35f, 210f, 0f), new Color(0.5f, 0.55f, 1f), 0.45f);
         var presets = lc.GetComponent<DayNightTime>() ?? lc.AddComponent<DayNightTime>();
         presets.DayLight = dayLight;
         presets.NightLight = nightLight;
         presets.DaySkyBox = Sky.Day();
         presets.NightSkybox = Sky.Night();
-        presets.DayCol = new Color(0.6f, 0.62f, 0.7f);
+        presets.DayCol = new Color(0.72f, 0.74f, 0.8f);
         presets.NightCol = new Color(0.08f, 0.07f, 0.16f);
-        presets.EveningCol = new Color(0.35f, 0.22f, 0.28f);
+        // dusk: a warm glow well above the night's cold dark
+        presets.EveningCol = new Color(0.62f, 0.36f, 0.3f);
         lc.AddComponent<AmbienceKeys>().presets = presets;
     }
 

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Globalization;
+using Neon.Engine.Core;
+using Neon.Engine.Hosting;
+using Neon.Engine.Storage;
+using Neon.Game.combat;
+using Neon.Game.content;
+using Neon.Game.content.combat;
+using Neon.Game.quest;
+
+namespace Neon.Bench;
+
+/// <summary>
+/// A fight in the real level (free roam): 20 fleeing enemies around the hero, 30 hero shots in
+/// flight at all times (hits make damage popups), two burning wrecks and the gunship overhead.
+/// Reports the headless frame cost and the bytes allocated per frame in steady play.
+/// </summary>
+internal static class FightBench
+{
+    public const int Enemies = 20, Shots = 30;
+
+    public static void Run(int runs, int frames)
+    {
+        foreach (bool fight in new[] { false, true })
+        {
+            var ms = new double[runs];
+            var bytes = new double[runs];
+            Measure(frames / 3, fight: fight);   // warm-up
+            for (int i = 0; i < runs; i++) (ms[i], bytes[i]) = Measure(frames, fight: fight);
+            Array.Sort(ms);
+            Array.Sort(bytes);
+            string what = fight ? "fight (20/30/2 wrecks/gunship)" : "free roam before the fight";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"headless frame, " + what,-42} {ms[runs / 2],10:F3} ms  aim < 1"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"allocated per frame, " + what,-42} {bytes[runs / 2],10:F3} B   aim 0"));
+        }
+    }
+
+    /// <summary>What the fight allocates, by type (one sample per ~100 KB).</summary>
+    public static void Probe(int frames)
+    {
+        using var l = new AllocProbe.Listener();
+        var (_, bytes) = Measure(frames, l);
+        Console.WriteLine($"{bytes:F1} B per frame; samples by type:");
+        foreach (var kv in l.types.OrderByDescending(k => k.Value).Take(25)) Console.WriteLine($"{kv.Value,6}  {kv.Key}");
+    }
+
+    private static (double ms, double bytes) Measure(int frames, AllocProbe.Listener? listener = null, bool fight = true)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { DataDir = null });
+        GameScenes.RegisterAll(host.Runtime);
+        Prefs.SetInt("Quest", 10);
+        host.LoadScene(GameScenes.Level);
+        host.Step(30);
+        var staged = fight ? Stage(host) : null;
+        host.Step(240);          // let the pools fill and the wrecks start burning
+        if (listener != null) listener.on = true;
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int f = 0; f < frames; f++)
+        {
+            staged?.KeepShooting();
+            host.Step();
+        }
+        if (listener != null) listener.on = false;
+        double ms = sw.Elapsed.TotalMilliseconds / frames;
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - a0) / (double)frames;
+        return (ms, bytes);
+    }
+
+    private sealed class Fight
+    {
+        public GameObject Shot = null!;
+        public GameObject Hero = null!;
+        public readonly List<GameObject> Live = new();
+        public int Next;
+        public readonly Vector3[] Aims = new Vector3[Enemies];
+
+        /// <summary>Tops the shots in flight back up to 30, each aimed at one of the enemies.</summary>
+        public void KeepShooting()
+        {
+            for (int i = Live.Count - 1; i >= 0; i--) if (!Live[i].activeSelf) Live.RemoveAt(i);
+            while (Live.Count < Shots)
+            {
+                var from = Hero.transform.position + new Vector3(0, 1.2f, 0);
+                var to = Aims[Next++ % Aims.Length];
+                var dir = Vector3.Normalize(to - from);
+                var go = CombatPool.Spawn(Shot, from, QuaternionEx.LookRotation(dir, Vector3.UnitY))!;
+                go.GetComponent<BulletStatusC>()!.Setting(10, 10, "Player", Hero);
+                Live.Add(go);
+            }
+        }
+    }
+
+    private static Fight Stage(HeadlessHost host)
+    {
+        var qm = EngineObject.FindObjectOfType<QuestManager>()!;
+        var hero = qm.playerList[0]!;
+        hero.tag = "Player";
+        var templates = host.Find("CombatTemplates")!;
+        GameObject T(string name) => templates.transform.Find(name)!.gameObject;
+        var shot = T("HeroBullet");
+        shot.GetComponent<BulletShotC>()!.duration = 2f;
+        shot.GetComponent<BulletShotC>()!.Speed = 25f;
+        var fight = new Fight { Shot = shot, Hero = hero };
+        var caught = new GameObject("Nothing");
+        caught.SetActive(false);
+        var c = hero.transform.position;
+        for (int i = 0; i < Enemies; i++)
+        {
+            float a = i * (360f / Enemies) * Mathf.Deg2Rad;
+            var at = c + new Vector3(MathF.Sin(a) * 14f, 0, MathF.Cos(a) * 14f);
+            var e = CombatCast.Runner("Fighter", at, 0f, new Color(0.9f, 0.3f, 0.3f, 1f), 1_000_000, caught);
+            e.GetComponent<WeakAI>()!.speed = 0.5f;   // they keep to the square
+            fight.Aims[i] = at + new Vector3(0, 1f, 0);
+        }
+        for (int w = 0; w < 2; w++)
+        {
+            var wreck = EngineObject.Instantiate(T("GunshipWreck"), c + new Vector3(-20 + 40 * w, 0, 20), Quaternion.Identity);
+            wreck.GetComponent<CarBlast>()!.burnSeconds = 1e6f;
+            wreck.SetActive(true);
+        }
+        return fight;
+    }
+}

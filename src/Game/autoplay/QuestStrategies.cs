@@ -1,0 +1,16 @@
+namespace Neon.Game.autoplay;
+
+/// <summary>The bot's strategies, one a quest (null for a quest it has none for).</summary>
+public static class QuestStrategies
+{
+    private static readonly QuestStrategy[] All =
+    {
+        new Quest00Strategy(),
+    };
+
+    public static QuestStrategy? For(int quest)
+    {
+        foreach (var s in All) if (s.Quest == quest) return s;
+        return null;
+    }
+}

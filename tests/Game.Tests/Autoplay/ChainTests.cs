@@ -1,0 +1,94 @@
+using System.Reflection;
+using Neon.Engine.Core;
+using Neon.Engine.Storage;
+using Neon.Game.autoplay;
+using Neon.Game.quest;
+using Neon.Game.Tests.PlayThrough;
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+namespace Neon.Game.Tests.Autoplay;
+
+/// <summary>
+/// The autoplay bot plays the chain headless, through keys and clicks only: each quest from the
+/// level's start, and the whole game from a fresh install through boot, menu, shop and story to
+/// "Game Completed !". A quest that takes longer than its limit fails, naming the quest, what the
+/// bot was doing and where it stood.
+/// </summary>
+public class ChainTests(ITestOutputHelper output)
+{
+    /// <summary>Frames the bot may take for a quest (three minutes of play, five for the long ones).</summary>
+    private static int Limit(int quest) => quest is 3 or 5 or 13 ? 5 * 3600 : 3 * 3600;
+
+    /// <summary>A quest played from its level's start; skipped (with the reason) while the bot cannot finish it yet.</summary>
+    [AttributeUsage(AttributeTargets.Method, AllowMultiple = true)]
+    public sealed class QuestCaseAttribute : DataAttribute
+    {
+        private readonly int _quest;
+
+        public QuestCaseAttribute(int quest)
+        {
+            _quest = quest;
+            if (Blocked(quest) is { } why) Skip = why;
+        }
+
+        public override IEnumerable<object[]> GetData(MethodInfo testMethod) => new[] { new object[] { _quest } };
+    }
+
+    /// <summary>Why the bot cannot finish a quest yet, or null when it can.</summary>
+    public static string? Blocked(int quest)
+        => QuestStrategies.For(quest) is null ? $"the bot has no strategy for quest {quest} yet" : null;
+
+    private static string Where(AutoPlayer bot)
+    {
+        var me = bot.Me;
+        string at = me != null ? $"({me.position.X:0},{me.position.Z:0})" : "nowhere";
+        return $"{bot.Doing}; stood at {at}; stuck: {bot.Stuck ?? "no"}; route {bot.Pilot.TraceText}";
+    }
+
+    [Theory]
+    [QuestCase(0), QuestCase(1), QuestCase(2), QuestCase(3), QuestCase(4), QuestCase(5), QuestCase(6), QuestCase(7)]
+    [QuestCase(8), QuestCase(9), QuestCase(10), QuestCase(11), QuestCase(12), QuestCase(13), QuestCase(14), QuestCase(15)]
+    public void The_bot_finishes_the_quest_from_its_start(int quest)
+    {
+        using var level = new RealLevel(quest, tutorialSeen: true);
+        var bot = AutoPlayer.Attach(level.Host.Runtime, seed: 7);
+        int limit = Limit(quest);
+        bool next = level.Host.RunUntil(() => Prefs.GetInt(PrefsKeys.Quest) == quest + 1, limit / 60f);
+        output.WriteLine($"quest {quest}: {(next ? bot.Frame + " frames" : "not finished")}; failures {bot.Answers.Failures}");
+        Assert.True(next, $"quest {quest} not finished within {limit} frames: {Where(bot)}");
+    }
+
+    /// <summary>The whole chain, skipped (naming the first quest that stops it) until the bot can finish every quest.</summary>
+    public sealed class ChainFactAttribute : FactAttribute
+    {
+        public ChainFactAttribute()
+        {
+            if (Enumerable.Range(0, 16).Select(Blocked).FirstOrDefault(b => b != null) is { } why) Skip = "the chain stops: " + why;
+        }
+    }
+
+    [ChainFact]
+    public void From_a_fresh_install_the_bot_plays_quests_0_to_15_and_sees_Game_Completed()
+    {
+        using var p = new PlayHost();
+        var bot = AutoPlayer.Attach(p.Runtime, seed: 11);
+        var journal = QuestJournal.Attach(p.Runtime);
+        p.Start("Boot");
+        int started = p.Host.Frame;
+        while (!bot.Done)
+        {
+            p.Host.Step();
+            int q = bot.Quest;
+            if (q >= 0 && bot.FramesInQuest > Limit(q))
+                Assert.Fail($"quest {q} took more than {Limit(q)} frames: {Where(bot)}\nfinished so far: {string.Join(", ", bot.QuestFrames.Select(f => $"{f.quest}: {f.frames}"))}");
+            if (q < 0 && p.Host.Frame - started > 3 * 3600) Assert.Fail($"the front end took more than 3 minutes: {bot.Doing} in {p.Scene}");
+        }
+        foreach (var (q, f) in bot.QuestFrames) output.WriteLine($"quest {q,2}: {f,6} frames");
+        p.Host.Step(120);
+        Assert.Equal(16, Prefs.GetInt(PrefsKeys.Quest));
+        Assert.True(journal.Completed, "\"Game Completed !\" in the log");
+        Assert.Equal(Enumerable.Range(0, 16), bot.QuestFrames.Select(f => f.quest));
+        Assert.Contains(p.Runtime.Log.Lines, l => l.Text == "Game Completed !");
+    }
+}
