@@ -26,6 +26,9 @@ public sealed class CityBounds : Behaviour
     /// <summary>From here on outwards the flying form is told the city ends ahead.</summary>
     public float warnAt = 255f;
 
+    /// <summary>The flying form levels off here: well above the tallest tower, with the city still in sight.</summary>
+    public float ceiling = 170f;
+
     /// <summary>Below this height the hero has fallen through the ground.</summary>
     public float groundFloor = -6f;
 
@@ -136,6 +139,14 @@ public sealed class CityBounds : Behaviour
 
     private void HoldFlying(Transform t, Vector3 p)
     {
+        if (p.Y > ceiling && t.forward.Y > 0f)
+        {
+            // too high: levelled off at the ceiling, on the same heading
+            t.position = new Vector3(p.X, ceiling, p.Z);
+            var level = t.GetComponent<FlightModel>();
+            if (level != null) level.SetHeading(t.eulerAngles.Y);
+            p = t.position;
+        }
         float reach = MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z));
         if (reach < warnAt) return;
         var fm = t.GetComponent<FlightModel>();

@@ -90,11 +90,14 @@ public sealed class VehicleCamera : Behaviour, Neon.Game.quest.ICameraFollow, Ne
     /// <summary>The nearest the camera comes in to keep out of foliage.</summary>
     public float foliageMinReach = 2.5f;
 
+    /// <summary>How close the camera lets a crown come: nearer leaves would fill a side of the picture.</summary>
+    public float foliageClearance = 1.6f;
+
     /// <summary>Shortens <paramref name="reach"/> in half-metre steps while the camera spot lies in foliage.</summary>
     public float OutOfFoliage(Vector3 pivot, Vector3 direction, float reach)
     {
         if (foliageMask.value == 0) return reach;
-        while (reach > foliageMinReach && Physics.CheckSphere(pivot + direction * reach, 0.4f, foliageMask.value, QueryTriggerInteraction.Collide))
+        while (reach > foliageMinReach && Physics.CheckSphere(pivot + direction * reach, foliageClearance, foliageMask.value, QueryTriggerInteraction.Collide))
             reach = MathF.Max(foliageMinReach, reach - 0.5f);
         return reach;
     }

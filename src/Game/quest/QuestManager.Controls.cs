@@ -54,7 +54,9 @@ public sealed partial class QuestManager
         var vehicle = Live<IVehicleState>(Player);
         if (vehicle is not null && vehicle.PlayerinVehicle)
         {
-            On(Pause); On(info);
+            // the vehicle's control panel is what driving needs: a scene played at the wheel (the
+            // tank's alarm, the mine) must not leave the hero in a car that no longer drives
+            On(Pause); On(info); On(RccCanvas);
         }
         else
         {

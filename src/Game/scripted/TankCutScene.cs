@@ -16,12 +16,25 @@ public sealed class TankCutScene : Behaviour, IScriptedTask
     public GameObject? Tank;
     public GameObject? Camera;
 
+    /// <summary>Set once the scene has started: it plays once, however many times its trigger is met.</summary>
+    public bool played;
+
     protected override void Start()
     {
         if (QuestM == null) QuestM = ScriptedLinks.FindQuestManager();
     }
 
-    public void Execute() => StartCoroutine(DelayExecute());
+    /// <summary>
+    /// Plays the scene, once: a second start while it runs (a vehicle's several colliders meeting
+    /// the trigger together) would leave a hold on the controls that the scene's own removal
+    /// ends without ever giving the controls back.
+    /// </summary>
+    public void Execute()
+    {
+        if (played) return;
+        played = true;
+        StartCoroutine(DelayExecute());
+    }
 
     public IEnumerator DelayExecute()
     {

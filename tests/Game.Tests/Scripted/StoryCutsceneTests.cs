@@ -372,4 +372,48 @@ public class StoryCutsceneTests
         Assert.True(fx.Host.RunUntil(() => box.activeSelf, 5f));
         Assert.InRange(Time.time - t0, 4.95f, 5.1f);
     }
+
+    [Fact]
+    public void Skipping_the_accident_ends_it_at_once_as_watching_it_would()
+    {
+        var (fx, hud) = Level(6);
+        using var _ = fx;
+        var offer = new GameObject("SkipOffer").AddComponent<CutsceneSkip>();
+        var curtain = Curtain();
+        var cam = Off("AccidentCamera");
+        var taxi = Off("Taxi");
+        var robber = Off("Robber");
+        var fighter = robber.AddComponent<Animator>();
+        fighter.runtimeAnimatorController = AnimatorController.FromFlags("Idle", "Fight");
+        var point = Off("StopFightPoint");
+        var scene = new GameObject("AccidentPoint").AddComponent<AccidentCutScene>();
+        scene.WhiteScreen = curtain;
+        scene.CutSceneCameras = new GameObject?[] { cam };
+        scene.VehicleModels = new GameObject?[] { taxi };
+        scene.Models = new GameObject?[] { robber };
+        scene.Anim = new Animator?[] { fighter };
+        scene.isStatement = true;
+        scene.Statement = "Break up the fight!";
+        scene.EnableObjects = new GameObject?[] { point };
+        fx.Host.Step();
+        hud.SetActive(true);
+
+        float t0 = Time.time;
+        scene.Execute();
+        fx.Host.RunSeconds(1.5f);
+        Assert.Equal(1, offer.liveCount);
+        offer.Skip();
+        Assert.True(fx.Host.RunUntil(() => hud.activeSelf, 0.5f), "the controls are back at once");
+        Assert.True(Time.time - t0 < 2.1f);
+        // the end state a watcher would have seen
+        Assert.True(robber.activeSelf && fighter.GetBool("Fight"));
+        Assert.True(taxi.activeSelf);
+        Assert.False(cam.activeSelf);
+        Assert.False(curtain.gameObject.activeSelf);
+        Assert.True(point.activeSelf);
+        Assert.True(Logged(fx, "Break up the fight!"));
+        Assert.Equal(0, offer.liveCount);
+        fx.Host.RunSeconds(1f);
+        Assert.Equal(1, fx.AmountOf("Success"));
+    }
 }

@@ -28,6 +28,27 @@ public class HandBackTests
         return level;
     }
 
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(14)]
+    [InlineData(15)]
+    public void In_the_quests_without_an_info_box_a_scene_takes_every_control_and_gives_the_same_set_back(int quest)
+    {
+        using var level = new RealLevel(quest, tutorialSeen: true);
+        var host = level.Host;
+        host.RunSeconds(3f);
+        Assert.Equal(string.Join(", ", OnFoot), Shown(host, OnFoot));
+        var qm = EngineObject.FindObjectOfType<QuestManager>()!;
+        using (host.Runtime.Bind()) qm.ControlsOff();
+        host.Step(2);
+        Assert.Equal("", Shown(host, OnFoot));
+        using (host.Runtime.Bind()) qm.ControlsOn();
+        host.Step(2);
+        Assert.Equal(string.Join(", ", OnFoot), Shown(host, OnFoot));
+    }
+
     [Fact]
     public void Fly_and_jetpack_leave_with_the_hud_during_a_scene_and_come_back_after_it_even_across_a_pause()
     {

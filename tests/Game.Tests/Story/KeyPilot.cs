@@ -12,7 +12,7 @@ namespace Neon.Game.Tests.Story;
 public sealed class KeyPilot
 {
     private readonly HeadlessHost _host;
-    private bool _w, _a, _d, _s;
+    private bool _w, _a, _d, _s, _reversing;
 
     public KeyPilot(HeadlessHost host) => _host = host;
 
@@ -57,6 +57,7 @@ public sealed class KeyPilot
         int i = 0;
         float t = 0f;
         Trace.Clear();
+        _reversing = false;
         int frame = 0;
         while (i < route.Count)
         {
@@ -71,18 +72,33 @@ public sealed class KeyPilot
             float turn = Turn(me.eulerAngles.Y, Bearing(p, goal));
             bool last = i == route.Count - 1;
             float tol = speed is null ? Tolerance : 1.5f;
-            Set(ref _a, KeyCode.A, turn < -tol);
-            Set(ref _d, KeyCode.D, turn > tol);
             if (speed is null)
             {
+                Set(ref _a, KeyCode.A, turn < -tol);
+                Set(ref _d, KeyCode.D, turn > tol);
                 Set(ref _w, KeyCode.W, MathF.Abs(turn) < 40f);
             }
             else
             {
+                // a goal well behind: back up, steering the other way, until it is ahead enough
                 float v = speed();
-                float want = last && dist < 8f ? 0f : MathF.Abs(turn) > 20f ? 5f : 18f;
-                Set(ref _w, KeyCode.W, v < want - 0.5f);
-                Set(ref _s, KeyCode.S, v > want + 2f);
+                if (MathF.Abs(turn) > 110f) _reversing = true;
+                else if (MathF.Abs(turn) < 60f) _reversing = false;
+                if (_reversing)
+                {
+                    Set(ref _w, KeyCode.W, false);
+                    Set(ref _s, KeyCode.S, v > -4f);
+                    Set(ref _a, KeyCode.A, turn > tol);
+                    Set(ref _d, KeyCode.D, turn < -tol);
+                }
+                else
+                {
+                    float want = last && dist < 8f ? 0f : MathF.Abs(turn) > 20f ? 5f : 18f;
+                    Set(ref _a, KeyCode.A, turn < -tol);
+                    Set(ref _d, KeyCode.D, turn > tol);
+                    Set(ref _w, KeyCode.W, v < want - 0.5f);
+                    Set(ref _s, KeyCode.S, v > want + 2f);
+                }
             }
             _host.Step();
             t += _host.FrameTime;

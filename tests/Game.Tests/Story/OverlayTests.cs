@@ -174,7 +174,7 @@ public class OverlayTests
         var ui = hud.AddComponent<GameUI>();
         var form = new GameObject("FlyingForm");
         var play = form.AddComponent<PlayerControllers>();
-        form.AddComponent<Armour>().HP = 640f;
+        form.AddComponent<Neon.Game.combat.DamageManager>().HP = 640;
         var weapons = form.AddComponent<FlightWeaponController>();
         var gun = new GameObject("Gun").AddComponent<FlightWeapon>();
         gun.InfinityAmmo = false;
@@ -225,10 +225,6 @@ public class OverlayTests
         fx.Host.Step(2);
     }
 
-    private sealed class Armour : Behaviour, IHitPoints
-    {
-        public float HP { get; set; }
-    }
 
     [Theory]
     [InlineData(4, true)]
@@ -240,5 +236,20 @@ public class OverlayTests
         host.Step(2);
         Assert.Equal(shown, host.Get("sideNotifier").activeInHierarchy);
         if (shown) Assert.Equal(FreeQuests.WolfNotice, host.FindText("sideNotifierText")!.text);
+    }
+
+    [Fact]
+    public void Each_gunship_the_quest_counts_is_a_kill_worth_500_on_the_flight_hud()
+    {
+        using var fx = new ScriptedFixture().WithLevel(13);   // "Gunship" x2
+        var game = new GameObject("FlightCombatHud").AddComponent<GameManager>();
+        game.killTarget = "Gunship";
+        fx.Host.Step(2);
+        fx.Qm.targetKilled(new GameObject("Gunship"));
+        fx.Host.Step();
+        Assert.Equal((1, 500), (game.Killed, game.Score));
+        fx.Qm.targetKilled(new GameObject("Tank"));
+        fx.Host.Step();
+        Assert.Equal(1, game.Killed);
     }
 }

@@ -65,6 +65,26 @@ public sealed class BoundsTests : IDisposable
     }
 
     [Fact]
+    public void Climbing_in_the_flying_form_levels_off_above_the_towers()
+    {
+        _host.TapKey(KeyCode.V);
+        Assert.True(_host.RunUntil(() => _locator.Form == HeroForm.Flying, 3f), "the flying form never took off");
+        var form = _locator.Current!;
+        _host.KeyDown(KeyCode.W);      // climb
+        _host.KeyDown(KeyCode.LeftShift);
+        float highest = 0f;
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            _host.Step();
+            highest = MathF.Max(highest, form.position.Y);
+        }
+        _host.KeyUp(KeyCode.W);
+        _host.KeyUp(KeyCode.LeftShift);
+        Assert.True(highest <= _bounds.ceiling + 2f, $"the flying form climbed to {highest:0} m");
+        Assert.True(highest >= _bounds.ceiling - 20f, $"it never got near the ceiling ({highest:0} m): the climb test proves nothing");
+    }
+
+    [Fact]
     public void Jetpacking_off_the_quay_over_the_sea_brings_the_hero_back_over_the_land()
     {
         // on the promenade, facing the sea to the east

@@ -215,11 +215,11 @@ public static class OverlayHud
     }
 
     /// <summary>The flight combat HUD and its score keeper, for a quest fought in the flying form.</summary>
-    public static GameUI FlightCombatHud(GameObject owner)
+    public static GameUI FlightCombatHud(GameObject owner, string killTarget = "")
     {
         var hud = new GameObject("FlightCombatHud");
         hud.transform.SetParent(owner.transform, false);
-        hud.AddComponent<GameManager>();
+        hud.AddComponent<GameManager>().killTarget = killTarget;
         var ui = hud.AddComponent<GameUI>();
         return ui;
     }

@@ -112,6 +112,7 @@ public sealed class Quest02 : QuestContent
         var end = q.Own(new GameObject("RunningEndCutScene"));
         var scene = end.AddComponent<RunningEndCutScene>();
         scene.Hero = race.gameObject;
+        scene.WhiteScreen = StoryCast.Curtain();
         var spot = new GameObject("RaceWinnerSpot");
         spot.transform.SetParent(end.transform, false);
         spot.transform.SetPositionAndRotation(finish + new Vector3(HeroLane, 0.1f, 6f), QuaternionEx.Euler(0, 0, 0));

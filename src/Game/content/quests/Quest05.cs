@@ -18,6 +18,111 @@ public sealed class Quest05 : QuestContent
 
     public override void BuildAmbience(QuestContext q) => AmbienceLevel.SnowShower(q);
 
+    /// <summary>
+    /// The story around the tank: on the way to the yard the alarm goes and the camera shows the
+    /// tank ("Tank is Coming Go place Mines"); laying the mine flashes the mine camera; once the
+    /// tank is a wreck the ride-off gate lights up on the road back, and riding the bike into it
+    /// plays the ride-off: the hero rides away along the quay while the success box comes up.
+    /// </summary>
+    private static void TankScenes(QuestContext q, GameObject mineScene, EnableDisableObjects mineLists, GameObject wreck)
+    {
+        var qm = q.Qm;
+        var (start, _) = new Quest05().Start(q.City);
+        var yard = q.At("TankYard");
+        var road = Vector3.Normalize(new Vector3(yard.X - start.X, 0, yard.Z - start.Z));
+
+        // the alarm and the first look at the tank
+        var alarmAt = Neon.Game.content.combat.QuestCombat.Street(q, Vector3.Lerp(start, yard, 0.78f));
+        var warn = q.Own(ScriptedModels.Volume("TankWarning", "PickCutScene", alarmAt + new Vector3(0, 1.5f, 0), new Vector3(14f, 3f, 14f)));
+        var tankShot = warn.AddComponent<TankCutScene>();
+        var alarm = q.Own(new GameObject("TankAlarm"));
+        for (int i = 0; i < 4; i++)
+        {
+            var beacon = StoryCast.Prop(alarm.transform, "AlarmLight", yard + new Vector3(i < 2 ? -9f : 9f, 3.2f, i % 2 == 0 ? -9f : 9f), new Vector3(0.6f, 0.6f, 0.6f), new Color(1f, 0.15f, 0.1f), new Color(1f, 0.1f, 0.05f));
+            beacon.AddComponent<Spinner>().degreesPerSecond = 240f;
+        }
+        var siren = alarm.AddComponent<Neon.Engine.Audio.AudioSource>();
+        siren.clip = Neon.Engine.Audio.SoundLibrary.Clip("siren");
+        siren.playOnAwake = true;
+        siren.volume = 0.8f;
+        alarm.SetActive(false);
+        tankShot.Tank = alarm;
+        tankShot.Camera = q.Own(StoryCast.Shot("TankCamera", yard - road * 22f + new Vector3(0, 6f, 0), yard + new Vector3(0, 1.5f, 0), 45f));
+
+        // laying the mine: the mine camera comes on with the mine and closes a moment later
+        var mineCam = q.Own(StoryCast.Shot("MineCamera", yard - road * 9f + new Vector3(3f, 3f, 0), yard + new Vector3(0, 0.3f, 0), 50f));
+        var list = new List<GameObject?>(mineLists.EnableObjects) { mineCam };
+        mineLists.EnableObjects = list.ToArray();
+        var blast = mineScene.AddComponent<DestroyVehicleCutScene>();
+        blast.Camera = new GameObject?[] { mineCam };
+        blast.Player = qm.player;
+
+        // the ride-off gate just outside the yard's north gate (the yard's fence opens north, on the
+        // yard's centre line), lit once the tank is a wreck (however it was blown up)
+        var gateAt = yard + new Vector3(0, 0, 33f);
+        var gate = q.Own(ScriptedModels.Point("RideOffGate", "Untagged", gateAt, QuestPoints.FinalGlow, new Vector3(8f, 3f, 8f)));
+        Neon.Game.quest.QuestObjective.Mark(gate, "Ride off", 2);
+        gate.SetActive(false);
+        blast.Tank = gate;
+        var showGate = new GameObject("RideOffSignal");
+        showGate.transform.SetParent(wreck.transform, false);
+        showGate.AddComponent<ShowOnEnable>().objects = new GameObject?[] { gate };
+
+        var bike = StoryCast.Find("CombatBike");
+        if (bike == null) return;
+        bike.tag = "Bike";
+        var path = q.Own(new GameObject("RideOffPath"));
+        // up to the ring road and west along it, back towards the city
+        foreach (var p in new[] { gateAt, new Vector3(gateAt.X - 6f, 0, alarmAt.Z + 1f), alarmAt + new Vector3(-30f, 0, 3f), new Vector3(start.X + 10f, 0, alarmAt.Z + 3f), new Vector3(start.X - 40f, 0, alarmAt.Z + 3f) })
+        {
+            var node = new GameObject("RideOffNode");
+            node.transform.SetParent(path.transform, false);
+            node.transform.position = p;
+        }
+        var model = q.Own(new GameObject("RideOffBike"));
+        var look = bike.transform.Find("Body");
+        if (look != null) EngineObject.Instantiate(look.gameObject, model.transform, false).name = "Body";
+        var riders = new GameObject("Riders");
+        riders.transform.SetParent(model.transform, false);
+        riders.transform.localPosition = new Vector3(0f, 0.55f, -0.35f);
+        var parts = new Neon.Game.content.player.Parts();
+        var seated = new GameObject?[3];
+        for (int i = 0; i < 3; i++)
+        {
+            seated[i] = Neon.Game.content.player.HeroFigures.Rider(parts, riders.transform, i, Neon.Game.content.player.HeroFigures.BodyMaterial(i), new List<GameObject>());
+            seated[i]!.SetActive(false);
+        }
+        var follower = model.AddComponent<Neon.Game.platform.kits.SplineFollower>();
+        follower.path = path.transform;
+        follower.speed = 16f;
+        follower.enabled = false;
+        model.SetActive(false);
+        path.SetActive(false);
+
+        var rideOff = gate.AddComponent<BikeCutscene>();
+        rideOff.Hero = qm.player;
+        rideOff.Player = qm.player;
+        var models = new GameObject?[16];
+        var ways = new GameObject?[16];
+        var on = new Playeronbike?[16];
+        models[5] = model;
+        ways[5] = path;
+        on[5] = new Playeronbike { playeronbikea = seated };
+        rideOff.Levelsmodels = models;
+        rideOff.Waypoint = ways;
+        rideOff.Playeron = on;
+        rideOff.MainCam = qm.MainCam;
+        rideOff.Joystick = qm.Joystick;
+        rideOff.PlayerCfpp = qm.CFPP;
+        rideOff.Singlefire = qm.BikeCanvas;
+        rideOff.Multiplefire = qm.ShowBullets;
+        rideOff.Canvas = qm.RccCanvas;
+        rideOff.Pause = qm.Pause;
+        rideOff.info = qm.info;
+        rideOff.MiniMap = StoryCast.Find("MiniMap");
+        rideOff.successSound = Neon.Engine.Audio.SoundLibrary.Clip("success");
+    }
+
     /// <summary>Damage of the mine laid with the place-mine button: enough for the tank on its own.</summary>
     public const int PlacedMineDamage = 300;
 
@@ -52,6 +157,7 @@ public sealed class Quest05 : QuestContent
         lists.EnableObjects = new GameObject?[] { placed };
         if (made?.BikeData != null) made.BikeData.CutSceneObject = scene;
         _ = zone;
+        TankScenes(q, scene, lists, wreck);
     }
 
     /// <summary>Two mine crates on the way from the start, and a shield.</summary>

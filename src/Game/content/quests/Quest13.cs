@@ -38,5 +38,5 @@ public sealed class Quest13 : QuestContent
     }
 
     /// <summary>In the sky the flight combat HUD counts kills and score and shows armour and rounds.</summary>
-    public override void BuildTasks(QuestContext q) => Neon.Game.content.hud.OverlayHud.FlightCombatHud(q.Root);
+    public override void BuildTasks(QuestContext q) => Neon.Game.content.hud.OverlayHud.FlightCombatHud(q.Root, "Gunship");
 }

@@ -1,0 +1,110 @@
+using Neon.Engine.Core;
+using Neon.Engine.Input;
+using Neon.Engine.Storage;
+using Neon.Game.platform.kits;
+using Neon.Game.player;
+using Neon.Game.quest;
+
+namespace Neon.Game.Tests.Story;
+
+/// <summary>
+/// Quest 5 by keys and buttons: onto the combat bike (ENTER), the ride to the harbour with the
+/// tank's alarm shot on the way ("Tank is Coming Go place Mines") after which the bike drives
+/// again, PLACE MINE in the yard, the ride-off gate lighting up once the tank is a wreck; and the
+/// ride-off itself: riding into the gate swaps the bike for the ride-off model, and Next on the
+/// success box stores quest 6.
+/// </summary>
+public sealed class Quest05EndToEndTests
+{
+    [Fact]
+    public void Onto_the_bike_the_alarm_on_the_way_the_mine_in_the_yard_and_the_ride_off_gate_lit()
+    {
+        using var level = new RealLevel(5, tutorialSeen: true);
+        var host = level.Host;
+        var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
+        var hero = qm.playerList[qm.HeroIndex]!;
+        var pilot = new KeyPilot(host);
+        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 40f));
+        Assert.True(host.Click("Startok", out var why), why);
+        host.Step(2);
+
+        var bike = EngineObject.FindObjectsOfType<CarController>(true).Single(c => c.gameObject.name == "CombatBike").gameObject;
+        Assert.Equal("Bike", bike.tag);
+        Assert.True(pilot.Follow(() => hero.transform, new[] { bike.transform.position }, reach: 2f, maxSeconds: 15f, stop: () => host.CanClick("EnterVehicle")), pilot.TraceText);
+        Assert.True(host.RunUntil(() => host.CanClick("EnterVehicle"), 2f), "ENTER beside the bike");
+        Assert.True(host.Click("EnterVehicle", out why), why);
+        var entry = EngineObject.FindObjectOfType<EnterExitVehicle>(true)!;
+        Assert.True(host.RunUntil(() => entry.PlayerinVehicle, 3f));
+        host.RunSeconds(1.5f);
+
+        var wheel = bike.GetComponent<CarController>()!;
+        var warn = host.Get("TankWarning").transform.position;
+        // east along the ring road's north lane, past the parked car, to the harbour road
+        Assert.True(pilot.Drive(() => bike.transform, () => wheel.forwardSpeed, new[] { new Vector3(-2f, 0, -207f), new Vector3(warn.X - 12f, 0, -207f), warn }, reach: 5f, maxSeconds: 40f,
+            stop: () => host.Find("TankCamera")!.activeSelf), $"to the harbour: {pilot.TraceText}");
+        Assert.True(host.RunUntil(() => host.Get("TankCamera").activeSelf, 1f), "the tank's shot");
+        Assert.True(host.Get("TankAlarm").activeSelf);
+        Assert.True(host.RunUntil(() => host.Runtime.Log.Lines.Any(l => l.Text == "Tank is Coming Go place Mines"), 2f));
+        Assert.True(host.RunUntil(() => host.Find("TankWarning") == null, 2f), "the warning plays once");
+        Assert.True(host.RunUntil(() => qm.Pause!.activeInHierarchy && qm.RccCanvas!.activeInHierarchy, 1f), "the bike's controls come back after the shot");
+
+        var yard = host.Get("PlaceMines").transform.position;
+        // in through the yard's north gate, to the edge of the mine zone
+        Assert.True(pilot.Drive(() => bike.transform, () => wheel.forwardSpeed, new[] { new Vector3(yard.X, 0, -226f), new Vector3(yard.X, 0, -240f), new Vector3(yard.X, 0, yard.Z + 8f) }, reach: 2.5f, maxSeconds: 30f,
+            stop: () => host.CanClick("PlaceMine")), $"into the yard: {pilot.TraceText}");
+        Assert.True(host.RunUntil(() => host.CanClick("PlaceMine"), 3f), "PLACE MINE in the yard");
+        Assert.True(host.Click("PlaceMine", out why), why);
+        var gate = host.Get("RideOffGate");
+        Assert.True(host.RunUntil(() => gate.activeSelf, 6f), "the ride-off gate lights up once the tank is blown up");
+        Assert.True(host.RunUntil(() => qm.Amount[Array.IndexOf(qm.target, "Tank")] == 0, 6f), "the tank counts");
+
+        Assert.True(qm.Pause!.activeInHierarchy && qm.RccCanvas!.activeInHierarchy, "the bike's controls after the mine");
+    }
+
+    [Fact]
+    public void Riding_into_the_lit_gate_plays_the_ride_off_and_opens_the_success_box_5_s_later()
+    {
+        using var level = new RealLevel(5, tutorialSeen: true);
+        var host = level.Host;
+        var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
+        var hero = qm.playerList[qm.HeroIndex]!;
+        var pilot = new KeyPilot(host);
+        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 40f));
+        Assert.True(host.Click("Startok", out var why), why);
+        host.Step(2);
+        var bike = EngineObject.FindObjectsOfType<CarController>(true).Single(c => c.gameObject.name == "CombatBike").gameObject;
+        Assert.True(pilot.Follow(() => hero.transform, new[] { bike.transform.position }, reach: 2f, maxSeconds: 15f, stop: () => host.CanClick("EnterVehicle")), pilot.TraceText);
+        Assert.True(host.RunUntil(() => host.CanClick("EnterVehicle"), 2f));
+        Assert.True(host.Click("EnterVehicle", out why), why);
+        var entry = EngineObject.FindObjectOfType<EnterExitVehicle>(true)!;
+        Assert.True(host.RunUntil(() => entry.PlayerinVehicle, 3f));
+        host.RunSeconds(1.5f);
+
+        // the tank is a wreck (the mine's part is played above): its death body, spawned where it
+        // stood as its status does on death, lights the gate
+        var gate = host.Get("RideOffGate");
+        Assert.False(gate.activeSelf);
+        var tank = EngineObject.FindObjectsOfType<Neon.Game.combat.StatusC>(true).First(s => s.gameObject.name == "Tank").gameObject;
+        using (host.Runtime.Bind()) EngineObject.Instantiate(host.Get("TankWreck"), tank.transform.position, tank.transform.rotation).SetActive(true);
+        host.Step(2);
+        Assert.True(gate.activeSelf, "the wreck lights the ride-off gate");
+        // the bike set down on the ring road above the harbour, facing the gate
+        var at = new Vector3(gate.transform.position.X, 0.1f, gate.transform.position.Z + 18f);
+        bike.transform.SetPositionAndRotation(at, QuaternionEx.Euler(0, 180f, 0));
+        host.Step(2);
+
+        var wheel = bike.GetComponent<CarController>()!;
+        Assert.True(pilot.Drive(() => bike.transform, () => wheel.forwardSpeed, new[] { gate.transform.position }, reach: 1f, maxSeconds: 20f,
+            stop: () => !bike.activeSelf), $"to the gate: {pilot.TraceText}");
+        var model = host.Get("RideOffBike");
+        Assert.True(host.RunUntil(() => model.activeSelf, 1f), "the ride-off model takes the bike's place");
+        var from = model.transform.position;
+        host.RunSeconds(2f);
+        Assert.True(Vector3.Distance(from, model.transform.position) > 10f, "and rides away");
+        Assert.False(qm.Pause!.activeInHierarchy);
+        Assert.True(host.RunUntil(() => host.CanClick("hideSuccessStartNext"), 15f), "the success box after the ride-off");
+        Assert.True(host.Click("hideSuccessStartNext", out why), why);
+        host.Step(3);
+        Assert.Equal(6, Prefs.GetInt(PrefsKeys.Quest));
+    }
+}
