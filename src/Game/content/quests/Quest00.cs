@@ -137,6 +137,7 @@ public sealed class Quest00 : QuestContent
             duel.ScrollbarSprite = made.WindowSprites;
             duel.WindowMark = made.WindowMark;
             duel.ResultText = made.ResultText;
+            duel.DuelBars = made.Bars;
             scroller.Scroll = made.Scroll;
             var ai = tiger.GetComponent<EnemyAi>()!;
             ai.FillBar = made.EnemyBar;
