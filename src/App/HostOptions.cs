@@ -8,6 +8,9 @@ internal sealed class HostOptions
     public string DataDir = DefaultDataDir();
     public string? Scene;
     public int Width = 1280, Height = 720;
+
+    /// <summary>--size was given: it wins over the stored window size.</summary>
+    public bool SizeGiven;
     public bool Fullscreen;
     public bool NoAds;
     public bool Debug;
@@ -27,7 +30,7 @@ internal sealed class HostOptions
           --data-dir DIR      folder for saved progress, the log and screenshots
                               (default: the per-user data folder, e.g. ~/.local/share/NeonRally)
           --scene NAME        open this scene instead of the first one
-          --size WxH          window size in pixels (default 1280x720)
+          --size WxH          window size in pixels (default: the settings' size, 1280x720 at first)
           --fullscreen        start in borderless full screen (F11 toggles)
           --no-ads            no advertisement is ever ready
           --debug             developer keys: L finishes the running quest
@@ -125,7 +128,7 @@ internal sealed class HostOptions
                         error = $"--size needs WIDTHxHEIGHT between 320x200 and 16384x16384 (got '{v}')";
                         return null;
                     }
-                    o.Width = w; o.Height = h;
+                    o.Width = w; o.Height = h; o.SizeGiven = true;
                     break;
                 }
                 case "--seed":

@@ -99,7 +99,13 @@ internal static class WindowHost
             SetExitKey(KeyboardKey.Null);
             bool fixedRun = o.Frames > 0;
             SetTargetFPS(fixedRun ? 0 : 60);
-            if (o.Fullscreen) ToggleBorderlessWindowed();
+            // the stored display settings, unless the command line asked for a size or full screen
+            var display = rt.Get<DisplaySettings>();
+            var settings = Neon.Game.frontend.GameSettings.Of(rt);
+            if (o.Fullscreen && !display.borderless) settings.NoteBorderless(true);
+            if (o.SizeGiven) display.Set(o.Width, o.Height, display.borderless, display.vsync, display.frameCap);
+            _applied = -1;
+            ApplyDisplay(display, fixedRun);
             RenderingModule.AttachWindow(rt);
             _input = Neon.Engine.Input.InputModule.UseRaylib(rt);
             if (script is not null) InputScript.Attach(rt, script);
@@ -157,7 +163,11 @@ internal static class WindowHost
             // The host keys come from the engine's input, which has every press the window
             // reported since the last frame, however short (raylib's own IsKeyPressed misses a
             // press released within the frame).
-            if (keys.KeyPressed(Neon.Engine.Input.KeyCode.F11)) ToggleBorderlessWindowed();
+            var display = rt.Get<DisplaySettings>();
+            var settings = Neon.Game.frontend.GameSettings.Of(rt);
+            if (keys.KeyPressed(Neon.Engine.Input.KeyCode.F11)) settings.NoteBorderless(!display.borderless);
+            if (IsWindowResized() && !IsWindowState(ConfigFlags.BorderlessWindowMode)) settings.NoteWindowResized(GetScreenWidth(), GetScreenHeight());
+            ApplyDisplay(display, fixedRun);
             if (keys.KeyPressed(Neon.Engine.Input.KeyCode.F12)) shotRequested = true;
             if (frameTimes is not null)
             {
@@ -218,6 +228,25 @@ internal static class WindowHost
         {
             rt.Log.Write(LogLevel.Warning, $"could not remove raylib's extra screenshot {path}: {e.Message}");
         }
+    }
+
+    private static int _applied = -1;
+    private static bool _borderlessOn;
+
+    /// <summary>Brings the window in line with the display settings when they changed.</summary>
+    private static void ApplyDisplay(DisplaySettings d, bool fixedRun)
+    {
+        if (d.version == _applied) return;
+        _applied = d.version;
+        if (d.borderless != _borderlessOn)
+        {
+            ToggleBorderlessWindowed();
+            _borderlessOn = d.borderless;
+        }
+        if (!d.borderless && !d.resizedByPlayer && (GetScreenWidth() != d.width || GetScreenHeight() != d.height))
+            SetWindowSize(d.width, d.height);
+        if (d.vsync) SetWindowState(ConfigFlags.VSyncHint); else ClearWindowState(ConfigFlags.VSyncHint);
+        if (!fixedRun) SetTargetFPS(d.frameCap);
     }
 
     /// <summary>The working folder when the window opened: where raylib saves its own pictures.</summary>

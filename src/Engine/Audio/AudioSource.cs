@@ -21,6 +21,9 @@ public sealed class AudioSource : Behaviour
     public bool loop;
     public bool mute;
 
+    /// <summary>Plays music: its volume follows the music setting rather than the effects one.</summary>
+    public bool music;
+
     /// <summary>Play the clip whenever the source becomes enabled (its object activated).</summary>
     public bool playOnAwake = true;
 
@@ -109,7 +112,7 @@ public sealed class AudioSource : Behaviour
         var sys = Sys;
         _paused = false;
         var shot = new Shot { clip = oneShot, time = 0f, scale = MathF.Max(0f, volumeScale) };
-        shot.voice = sys.backend.StartVoice(oneShot, Vol(sys, shot.scale), Pitch, false);
+        shot.voice = sys.backend.StartVoice(oneShot, Vol(sys, shot.scale, oneShot), Pitch, false);
         _shots.Add(shot);
         sys.Track(this);
         sys.RaiseClipStarted(this, oneShot);
@@ -159,11 +162,11 @@ public sealed class AudioSource : Behaviour
 
     private float Pitch => float.IsFinite(pitch) ? Math.Clamp(pitch, -3f, 3f) : 1f;
 
-    private float Vol(AudioSystem sys, float scale)
+    private float Vol(AudioSystem sys, float scale, AudioClip? playing)
     {
         if (mute) return 0f;
         float v = Math.Clamp(float.IsFinite(volume) ? volume : 0f, 0f, 1f) * scale * Attenuation;
-        if (!ignoreListenerVolume) v *= sys.volume;
+        if (!ignoreListenerVolume) v *= sys.volume * sys.GroupVolume(this, playing);
         return v;
     }
 
@@ -221,7 +224,7 @@ public sealed class AudioSource : Behaviour
             }
         }
 
-        float v = Vol(sys, 1f);
+        float v = Vol(sys, 1f, _playingClip ?? clip);
         effectiveVolume = _playing || _shots.Count > 0 ? v : 0f;
         if (_voice != 0 && (v != _sentVolume || p != _sentPitch))
         {
@@ -240,7 +243,7 @@ public sealed class AudioSource : Behaviour
                 _shots.RemoveAt(i);
                 continue;
             }
-            if (s.voice != 0) be.SetVoice(s.voice, Vol(sys, s.scale), p);
+            if (s.voice != 0) be.SetVoice(s.voice, Vol(sys, s.scale, s.clip), p);
             _shots[i] = s;
         }
 
@@ -256,7 +259,7 @@ public sealed class AudioSource : Behaviour
         var sys = Sys;
         var c = _playingClip;
         if (c is null) return;
-        float v = Vol(sys, 1f), p = Pitch;
+        float v = Vol(sys, 1f, _playingClip ?? clip), p = Pitch;
         _voice = sys.backend.StartVoice(c, v, p, loop);
         _sentVolume = v;
         _sentPitch = p;

@@ -43,6 +43,28 @@ public sealed class AudioSystem : IRuntimeModule, IFrameSystem, IDisposable
         set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
 
+    /// <summary>Volume 0..1 of the music: the jingles and the sources marked <see cref="AudioSource.music"/>.</summary>
+    public float musicVolume { get => _music; set => _music = Unit(value); }
+
+    /// <summary>Volume 0..1 of the spoken lines (the "voice" clips).</summary>
+    public float voiceVolume { get => _voiceVol; set => _voiceVol = Unit(value); }
+
+    /// <summary>Volume 0..1 of every other sound.</summary>
+    public float effectsVolume { get => _effects; set => _effects = Unit(value); }
+
+    private float _music = 1f, _voiceVol = 1f, _effects = 1f;
+
+    private static float Unit(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
+
+    /// <summary>The volume of the group a clip belongs to when played by <paramref name="source"/>.</summary>
+    public float GroupVolume(AudioSource source, AudioClip? clip)
+    {
+        var name = clip?.name;
+        if (name is not null && name.StartsWith("voice", StringComparison.Ordinal)) return _voiceVol;
+        if (source.music || name is "success" or "failure" or "cheer") return _music;
+        return _effects;
+    }
+
     /// <summary>Pauses every source that does not ignore it (AudioListener.pause).</summary>
     public bool pause;
 

@@ -27,6 +27,9 @@ public sealed class InputFrame
     /// <summary>Left X, left Y (down positive, like the hardware), right X, right Y, left trigger, right trigger.</summary>
     public readonly float[] gamepadAxes = new float[6];
 
+    /// <summary>Whether the window has the focus; null when the source does not know.</summary>
+    public bool? windowFocused;
+
     /// <summary>Drawing surface size in pixels when the source knows it (0 = unknown).</summary>
     public int screenWidth, screenHeight;
 
@@ -39,6 +42,7 @@ public sealed class InputFrame
         gamepadConnected = false;
         Array.Clear(gamepadAxes);
         screenWidth = screenHeight = 0;
+        windowFocused = null;
     }
 }
 

@@ -27,6 +27,9 @@ public sealed class AxisBinding
 
     /// <summary>Scale of mouse-driven axes (per pixel) and of the wheel (per notch).</summary>
     public float scale = 0.1f;
+
+    /// <summary>Scale of the pad's stick on this axis (the stick sensitivity setting).</summary>
+    public float padScale = 1f;
 }
 
 /// <summary>
@@ -51,7 +54,7 @@ public sealed class AxisBinding
 /// | Submit       | Enter, keypad Enter               | start (7)                    |
 /// | Cancel       | Escape                            | back (6)                     |
 /// </summary>
-public sealed class InputBindings
+public sealed partial class InputBindings
 {
     public readonly Dictionary<string, KeyCode[]> buttons = new(StringComparer.Ordinal);
 
@@ -63,19 +66,37 @@ public sealed class InputBindings
     public static InputBindings CreateDefault()
     {
         var b = new InputBindings();
-        b.buttons["Jump"] = new[] { KeyCode.Space, KeyCode.JoystickButton0 };
-        b.buttons["Sprint"] = new[] { KeyCode.LeftShift, KeyCode.RightShift, KeyCode.JoystickButton4, KeyCode.JoystickButton8 };
-        b.buttons["Fire1"] = new[] { KeyCode.Mouse0, KeyCode.J, KeyCode.LeftControl, KeyCode.JoystickButton2 };
-        b.buttons["Fire2"] = new[] { KeyCode.Mouse1, KeyCode.K, KeyCode.JoystickButton3 };
-        b.buttons["Fire3"] = new[] { KeyCode.Mouse2, KeyCode.O, KeyCode.JoystickButton5 };
-        b.buttons["Fire4"] = new[] { KeyCode.U, KeyCode.JoystickButton9 };
+        b.buttons["Jump"] = new[] { KeyCode.Space };
+        b.buttons["Sprint"] = new[] { KeyCode.LeftShift, KeyCode.RightShift, KeyCode.JoystickButton8 };
+        b.buttons["Fire1"] = new[] { KeyCode.Mouse0, KeyCode.J, KeyCode.LeftControl };
+        b.buttons["Fire2"] = new[] { KeyCode.Mouse1, KeyCode.K };
+        b.buttons["Fire3"] = new[] { KeyCode.Mouse2, KeyCode.O };
+        b.buttons["Fire4"] = new[] { KeyCode.U };
         b.buttons["Fire5"] = new[] { KeyCode.I };
-        b.buttons["Brake"] = new[] { KeyCode.B, KeyCode.X, KeyCode.JoystickButton1 };
+        b.buttons["Brake"] = new[] { KeyCode.B, KeyCode.X };
         b.buttons["WaterShoot"] = new[] { KeyCode.Y };   // F is the jetpack
-        b.buttons["Submit"] = new[] { KeyCode.Return, KeyCode.KeypadEnter, KeyCode.JoystickButton7 };
-        b.buttons["Cancel"] = new[] { KeyCode.Escape, KeyCode.JoystickButton6 };
+        b.buttons["Submit"] = new[] { KeyCode.Return, KeyCode.KeypadEnter };
+        b.buttons["Cancel"] = new[] { KeyCode.Escape };
         b.triggerButtons["Fire1"] = 5;
         b.triggerButtons["WaterShoot"] = 4;
+
+        // the actions a player can move to other keys and pad buttons; each one's pad button
+        // stands for its key, so pad and keyboard reach the same buttons and hotkeys
+        b.Define("Forward", "Move forward", KeyCode.W, KeyCode.None);
+        b.Define("Back", "Move back", KeyCode.S, KeyCode.None);
+        b.Define("Left", "Turn left", KeyCode.A, KeyCode.None);
+        b.Define("Right", "Turn right", KeyCode.D, KeyCode.None);
+        b.Define("Jump", "Jump", KeyCode.Space, KeyCode.JoystickButton0);
+        b.Define("Sprint", "Sprint", KeyCode.LeftShift, KeyCode.JoystickButton4);
+        b.Define("Fire1", "Attack", KeyCode.J, KeyCode.JoystickButton2);
+        b.Define("Fire2", "Second attack", KeyCode.K, KeyCode.JoystickButton3);
+        b.Define("Fire3", "Third attack", KeyCode.O, KeyCode.JoystickButton5);
+        b.Define("Fire4", "Special", KeyCode.U, KeyCode.JoystickButton9);
+        b.Define("Fire5", "Fifth attack", KeyCode.I, KeyCode.None);
+        b.Define("Brake", "Brake", KeyCode.B, KeyCode.JoystickButton1);
+        b.Define("WaterShoot", "Water cannon", KeyCode.Y, KeyCode.None);
+        b.Define("Submit", "Confirm", KeyCode.Return, KeyCode.JoystickButton7);
+        b.Define("Cancel", "Back / pause", KeyCode.Escape, KeyCode.JoystickButton6);
 
         b.axes["Horizontal"] = new AxisBinding
         {

@@ -107,7 +107,20 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
         _mouseDelta = _mouseTopLeft - _prevMouseTopLeft;
         _scroll = _frame.scroll;
 
-        foreach (var e in _frame.keyEvents) ApplyKey(e);
+        if (_mapVersion != bindings.version || !ReferenceEquals(_mapFor, bindings)) BuildKeyMap();
+        physicalPressed = KeyCode.None;
+        foreach (var e in _frame.keyEvents)
+        {
+            int pk = (int)e.key;
+            if (pk <= 0 || pk >= KeySlots) continue;
+            if (e.down)
+            {
+                NoteDevice(e.key);
+                if (physicalPressed == KeyCode.None) physicalPressed = e.key;
+            }
+            int n = _mapCount[pk];
+            for (int j = 0; j < n; j++) ApplyKey(new KeyEvent(_map[pk * 2 + j], e.down));
+        }
 
         var sb = _typed;
         sb.Clear();
@@ -122,8 +135,17 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
         // most frames type nothing: keep the one empty string instead of a new one each frame
         _inputString = sb.Length == 0 ? "" : sb.ToString();
 
+        bool wasConnected = _padConnected;
         _padConnected = _frame.gamepadConnected;
         Array.Copy(_frame.gamepadAxes, _pad, 6);
+        if (_padConnected) for (int a = 0; a < 6; a++) if (MathF.Abs(_pad[a]) > 0.5f) { padInUse = true; break; }
+        if (_frame.mousePosition is not null && _mouseDelta != Vector2.Zero) padInUse = false;
+        // the pad the player was using went away: the game asks for it back
+        gamepadLost = wasConnected && !_padConnected && padInUse;
+        if (gamepadLost) padInUse = false;
+        bool wasFocused = windowFocused;
+        windowFocused = _frame.windowFocused ?? windowFocused;
+        focusLost = wasFocused && !windowFocused;
 
         ApplyVirtualEvents();
         UpdateButtons();
@@ -141,6 +163,63 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
             if (b.held) _anyKey = true;
             if (b.held && !b.prevHeld) _anyKeyDown = true;
         }
+    }
+
+    // ---------------- remapping ----------------
+
+    // physical key -> up to two logical keys, rebuilt when the bindings change
+    private readonly KeyCode[] _map = new KeyCode[KeySlots * 2];
+    private readonly byte[] _mapCount = new byte[KeySlots];
+    private int _mapVersion = -1;
+    private InputBindings? _mapFor;
+
+    private void BuildKeyMap()
+    {
+        Span<KeyCode> into = stackalloc KeyCode[2];
+        for (int i = 1; i < KeySlots; i++)
+        {
+            int n = bindings.Translate((KeyCode)i, into);
+            _mapCount[i] = (byte)n;
+            for (int j = 0; j < n; j++) _map[i * 2 + j] = into[j];
+        }
+        _mapVersion = bindings.version;
+        _mapFor = bindings;
+    }
+
+    private void NoteDevice(KeyCode k)
+    {
+        if (InputBindings.IsPadButton(k)) padInUse = true;
+        else padInUse = false;
+    }
+
+    /// <summary>The first key or pad button the devices reported down this frame, before any remapping (the controls screen listens to it).</summary>
+    public KeyCode physicalPressed { get; private set; }
+
+    /// <summary>True while the pad is the device the player used last (key caps show its glyphs).</summary>
+    public bool padInUse { get; set; }
+
+    /// <summary>True in the frame in which the pad in use disconnected.</summary>
+    public bool gamepadLost { get; private set; }
+
+    /// <summary>Whether the window has the keyboard focus (true headless unless a script says otherwise).</summary>
+    public bool windowFocused { get; private set; } = true;
+
+    /// <summary>True in the frame in which the window lost the focus.</summary>
+    public bool focusLost { get; private set; }
+
+    /// <summary>The key cap of a hotkey as the player sees it now: the remapped key, or the pad's glyph while the pad is in use.</summary>
+    public string KeyLabel(KeyCode logical) => bindings.LabelFor(logical, padInUse);
+
+    /// <summary>The key a cap shows for a hotkey: the remapped key, or its pad button while the pad is in use.</summary>
+    public KeyCode DisplayKey(KeyCode logical)
+    {
+        if (logical == KeyCode.None) return logical;
+        if (padInUse)
+        {
+            var p = bindings.PadFor(logical);
+            if (p != KeyCode.None) return p;
+        }
+        return bindings.KeyFor(logical);
     }
 
     private void ApplyKey(KeyEvent e)
@@ -310,6 +389,7 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
         if (!_padConnected || ax.gamepadAxis < 0 || ax.gamepadAxis >= _pad.Length) return 0f;
         float v = _pad[ax.gamepadAxis];
         if (MathF.Abs(v) < ax.deadZone) return 0f;
+        v *= ax.padScale;
         return ax.invertGamepad ? -v : v;
     }
 

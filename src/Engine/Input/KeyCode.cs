@@ -67,6 +67,9 @@ public enum KeyCode
 
     JoystickButton0 = 330, JoystickButton1, JoystickButton2, JoystickButton3, JoystickButton4,
     JoystickButton5, JoystickButton6, JoystickButton7, JoystickButton8, JoystickButton9,
+
+    /// <summary>The pad's d-pad: up, right, down, left.</summary>
+    JoystickButton10, JoystickButton11, JoystickButton12, JoystickButton13,
 }
 
 /// <summary>Small helpers around <see cref="KeyCode"/>.</summary>
@@ -80,7 +83,7 @@ public static class KeyCodes
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((char)('0' + (key - KeyCode.Alpha0))).ToString(),
         >= KeyCode.Keypad0 and <= KeyCode.Keypad9 => "Num" + (key - KeyCode.Keypad0),
         >= KeyCode.F1 and <= KeyCode.F12 => "F" + (key - KeyCode.F1 + 1),
-        >= KeyCode.JoystickButton0 and <= KeyCode.JoystickButton9 => PadLabel(key - KeyCode.JoystickButton0),
+        >= KeyCode.JoystickButton0 and <= KeyCode.JoystickButton13 => PadLabel(key - KeyCode.JoystickButton0),
         KeyCode.Return => "Enter",
         KeyCode.Escape => "Esc",
         KeyCode.Backspace => "Bksp",
@@ -110,7 +113,8 @@ public static class KeyCodes
 
     private static string PadLabel(int i) => i switch
     {
-        0 => "A", 1 => "B", 2 => "X", 3 => "Y", 4 => "LB", 5 => "RB", 6 => "Back", 7 => "Start", 8 => "LS", _ => "RS",
+        0 => "(A)", 1 => "(B)", 2 => "(X)", 3 => "(Y)", 4 => "LB", 5 => "RB", 6 => "Back", 7 => "Start", 8 => "LS", 9 => "RS",
+        10 => "D\u2191", 11 => "D\u2192", 12 => "D\u2193", _ => "D\u2190",
     };
 
     /// <summary>

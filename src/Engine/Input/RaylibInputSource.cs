@@ -22,7 +22,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     private static readonly (KeyCode code, int ray)[] KeyTable = BuildKeyTable();
     private readonly bool[] _wasDown = new bool[KeyTable.Length];
     private readonly bool[] _mouseWasDown = new bool[3];
-    private readonly bool[] _padWasDown = new bool[10];
+    private readonly bool[] _padWasDown = new bool[14];
     private readonly HashSet<int> _queued = new();
 
     private static readonly GamepadButton[] PadButtons =
@@ -30,6 +30,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
         GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1, GamepadButton.MiddleLeft, GamepadButton.MiddleRight,
         GamepadButton.LeftThumb, GamepadButton.RightThumb,
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceRight, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft,
     };
 
     private static (KeyCode, int)[] BuildKeyTable()
@@ -105,6 +106,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         frame.scroll += GetMouseWheelMoveV();
         frame.screenWidth = GetScreenWidth();
         frame.screenHeight = GetScreenHeight();
+        frame.windowFocused = IsWindowFocused();
 
         if (IsGamepadAvailable(0))
         {

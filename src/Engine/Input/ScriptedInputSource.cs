@@ -29,6 +29,21 @@ public sealed class ScriptedInputSource : IInputSource
         foreach (var c in text) _chars.Add(c);
     }
 
+    private bool? _focused;
+    private bool _padOn;
+    private readonly float[] _padAxes = new float[6];
+
+    /// <summary>The window gains or loses the focus (kept until changed).</summary>
+    public void SetFocus(bool focused) => _focused = focused;
+
+    /// <summary>A pad is plugged in (or pulled out) and its sticks and triggers read these values (kept until changed).</summary>
+    public void SetPad(bool connected, float leftX = 0f, float leftY = 0f, float rightX = 0f, float rightY = 0f, float leftTrigger = 0f, float rightTrigger = 0f)
+    {
+        _padOn = connected;
+        _padAxes[0] = leftX; _padAxes[1] = leftY; _padAxes[2] = rightX; _padAxes[3] = rightY;
+        _padAxes[4] = leftTrigger; _padAxes[5] = rightTrigger;
+    }
+
     public bool HasPending => _keys.Count > 0 || _chars.Count > 0 || _mouse.HasValue || _scroll != Vector2.Zero;
 
     public void Poll(InputFrame frame)
@@ -37,6 +52,12 @@ public sealed class ScriptedInputSource : IInputSource
         frame.chars.AddRange(_chars);
         if (_mouse.HasValue) frame.mousePosition = _mouse;
         frame.scroll += _scroll;
+        if (_focused is { } f) frame.windowFocused = f;
+        if (_padOn)
+        {
+            frame.gamepadConnected = true;
+            for (int i = 0; i < 6; i++) if (_padAxes[i] != 0f) frame.gamepadAxes[i] = _padAxes[i];
+        }
         _keys.Clear();
         _chars.Clear();
         _mouse = null;

@@ -53,6 +53,7 @@ public sealed class PrefsStore
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly string? _path;
+    private readonly string _fileName;
     private readonly LogSink? _log;
     private readonly IPrefsFileSystem _files;
     private readonly Func<double> _now;
@@ -84,8 +85,12 @@ public sealed class PrefsStore
 
     /// <param name="files">the disk (the real one when null)</param>
     /// <param name="now">seconds of real time, for the pause between retries (a stopwatch when null)</param>
-    public PrefsStore(string? dataDir, LogSink? log, IPrefsFileSystem? files, Func<double>? now)
+    public PrefsStore(string? dataDir, LogSink? log, IPrefsFileSystem? files, Func<double>? now) : this(dataDir, log, files, now, FileName) { }
+
+    /// <param name="fileName">the file in the data folder (another store of the same kind, such as the settings, names its own)</param>
+    public PrefsStore(string? dataDir, LogSink? log, IPrefsFileSystem? files, Func<double>? now, string fileName)
     {
+        _fileName = fileName;
         _log = log;
         _files = files ?? PrefsFileSystem.Instance;
         if (now is null)
@@ -97,14 +102,14 @@ public sealed class PrefsStore
         if (dataDir is null) return;
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (IsFileError(e)) { Warn($"The data folder {dataDir} cannot be created ({e.Message})"); }
-        _path = Path.Combine(dataDir, FileName);
+        _path = Path.Combine(dataDir, _fileName);
         try { Load(); }
         catch (Exception e) when (IsFileError(e))
         {
             // the last line of defence: whatever the folder does, the game starts
             _ints.Clear();
             _strings.Clear();
-            Warn($"{FileName} could not be read ({e.Message}); the game starts from defaults");
+            Warn($"{_fileName} could not be read ({e.Message}); the game starts from defaults");
         }
         _sizeBound = SizeBoundOfAll();
     }
@@ -225,7 +230,7 @@ public sealed class PrefsStore
     // ---------------- writing ----------------
 
     /// <summary>End of frame: writes if anything changed and the pause after a failed attempt is over.</summary>
-    internal void FlushIfDirty()
+    public void FlushIfDirty()
     {
         if (!_dirty || _path is null) return;
         if (_failures > 0 && _now() < _nextAttempt) return;
@@ -312,8 +317,8 @@ public sealed class PrefsStore
         // a temp file left by a crash mid-write is never taken for the real file
         var tmp = path + ".tmp";
         try { if (_files.FileExists(tmp)) _files.Delete(tmp); }
-        catch (Exception e) when (IsFileError(e)) { Warn($"The left-over {FileName}.tmp could not be removed ({e.Message})"); }
-        if (Directory.Exists(tmp)) Warn($"A folder stands where {FileName}.tmp is written; saving will fail until it is removed");
+        catch (Exception e) when (IsFileError(e)) { Warn($"The left-over {_fileName}.tmp could not be removed ({e.Message})"); }
+        if (Directory.Exists(tmp)) Warn($"A folder stands where {_fileName}.tmp is written; saving will fail until it is removed");
 
         if (!_files.FileExists(path)) return;
         long length;
@@ -449,12 +454,12 @@ public sealed class PrefsStore
         try
         {
             var aside = SetAsideOrThrow(kind, move);
-            Warn($"{FileName}: {why}; it was {what} to {Path.GetFileName(aside)} and {outcome}");
+            Warn($"{_fileName}: {why}; it was {what} to {Path.GetFileName(aside)} and {outcome}");
         }
         catch (Exception e) when (IsFileError(e))
         {
             _pendingAside = (kind, move);
-            Warn($"{FileName}: {why}; it could not be {what} aside ({e.Message}), so {outcome} and the file is left as it is until it can be");
+            Warn($"{_fileName}: {why}; it could not be {what} aside ({e.Message}), so {outcome} and the file is left as it is until it can be");
         }
     }
 

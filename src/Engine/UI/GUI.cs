@@ -220,7 +220,7 @@ public static class GUI
             p.Box(r, bg, hovered && s.enabled, pressed && s.enabled, true);
             var st = hovered ? style.hover : style.normal;
             p.Label(Inset(r, 6f), text ?? "", Size(style), style.alignment, Tint(st.textColor) * s.contentColor, style.wordWrap);
-            if (hotkey != KeyCode.None) p.KeyCap(r, KeyCodes.Label(hotkey), s.color.a);
+            if (hotkey != KeyCode.None) p.KeyCap(r, KeyCodes.Label(Runtime.Current.TryGet<InputState>()?.DisplayKey(hotkey) ?? hotkey), s.color.a);
         }
         return clicked;
     }

@@ -62,6 +62,9 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>The key that presses this control (None = no key).</summary>
     public KeyCode hotkey { get => _hotkey; set => _hotkey = value; }
 
+    /// <summary>The key its cap shows now: the key the player moved the hotkey to, or the pad button while the pad is in use.</summary>
+    public KeyCode shownHotkey => Runtime.CurrentOrNull?.TryGet<Neon.Engine.Input.InputState>()?.DisplayKey(_hotkey) ?? _hotkey;
+
     public RectTransform rectTransform => UIUtil.Rect(gameObject);
 
     /// <summary>Its own flag and every canvas group above it allow interaction.</summary>

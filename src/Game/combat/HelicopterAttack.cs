@@ -24,7 +24,10 @@ public sealed class HelicopterAttack : Behaviour
     public string TargetName = "Player";
     public AudioClip? FireSound;
 
-    [DontCopy] private readonly Collider[] _near = new Collider[64];
+    /// <summary>The layers searched for the target (all by default; the level narrows it to the hero's layer, so the city's buildings do not fill the search).</summary>
+    public int targetLayers = Physics.AllLayers;
+
+    [DontCopy] private readonly Collider[] _near = new Collider[256];
     [DontCopy] private AudioSource? _audio;
 
     /// <summary>Shots fired so far.</summary>
@@ -32,7 +35,7 @@ public sealed class HelicopterAttack : Behaviour
 
     protected override void Update()
     {
-        int n = Physics.OverlapSphereNonAlloc(transform.position, Range, _near);
+        int n = Physics.OverlapSphereNonAlloc(transform.position, Range, _near, targetLayers);
         for (int i = 0; i < n; i++)
         {
             var c = _near[i];

@@ -39,11 +39,14 @@ public sealed class WeakAI : Behaviour
     public GameObject?[] gos = Array.Empty<GameObject?>();
     public AudioClip? hurtVoice;
 
+    /// <summary>The layers searched for the hero (all by default; the level narrows it to the hero's layer).</summary>
+    public int targetLayers = Physics.AllLayers;
+
     [DontCopy] private StatusC? _status;
     [DontCopy] private CharacterController? _cc;
     [DontCopy] private Animation? _legacy;
     [DontCopy] private AudioSource? _audio;
-    [DontCopy] private readonly Collider[] _near = new Collider[32];
+    [DontCopy] private readonly Collider[] _near = new Collider[64];
 
     /// <summary>Flights started so far.</summary>
     [DontCopy] public int flights;
@@ -94,7 +97,7 @@ public sealed class WeakAI : Behaviour
 
     private void Search()
     {
-        int n = Physics.OverlapSphereNonAlloc(transform.position, SearchRadius, _near);
+        int n = Physics.OverlapSphereNonAlloc(transform.position, SearchRadius, _near, targetLayers);
         for (int i = 0; i < n; i++)
         {
             var c = _near[i];

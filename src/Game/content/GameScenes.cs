@@ -25,6 +25,8 @@ public static partial class GameScenes
         rt.Get<Neon.Engine.Input.InputState>().DeclareButtons(Neon.Game.platform.kits.VehicleControlPanel.Buttons);
         // tells the player when progress cannot be saved, over whatever scene is showing
         Neon.Game.platform.SaveNotice.Install(rt);
+        // the player's settings, applied before the first scene
+        Neon.Game.frontend.GameSettings.Of(rt);
         rt.Scenes.Register(Level, LevelScene.Build);
         RegisterFrontEnd(rt);
         RegisterExtra(rt);

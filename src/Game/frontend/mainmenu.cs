@@ -16,6 +16,9 @@ public sealed class mainmenu : Behaviour
     public AudioSource? audio;
     public AudioClip? defaultClip;
     public GameObject? Playbutton;
+
+    /// <summary>"Continue": shown while a career is under way; starts the stored quest at once.</summary>
+    public GameObject? ContinueButton;
     public GameObject? Morebutton, Exitbutton, RateUsButton;
     public GameObject? ExitCanvas;
     /// <summary>The rating panel; its <see cref="PanelSwitch"/> is enabled while it shows.</summary>
@@ -28,6 +31,7 @@ public sealed class mainmenu : Behaviour
     {
         if (!Prefs.HasKey("Tutorial")) Prefs.SetInt("Tutorial", 1);
         if (Playbutton) Playbutton!.SetActive(false);
+        if (ContinueButton) ContinueButton!.SetActive(CareerUnderWay);
         Time.timeScale = 1f;
         Invoke(nameof(PlayShow), 2f);
         audio = GetComponent<AudioSource>();
@@ -69,6 +73,19 @@ public sealed class mainmenu : Behaviour
     }
 
     private void Click() => FrontEndAudio.Click(gameObject, sound_touch, 0.4f);
+
+    /// <summary>True once the player has finished a quest of the career (the stored quest is past the first).</summary>
+    public static bool CareerUnderWay => Neon.Game.quest.SavedProgress.Quest() > 0;
+
+    /// <summary>"Continue": straight into the stored career quest, past the mode panel and the shop.</summary>
+    public void Continue()
+    {
+        if (!CareerUnderWay) return;
+        Click();
+        PlayVideo.firstLaunch = false;
+        Prefs.SetInt("FreeMode", 0);
+        SceneManager.LoadScene("CrazyLevelScene");
+    }
 
     public void PlayLevel()
     {

@@ -56,9 +56,14 @@ public sealed class Captions : Behaviour
         if (strip != null && source != null) strip!._elsewhere.Add(source);
     }
 
+    [DontCopy] private Neon.Game.frontend.GameSettings? _settings;
+    [DontCopy] private int _settingsSeen = -1;
+
     protected override void Awake()
     {
         _audio = Runtime.Current.Get<AudioSystem>();
+        _settings = Neon.Game.frontend.GameSettings.Current;
+        ApplyReading();
         if (captionPanel != null) captionPanel!.SetActive(false);
     }
 
@@ -108,8 +113,23 @@ public sealed class Captions : Behaviour
         _left = seconds;
     }
 
+    /// <summary>The reading settings: caption size and whether the strip has its dark background.</summary>
+    private void ApplyReading()
+    {
+        if (_settings is null || _settingsSeen == _settings.version) return;
+        _settingsSeen = _settings.version;
+        if (captionText != null)
+        {
+            captionText!.fontSize = _settings.captionFontSize;
+            if (captionText!.resizeTextForBestFit) captionText!.resizeTextMaxSize = _settings.captionFontSize;
+        }
+        var back = captionPanel != null ? captionPanel!.GetComponent<Image>() : null;
+        if (back != null) back!.enabled = _settings.captionBackground;
+    }
+
     protected override void Update()
     {
+        ApplyReading();
         if (_left <= 0f) return;
         _left -= Time.unscaledDeltaTime;
         if (_left <= 0f && captionPanel != null) captionPanel!.SetActive(false);

@@ -28,6 +28,12 @@ public sealed class GameUI : Behaviour
     public PlayerControllers? play;
     public FlightWeaponController? weapon;
 
+    /// <summary>The key help: the weapon switch is the flight panel's WEAPON (Q), the view is C.</summary>
+    public const string HelpLine = "Q : Switch Guns C : Change Camera";
+
+    /// <summary>Where the kills line starts (window pixels): below the level HUD's name card and targets.</summary>
+    private const int Top = 262;
+
     /// <summary>The texts of the last pass, as drawn (for the reading of the HUD).</summary>
     [DontCopy] public string killsText = "", scoreText = "", armorText = "", ammoText = "";
 
@@ -81,9 +87,10 @@ public sealed class GameUI : Behaviour
                 scoreText = "Score " + (game != null ? game!.Score : 0);
                 var armour = play.GetComponent<Neon.Game.combat.DamageManager>() ?? play.GetComponentInParent<Neon.Game.combat.DamageManager>();
                 armorText = "ARMOR " + (armour == null ? 0 : armour!.HP);
-                GUI.Label(new Rect(20, 20, 200, 50), killsText, _big);
-                GUI.Label(new Rect(20, 60, 200, 50), scoreText, _big);
-                GUI.Label(new Rect(w - 220, 20, 200, 50), armorText, _bigRight);
+                // under the level's own name card and target list, and under the minimap
+                GUI.Label(new Rect(20, Top, 200, 50), killsText, _big);
+                GUI.Label(new Rect(20, Top + 40, 200, 50), scoreText, _big);
+                GUI.Label(new Rect(w - 220, Top - 40, 200, 50), armorText, _bigRight);
                 var current = weapon != null ? weapon!.Current : null;
                 ammoText = "";
                 if (current != null)
@@ -95,7 +102,7 @@ public sealed class GameUI : Behaviour
                         GUI.Label(new Rect(w - 230, h - 120, 200, 30), ammoText, _smallRight);
                     }
                 }
-                GUI.Label(new Rect(20, h - 50, 250, 30), "R Mouse : Switch Guns C : Change Camera", _small);
+                GUI.Label(new Rect(20, h - 50, 250, 30), HelpLine, _small);
                 break;
             case 2:
                 if (play != null) play!.Active = false;

@@ -27,6 +27,20 @@ public static class MiniGameLinks
         if (motor != null) { motor!.inputMoveDirection = Vector3.Zero; motor.inputJump = false; }
     }
 
+    /// <summary>
+    /// While a mini-game runs, its buttons alone stay: whatever brought the on-foot group back
+    /// (a pause closed, a panel's OK) is undone at once. <paramref name="group"/> caches the group.
+    /// </summary>
+    public static void KeepControls(QuestManager? qm, ref GameObject? group)
+    {
+        if (group == null)
+        {
+            var registry = qm != null ? QuestManager.Live<IHeroRegistry>(qm!.gameObject) : null;
+            group = registry?.getActiveJoystick();
+        }
+        if (group != null && group!.activeSelf) group.SetActive(false);
+    }
+
     /// <summary>Hands the on-foot controls back after a mini-game.</summary>
     public static void GiveControls(QuestManager? qm)
     {

@@ -37,6 +37,8 @@ public sealed class RideStation : Behaviour
         riding = true;
         rides++;
         MiniGameLinks.TakeControls(qm);
+        // the ride's keys are its own (P is the robot's plane, not the pause button)
+        if (qm != null) qm.ControlsOff();
         _hero.SetActive(false);
         foreach (var c in controllers) if (c != null) c.enabled = true;
         if (rideCamera != null) rideCamera.SetActive(true);
@@ -56,6 +58,8 @@ public sealed class RideStation : Behaviour
             if (exit != null) _hero.transform.SetPositionAndRotation(exit.position, exit.rotation);
             _hero.SetActive(true);
         }
-        MiniGameLinks.GiveControls(ScriptedLinks.FindQuestManager());
+        var qm = ScriptedLinks.FindQuestManager();
+        MiniGameLinks.GiveControls(qm);
+        if (qm != null) qm.ControlsOn();
     }
 }

@@ -45,6 +45,7 @@ public sealed class Running : Behaviour, ITapGame, IMiniGame
     public bool started;
 
     [DontCopy] private CharacterController? _controller;
+    [DontCopy] private GameObject? _onFoot;
 
     protected override void Start()
     {
@@ -96,6 +97,7 @@ public sealed class Running : Behaviour, ITapGame, IMiniGame
     protected override void Update()
     {
         if (finished) return;
+        if (started) MiniGameLinks.KeepControls(QuestM, ref _onFoot);
         int step = AlternateTap.Tick(ref value, AllowRun, Time.deltaTime);
         if (step > 0)
         {

@@ -7,7 +7,7 @@ namespace Neon.Game.minigames;
 /// <summary>
 /// The keys and pad buttons of a tap mini-game's two buttons, and the hold-to-tap option. While
 /// the Left button shows: key Q or the left bumper taps Left, key E or the right bumper taps Right
-/// (the duel reads Q and E itself, every frame they are held). With "HoldToTap" set in the prefs,
+/// (the duel reads Q and E itself, every frame they are held). With the hold-to-tap setting on,
 /// holding any of these keys taps Left and Right in turn at <see cref="holdRate"/> taps a second,
 /// a steady rate that keeps a runner moving without mashing.
 /// </summary>
@@ -33,12 +33,13 @@ public sealed class TapControls : Behaviour
     [DontCopy] private float _holdClock;
     [DontCopy] private bool _nextRight = true;
 
-    public static bool HoldToTap => Prefs.GetInt(HoldToTapKey) == 1;
+    /// <summary>The reading setting "hold to tap" (the settings screen and the switch beside the tap buttons share it).</summary>
+    public static bool HoldToTap => Neon.Game.frontend.GameSettings.Current.holdToTap;
 
     /// <summary>Switches the hold-to-tap option (the button beside the tap buttons).</summary>
     public void ToggleHoldToTap()
     {
-        Prefs.SetInt(HoldToTapKey, HoldToTap ? 0 : 1);
+        Neon.Game.frontend.GameSettings.Current.SetFlag(Neon.Game.frontend.GameSettings.HoldToTapKey, !HoldToTap);
         ShowLabel();
     }
 

@@ -63,6 +63,9 @@ public sealed class playerAttack : Behaviour, ITapGame, IMiniGame
     /// <summary>Shows the window's place on the timing bar (a child of the bar's picture).</summary>
     public RectTransform? WindowMark;
 
+    /// <summary>The duel's bars (the hero's and the opponent's), shown once the duel starts.</summary>
+    public GameObject? DuelBars;
+
     /// <summary>What the player is told after a strike or a fall.</summary>
     public GameObject? ResultText;
 
@@ -76,6 +79,7 @@ public sealed class playerAttack : Behaviour, ITapGame, IMiniGame
     public int hits, misses;
 
     [DontCopy] private CharacterController? _controller;
+    [DontCopy] private GameObject? _onFoot;
     [DontCopy] private AudioSource? _audio;
     [DontCopy] private Camera? _cam;
     [DontCopy] private Vector3 _duelStart;
@@ -114,6 +118,7 @@ public sealed class playerAttack : Behaviour, ITapGame, IMiniGame
         MiniGameLinks.SetView(QuestM, 2);
         Show(LeftButton, true);
         Show(RightButton, true);
+        Show(DuelBars, true);
         Enemy = FirstEnemy();
     }
 
@@ -183,6 +188,7 @@ public sealed class playerAttack : Behaviour, ITapGame, IMiniGame
     {
         if (started && !fell)
         {
+            MiniGameLinks.KeepControls(QuestM, ref _onFoot);
             if (Input.GetKey(KeyCode.Q)) Left();
             if (Input.GetKey(KeyCode.E)) Right();
         }

@@ -299,3 +299,50 @@ public class TankAndDeathPlayTests
 
     private const int CombatLevelHealth = Neon.Game.content.combat.CombatLevel.HeroHealth;
 }
+
+public class SkyFightTests
+{
+    [Fact]
+    public void Quest_13_flight_shots_bring_a_gunship_down_and_its_shots_at_the_flying_form_cost_the_hero_30()
+    {
+        using var level = new RealLevel(13, tutorialSeen: true);   // no opening: the quest is on at once
+        var host = level.Host;
+        host.RunSeconds(1f);
+        var qm = EngineObject.FindObjectOfType<QuestManager>()!;
+        var ships = GameObject.FindGameObjectsWithTag("Enemy").Where(e => e.name == "Gunship").ToList();
+        Assert.Equal(2, ships.Count);
+        var ship = ships[0];
+        var status = ship.GetComponent<StatusC>()!;
+
+        // the flying form's rockets: flight projectiles that report what they hit
+        var forms = EngineObject.FindObjectsOfType<DamageManager>(true);
+        Assert.Equal(3, forms.Length);
+        var form = forms[qm.HeroIndex].gameObject;
+        var rocket = host.Find("Rockets")!.GetComponent<Neon.Game.platform.flight.FlightWeapon>()!;
+        var shotTemplate = rocket.Projectile!;
+        int hits = 0;
+        while (!status.dead && hits < 20)
+        {
+            var p = EngineObject.Instantiate(shotTemplate, ship.transform.position + new Vector3(0, 0, -12), Quaternion.Identity);
+            var fp = p.GetComponent<Neon.Game.platform.flight.FlightProjectile>()!;
+            fp.velocity = new Vector3(0, 0, 60);
+            fp.damage = rocket.Damage;
+            fp.owner = form;
+            p.SetActive(true);
+            host.RunSeconds(0.4f);
+            hits++;
+        }
+        Assert.True(status.dead, $"after {hits} rockets the gunship has {status.health}");
+        host.Step(2);
+        Assert.Equal(1, qm.Amount[Array.IndexOf(qm.target, "Gunship")]);
+
+        // the other gunship fires at the flying form when it comes within 20 units
+        var hero = qm.playerList[qm.HeroIndex]!.GetComponent<StatusC>()!;
+        int before = hero.health;
+        form.SetActive(true);
+        form.transform.position = ships[1].transform.position + new Vector3(0, -2, -15);
+        var heli = ships[1].GetComponent<HelicopterAttack>()!;
+        Assert.True(host.RunUntil(() => hero.health < before, 3f), $"a hit on the flying form: shots {heli.shots} target {heli.FollowTarget?.name} form {form.tag} {form.activeInHierarchy} d {Vector3.Distance(form.transform.position, ships[1].transform.position)}");
+        Assert.Equal(before - DamageManager.HitCost, hero.health);
+    }
+}

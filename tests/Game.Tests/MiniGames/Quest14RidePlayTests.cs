@@ -73,7 +73,7 @@ public class Quest14RidePlayTests
         h.TapKey(KeyCode.R);
         h.Step(2);
         Assert.True(ride.robotDone);
-        h.TapKey(KeyCode.E);
+        h.TapKey(KeyCode.Backspace);
         h.Step(2);
         Assert.True(hero.activeSelf, "LEAVE brings the hero back");
 

@@ -33,6 +33,16 @@ public class Quest2RacePlayTests
         h.Step(2);
         Assert.All(kids, k => Assert.True(k.moving));
 
+        // a pause and resume mid-race: the race keeps its own buttons, the on-foot controls stay away
+        h.TapKey(KeyCode.P);
+        h.Step(2);
+        Assert.True(h.Get("pauseWindow").activeInHierarchy);
+        h.TapKey(KeyCode.R);
+        h.Step(3);
+        Assert.False(h.Get("pauseWindow").activeInHierarchy);
+        Assert.False(h.Get("OnFootControls").activeInHierarchy, "no joystick or jump in the race");
+        Assert.True(race.LeftButton.activeInHierarchy);
+
         bool right = true;
         Assert.True(h.RunUntil(() =>
         {

@@ -104,23 +104,38 @@ public sealed class MiniMapTests : IDisposable
     [Fact]
     public void Markers_show_as_dots_while_enabled_and_in_range_and_vanish_when_disabled()
     {
+        var colour = new Color(0.2f, 0.4f, 1f, 1f);
         var car = new GameObject("TestCar");
         car.transform.position = _map.Centre!.position + new Vector3(20f, 0f, 0f);
         using (_host.Runtime.Bind())
         {
             var m = car.AddComponent<MinimapMarker>();
-            m.color = MinimapMarker.EnemyColor;
+            m.color = colour;
         }
         _host.Step(2);
-        int Red() => _map.panel!.GetComponentsInChildren<Image>().Count(i => i.gameObject.name == "MapDot" && i.gameObject.activeInHierarchy && Same(i.color, MinimapMarker.EnemyColor));
-        Assert.Equal(1, Red());
+        int Dots() => _map.panel!.GetComponentsInChildren<Image>().Count(i => i.gameObject.name == "MapDot" && i.gameObject.activeInHierarchy && Same(i.color, colour));
+        Assert.Equal(1, Dots());
         car.GetComponent<MinimapMarker>()!.enabled = false;
         _host.Step(2);
-        Assert.Equal(0, Red());
+        Assert.Equal(0, Dots());
         car.GetComponent<MinimapMarker>()!.enabled = true;
         car.transform.position = _map.Centre!.position + new Vector3(500f, 0f, 0f);
         _host.Step(2);
-        Assert.Equal(0, Red());
+        Assert.Equal(0, Dots());
+    }
+
+    [Fact]
+    public void The_quests_enemies_show_as_red_dots_on_the_minimap_and_the_city_map()
+    {
+        var tiger = _host.Get("Tiger");
+        Assert.True(tiger.activeInHierarchy);
+        Assert.Equal(MinimapMarker.EnemyColor, tiger.GetComponent<MinimapMarker>()!.color);
+        _map.Centre!.position = tiger.transform.position + new Vector3(0f, 0f, -30f);
+        _host.Step(2);
+        Assert.Contains(_map.panel!.GetComponentsInChildren<Image>(), i => i.gameObject.name == "MapDot" && Same(i.color, MinimapMarker.EnemyColor));
+        _host.TapKey(KeyCode.Tab);
+        _host.Step(2);
+        Assert.Contains(_host.Get("CityMapFrame").GetComponentsInChildren<Image>(), i => i.gameObject.name == "CityMapDot" && Same(i.color, MinimapMarker.EnemyColor));
     }
 
     [Fact]

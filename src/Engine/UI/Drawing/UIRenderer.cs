@@ -120,7 +120,7 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
             {
                 var capRect = e.pixelRect;
                 if (sel.targetGraphic is { } tg && tg && tg.gameObject != e.go && tg.gameObject.activeInHierarchy) capRect = tg.rectTransform.GetScreenRect();
-                _caps.Add(new Cap(e.depth, TopLeft(capRect), sel.hotkey, e.alpha * (sel.IsInteractable() ? 1f : 0.5f), e.frame.canvasScale));
+                _caps.Add(new Cap(e.depth, TopLeft(capRect), sel.shownHotkey, e.alpha * (sel.IsInteractable() ? 1f : 0.5f), e.frame.canvasScale));
             }
         }
         FlushCaps(-1);

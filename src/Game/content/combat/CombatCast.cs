@@ -39,6 +39,7 @@ public static class CombatCast
         ai.allowTurn = true;
         ai.useAnimController = true;
         ai.hurtVoice = SoundLibrary.Clip("voice_man");
+        ai.targetLayers = 1 << LayerTable.Player;
         TargetMark(go.transform, 2.3f);
         QuestObjective.Mark(go, name, 1);
         return go;
@@ -120,6 +121,7 @@ public static class CombatCast
         heli.atk = 10;
         heli.matk = 10;
         heli.TargetName = targetTag;
+        heli.targetLayers = 1 << LayerTable.Player;   // the hero and its flying forms
         heli.FireSound = SoundLibrary.Clip("gunshot");
         mount.AddComponent<TurretAim>().gunship = heli;
         go.AddComponent<FlightTarget>();

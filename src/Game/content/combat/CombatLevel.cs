@@ -268,11 +268,11 @@ public static class CombatLevel
         const Anchor BR = Anchor.BottomRight;
         const Anchor BL = Anchor.BottomLeft;
         var fire = PlayerHud.Button("FireBullet", hud.transform, "GUN", KeyCode.J, 1280 - 500, 720 - 260, 130, 100, w.FireBulletDown, PlayerLevel.Lime, 20, BR);
-        w.ShowTotalBullet = PlayerHud.Label("Count", fire.transform, "50", 0, 30, 130, 26, 18, PlayerLevel.Lime);
+        w.ShowTotalBullet = Count(fire.transform, "50", PlayerLevel.Lime);
         var missile = PlayerHud.Button("FireMissile", hud.transform, "MISSILE", KeyCode.K, 1280 - 645, 720 - 260, 130, 100, w.FireMissileDown, CombatTemplates.Red, 18, BR);
-        w.ShowTotalMissile = PlayerHud.Label("Count", missile.transform, "3", 0, 30, 130, 26, 18, CombatTemplates.Red);
+        w.ShowTotalMissile = Count(missile.transform, "3", CombatTemplates.Red);
         var mines = PlayerHud.Button("FireMine", hud.transform, "MINE", KeyCode.O, 1280 - 790, 720 - 260, 130, 100, w.FireMine, CombatTemplates.Orange, 18, BR);
-        w.ShowTotalMines = PlayerHud.Label("Count", mines.transform, "3", 0, 30, 130, 26, 18, CombatTemplates.Orange);
+        w.ShowTotalMines = Count(mines.transform, "3", CombatTemplates.Orange);
         data.MinesButton = mines.gameObject;
         mines.gameObject.SetActive(false);   // the first mine crate brings it
         made.MinesButton = mines.gameObject;
@@ -284,7 +284,10 @@ public static class CombatLevel
         var place = PlayerHud.Button("PlaceMine", hud.transform, "PLACE MINE", KeyCode.Q, 640 - 110, 720 - 330, 220, 80, data.PlaceMine, CombatTemplates.Orange, 20, Anchor.Bottom);
         data.PlaceMineButton = place.gameObject;
         made.PlaceMineButton = place.gameObject;
-        var filler = CombatHud.Bar("PlaceMineFiller", hud.transform, "MINE", 640 - 110, 720 - 356, 220, 16, CombatTemplates.Orange, Anchor.Bottom);
+        var filler = PlayerHud.Panel("PlaceMineFiller", hud.transform, 640 - 110, 720 - 352, 220, 12, CombatTemplates.Orange, null, 6f, Anchor.Bottom);
+        filler.type = Image.Type.Filled;
+        filler.fillMethod = Image.FillMethod.Horizontal;
+        filler.raycastTarget = false;
         data.PlaceMineFiller = filler;
         place.gameObject.SetActive(false);
         filler.gameObject.SetActive(false);
@@ -295,6 +298,14 @@ public static class CombatLevel
         var display = bike.AddComponent<EnemyHealthDisplay>();
         var strip = player.Hero.GetComponent<EnemyHealthDisplay>();
         if (strip != null) { display.panel = strip.panel; display.fill = strip.fill; display.label = strip.label; }
+    }
+
+    /// <summary>An ammunition counter in the top corner of its weapon's button.</summary>
+    private static Text Count(Transform button, string text, Color color)
+    {
+        var badge = PlayerHud.Panel("CountBadge", button, 130 - 50, 4, 46, 24, new Color(0f, 0f, 0f, 0.55f), color, 8f);
+        badge.raycastTarget = false;
+        return PlayerHud.Label("Count", badge.transform, text, 0, 0, 46, 24, 16, color);
     }
 
     // ---------------- the flying forms ----------------

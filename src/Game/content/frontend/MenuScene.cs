@@ -49,11 +49,12 @@ public static class MenuScene
         var rate = Group("RateUsCanvas", canvas);
         var exitPanel = Group("ExitCanvas", canvas);
 
-        float bx = 60, by = 240, bw = 380, bh = 54, gap = 12;
+        float bx = 60, by = 226, bw = 380, bh = 48, gap = 10;
         int row = 0;
         GameObject MenuButton(string op, string caption, KeyCode key, Action a, Color? accent = null)
             => Button(op, main.transform, caption, key, bx, by + (row++) * (bh + gap), bw, bh, a, accent);
 
+        menu.ContinueButton = MenuButton("Continue", "CONTINUE", KeyCode.C, menu.Continue, Lime);
         var play = MenuButton("OpenModes", "PLAY", KeyCode.Return, () => menu.OpenPanel(modes), Magenta);
         menu.Playbutton = play;
         play.SetActive(false);   // the main panel shows it 2 s after it opens
@@ -62,6 +63,8 @@ public static class MenuScene
         MenuButton("OpenNameEntry", "HERO NAME", KeyCode.N, () => name.GetComponent<PlayerInfo>()!.OpenNameEntry());
         menu.RateUsButton = MenuButton("Rateus", "RATE US", KeyCode.R, menu.Rateus);
         menu.Morebutton = MenuButton("more", "MORE GAMES", KeyCode.M, menu.more);
+        var settings = SettingsScreenBuilder.Build();
+        Button("OpenSettings", main.transform, "SETTINGS", KeyCode.O, 900, 30, 170, 50, settings.OpenSettings, Amber, 22);
         var notice = Label("MenuNotice", main.transform, "", 60, 696, 820, 22, 17, Amber, TextAnchor.MiddleLeft, false);
         menu.notice = notice.GetComponent<Text>();
         notice.SetActive(false);

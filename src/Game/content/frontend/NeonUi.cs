@@ -134,7 +134,8 @@ public static class NeonUi
             float cx = centred ? (w - capW) / 2 : w - capW - 10, cy = centred ? h - capH - 6 : (h - capH) / 2;
             var k = Panel("Key", go.transform, cx, cy, capW, capH, new Color(a.r, a.g, a.b, 0.22f), null, 7f);
             k.GetComponent<Image>()!.raycastTarget = false;
-            Label("KeyText", k.transform, cap, 0, 0, capW, capH, 16, a, TextAnchor.MiddleCenter);
+            var keyLabel = Label("KeyText", k.transform, cap, 0, 0, capW, capH, 16, a, TextAnchor.MiddleCenter);
+            if (keyText is null) keyLabel.AddComponent<Neon.Game.frontend.KeyCapLabel>().key = key;
         }
         return go;
     }

@@ -30,6 +30,7 @@ public static class WayfindLevel
         bounds.locator = locator;
         bounds.questM = lc.GetComponent<Neon.Game.quest.QuestManager>();
 
+        MarkEnemies();
         var marker = BuildMarker(ctx);
         var map = EngineObject.FindObjectOfType<MiniMap>(true);
         if (map != null)
@@ -38,6 +39,24 @@ public static class WayfindLevel
             var canvas = ctx.Canvas != null ? ctx.Canvas.transform : map.transform.parent;
             var qm = lc.GetComponent<Neon.Game.quest.QuestManager>();
             if (canvas != null) MiniMapHud.BuildCityMap(canvas, map, qm != null ? qm.Pause : null);
+        }
+    }
+
+    /// <summary>
+    /// Every enemy of the level (tagged "Enemy": the quest's fighters, the thieves, the tank, the
+    /// gunships, and the templates the spawners copy) shows on the maps as a red dot.
+    /// </summary>
+    private static void MarkEnemies()
+    {
+        foreach (var t in EngineObject.FindObjectsOfType<Transform>(true))
+        {
+            var go = t.gameObject;
+            if (!go.CompareTag("Enemy") || go.GetComponent<MinimapMarker>() != null) continue;
+            // one dot per enemy: not for the parts of an enemy that carry the tag too
+            if (go.transform.parent != null && go.transform.parent.gameObject.CompareTag("Enemy")) continue;
+            var m = go.AddComponent<MinimapMarker>();
+            m.color = MinimapMarker.EnemyColor;
+            m.size = 9f;
         }
     }
 

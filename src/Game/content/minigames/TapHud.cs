@@ -34,6 +34,8 @@ public static class TapHud
         public RectTransform WindowMark = null!;
         public Sprite[] WindowSprites = null!;
         public GameObject ReachHint = null!, StrikeHint = null!;
+        /// <summary>The two power bars, shown while the duel runs.</summary>
+        public GameObject Bars = null!;
     }
 
     /// <summary>The tap buttons of <paramref name="game"/> on <paramref name="canvas"/>.</summary>
@@ -53,9 +55,9 @@ public static class TapHud
         // the hold-to-tap switch sits with the Left button, so it shows exactly while tapping does
         var hold = PlayerHud.Button("HoldToTap", m.Left.transform, "", KeyCode.None, 0, 176, 200, 40, controls.ToggleHoldToTap, Lime, 15);
         var holdButton = hold.GetComponent<Button>();
-        if (holdButton != null) holdButton.hotkey = KeyCode.Y;
+        if (holdButton != null) holdButton.hotkey = KeyCode.Alpha0;
         controls.HoldLabel = hold.transform.Find("Caption")!.gameObject;
-        PlayerHud.Label("HoldKey", hold.transform, "[Y]", 164, 0, 34, 40, 14, Lime);
+        PlayerHud.Label("HoldKey", hold.transform, "[0]", 164, 0, 34, 40, 14, Lime);
         m.Left.SetActive(false);
         m.Right.SetActive(false);
         m.Controls = controls;
@@ -67,9 +69,12 @@ public static class TapHud
     {
         var d = new DuelMade();
         var g = tap.Group.transform;
-        // side by side at the top, between the score badge and the minimap, clear of the target list
-        d.PowerBar = Bar("PowerBar", g, heroName + " POWER", 330, 128, Cyan, Anchor.Top, 260);
-        d.EnemyBar = Bar("EnemyPowerBar", g, enemyName + " POWER", 610, 128, Magenta, Anchor.Top, 260);
+        // side by side at the top, between the score badge and the minimap, clear of the target
+        // list; shown once the duel starts
+        d.Bars = PlayerHud.Group("DuelBars", g);
+        d.PowerBar = Bar("PowerBar", d.Bars.transform, heroName + " POWER", 330, 128, Cyan, Anchor.Top, 260);
+        d.EnemyBar = Bar("EnemyPowerBar", d.Bars.transform, enemyName + " POWER", 610, 128, Magenta, Anchor.Top, 260);
+        d.Bars.SetActive(false);
 
         d.AttackButton = PlayerHud.Button("AttackButton", g, "STRIKE!", KeyCode.Space, 1280 - 300, 720 - 260, 240, 180, duel.AttackLimit, Amber, 34, Anchor.BottomRight).gameObject;
         d.AttackButton.SetActive(false);
@@ -81,12 +86,12 @@ public static class TapHud
         window.raycastTarget = false;
         d.WindowMark = window.rectTransform;
         var sb = UIFactory.CreateScrollbar(barImg.transform, "TimingBar", Anchor.TopLeft, new Vector2(14, -6), new Vector2(28, 318));
-        sb.size = 0.05f;
+        sb.size = 0.07f;
         sb.interactable = false;
         var bg = sb.GetComponent<Image>();
         if (bg != null) bg.color = new Color(0f, 0f, 0f, 0f);
         d.Scroll = sb;
-        PlayerHud.Label("TimingLabel", barImg.transform, "STRIKE IN THE BAND", -110, 332, 276, 26, 15, Amber);
+        PlayerHud.Label("TimingLabel", barImg.transform, "STRIKE IN THE BAND", -110, -30, 276, 26, 15, Amber);
         d.WindowSprites = new[] { WindowSprite(0f, 0.3f), WindowSprite(0.3f, 0.7f), WindowSprite(0.7f, 1f) };
         barImg.gameObject.SetActive(false);
 
@@ -112,7 +117,7 @@ public static class TapHud
 
     private static GameObject Hint(Transform parent, string name, string text)
     {
-        var p = PlayerHud.Panel(name, parent, 340, 150, 600, 64, new Color(0.04f, 0.04f, 0.1f, 0.85f), Lime, 12f);
+        var p = PlayerHud.Panel(name, parent, 340, 212, 600, 64, new Color(0.04f, 0.04f, 0.1f, 0.85f), Lime, 12f);
         p.raycastTarget = false;
         PlayerHud.Label("Text", p.transform, text, 10, 0, 580, 64, 18, PlayerHud.White);
         p.gameObject.SetActive(false);

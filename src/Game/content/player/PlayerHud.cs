@@ -91,16 +91,18 @@ public static class PlayerHud
             b.showHotkey = false;
         }
         Label("Caption", img.transform, caption, 0, 4, w, h * 0.6f, size, White);
-        if (key != KeyCode.None) KeyCap(img.transform, KeyCodes.Label(key), w, h, accent);
+        if (key != KeyCode.None) KeyCap(img.transform, KeyCodes.Label(key), w, h, accent, key);
         return img;
     }
 
     /// <summary>A small label showing which key works the control.</summary>
-    public static void KeyCap(Transform parent, string keyText, float w, float h, Color accent)
+    public static void KeyCap(Transform parent, string keyText, float w, float h, Color accent, KeyCode key = KeyCode.None)
     {
         float capW = MathF.Max(34f, 14f + keyText.Length * 10f);
         var cap = Panel("Key", parent, (w - capW) / 2, h - 32, capW, 24, new Color(accent.r, accent.g, accent.b, 0.25f), null, 6f);
         cap.raycastTarget = false;
-        Label("KeyText", cap.transform, keyText, 0, 0, capW, 24, 15, accent);
+        var label = Label("KeyText", cap.transform, keyText, 0, 0, capW, 24, 15, accent);
+        // the cap follows the player's key bindings and the pad's glyphs
+        if (key != KeyCode.None) label.gameObject.AddComponent<Neon.Game.frontend.KeyCapLabel>().key = key;
     }
 }

@@ -255,7 +255,7 @@ public sealed class Quest14 : QuestContent
 
         var hud = PlayerHud.Group("RoboHud", canvas);
         PlayerHud.Button("TransformButton", hud.transform, "TRANSFORM", KeyCode.X, 1280 - 300, 720 - 200, 240, 110, parking.switchrobo, TapHud.Cyan, 26, Anchor.BottomRight);
-        PlayerHud.Button("LeaveRobot", hud.transform, "LEAVE", KeyCode.E, 1280 - 300, 720 - 330, 240, 90, carStation.Leave, TapHud.Amber, 24, Anchor.BottomRight);
+        PlayerHud.Button("LeaveRobot", hud.transform, "LEAVE", KeyCode.Backspace, 1280 - 300, 720 - 330, 240, 90, carStation.Leave, TapHud.Amber, 24, Anchor.BottomRight);
         PlayerHud.Label("RoboKeys", hud.transform, "W A S D drive · P plane · R robot · T tank · J attack · K punch · H hit", 190, 640, 900, 30, 18, PlayerHud.White);
         carStation.controllers = new Behaviour?[] { driver };
         carStation.rideCamera = camGo;
@@ -299,8 +299,8 @@ public sealed class Quest14 : QuestContent
         Arrow(hud.transform, "Left", "◀", "←", 60, 720 - 220, KeyCode.LeftArrow, Anchor.BottomLeft);
         Arrow(hud.transform, "Right", "▶", "→", 240, 720 - 220, KeyCode.RightArrow, Anchor.BottomLeft);
         Arrow(hud.transform, "Up", "▲", "↑", 1280 - 220, 720 - 220, KeyCode.UpArrow, Anchor.BottomRight);
-        PlayerHud.Button("LeaveDemon", hud.transform, "LEAVE", KeyCode.E, 1280 - 300, 80, 240, 80, station.Leave, TapHud.Amber, 24, Anchor.TopRight);
-        PlayerHud.Label("DemonHint", hud.transform, "Walk the demon over the hurdle (jump with ▲) to the green ring.", 240, 150, 800, 30, 18, PlayerHud.White);
+        PlayerHud.Button("LeaveDemon", hud.transform, "LEAVE", KeyCode.Backspace, 1280 - 300, 250, 240, 80, station.Leave, TapHud.Amber, 24, Anchor.TopRight);
+        PlayerHud.Label("DemonHint", hud.transform, "Walk the demon over the hurdle (jump with ▲) to the green ring.", 240, 200, 800, 30, 18, PlayerHud.White);
         station.controllers = new Behaviour?[] { ctrl };
         station.rideCamera = camGo;
         station.hud = hud;

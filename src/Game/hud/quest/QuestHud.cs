@@ -264,11 +264,13 @@ public static class QuestHud
     {
         var w = UIFactory.CreateObject("pauseWindow", root).gameObject;
         Dim(w.transform, "pauseDim", 0.6f);
-        var card = Card(w.transform, "pauseCard", Anchor.Center, Vector2.Zero, new Vector2(460, 400), UIColors.Cyan);
+        var card = Card(w.transform, "pauseCard", Anchor.Center, Vector2.Zero, new Vector2(460, 480), UIColors.Cyan);
         Label(card.transform, "PausedTitle", "PAUSED", Anchor.Top, new Vector2(0, -24), new Vector2(400, 64), 52, UIColors.Cyan).effect = TextEffect.Glow;
         Btn(card.transform, "Resume", "RESUME", Anchor.Top, new Vector2(0, -116), new Vector2(300, 66), KeyCode.R, qm.Resume, UIColors.Lime);
         Btn(card.transform, "OpenLevelSelect", "LEVELS", Anchor.Top, new Vector2(0, -198), new Vector2(300, 66), KeyCode.S, () => OpenLevelSelect(qm), UIColors.Violet);
         Btn(card.transform, "Home", "HOME", Anchor.Top, new Vector2(0, -280), new Vector2(300, 66), KeyCode.H, qm.Home, UIColors.Magenta);
+        var settings = Neon.Game.content.frontend.SettingsScreenBuilder.Build();
+        Btn(card.transform, "OpenSettings", "SETTINGS", Anchor.Top, new Vector2(0, -362), new Vector2(300, 66), KeyCode.O, settings.OpenSettings, UIColors.Amber);
         qm.pauseWindow = w;
         w.SetActive(false);
     }

@@ -23,6 +23,7 @@ public sealed class AdNetworks : IRuntimeModule
     {
         var rt = Runtime.CurrentOrNull;
         var local = new LocalAdService(rt is not null && rt.Options.NoAds);
+        if (rt?.TryGet<Neon.Game.frontend.GameSettings>() is { } settings) local.AdsOff = settings.adsOff;
         Local = local;
         Video = local; NetworkA = local; NetworkB = local; NetworkC = local; NetworkD = local;
     }

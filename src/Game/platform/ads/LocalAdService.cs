@@ -24,6 +24,23 @@ public sealed class LocalAdService : IVideoAdService, IInterstitialNetworkA, IIn
 
     public readonly bool NoAds;
 
+    /// <summary>
+    /// The player's "ads off" setting: no interstitial or banner ever shows; rewarded videos are
+    /// still offered, since the player chooses to watch them for what they give.
+    /// </summary>
+    public bool AdsOff
+    {
+        get => _adsOff;
+        set
+        {
+            _adsOff = value;
+            if (!value) return;
+            BannerVisible = false;
+            if (Showing == AdOverlayKind.Interstitial) CloseInterstitial();
+        }
+    }
+    private bool _adsOff;
+
     // state
     public AdOverlayKind Showing { get; private set; }
     public string ShowingSource { get; private set; } = "";
@@ -111,7 +128,7 @@ public sealed class LocalAdService : IVideoAdService, IInterstitialNetworkA, IIn
 
     private bool OpenInterstitial(string source)
     {
-        if (Showing != AdOverlayKind.None) return false;
+        if (Showing != AdOverlayKind.None || _adsOff) return false;
         Showing = AdOverlayKind.Interstitial;
         ShowingSource = source;
         Remaining = InterstitialSeconds;
@@ -155,7 +172,7 @@ public sealed class LocalAdService : IVideoAdService, IInterstitialNetworkA, IIn
     public void ShowBanner()
     {
         Calls.Add("A.ShowBanner");
-        if (!NoAds && NetworkAReady) BannerVisible = true;
+        if (!NoAds && !_adsOff && NetworkAReady) BannerVisible = true;
     }
 
     public void HideBanner() { Calls.Add("A.HideBanner"); BannerVisible = false; }
