@@ -6,6 +6,8 @@ public static class QuestStrategies
     private static readonly QuestStrategy[] All =
     {
         new Quest00Strategy(),
+        new Quest01Strategy(),
+        new Quest02Strategy(),
     };
 
     public static QuestStrategy? For(int quest)
