@@ -31,9 +31,10 @@ internal static class AllocProbe
         }
     }
 
-    public static void Run(int frames)
+    /// <summary>The level from a fresh start: LET'S GO clicked, the hero walking with W held.</summary>
+    public static HeadlessHost WalkingLevel(bool noAds)
     {
-        using var host = new HeadlessHost(new Neon.Engine.Core.RuntimeOptions { DataDir = null, NoAds = Environment.GetEnvironmentVariable("NEON_NO_ADS") is not null });
+        var host = new HeadlessHost(new Neon.Engine.Core.RuntimeOptions { DataDir = null, NoAds = noAds });
         GameScenes.RegisterAll(host.Runtime);
         host.LoadScene(GameScenes.Level);
         host.Step(120);
@@ -41,6 +42,12 @@ internal static class AllocProbe
         host.Step(30);
         host.KeyDown(KeyCode.W);
         host.Step(120);
+        return host;
+    }
+
+    public static void Run(int frames)
+    {
+        using var host = WalkingLevel(Environment.GetEnvironmentVariable("NEON_NO_ADS") is not null);
         using var l = new Listener();
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         l.on = true;

@@ -27,6 +27,8 @@ internal static class Benchmarks
         Report("allocated per frame, city only", Median(runs, () => FrameMs(CityOnly, frames).bytes), "B", "aim 0");
         Report("allocated per frame, level scene", Median(runs, () => FrameMs(GameScenes.Level, frames).bytes), "B", "aim 0");
         Report("allocated per frame, render phase alone", Median(runs, () => RenderPhaseBytes(frames)), "B", "aim 0");
+        Report("headless frame, level, hero walking", Median(runs, () => Walking(frames).ms), "ms", "aim < 0.5");
+        Report("allocated per frame, level, hero walking", Median(runs, () => Walking(frames).bytes), "B", "aim 0");
         FightBench.Run(runs, frames);
 
         Console.WriteLine();
@@ -81,6 +83,16 @@ internal static class Benchmarks
         return (ms, bytes);
     }
 
+    private static (double ms, double bytes) Walking(int frames)
+    {
+        using var host = AllocProbe.WalkingLevel(noAds: true);
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        host.Step(frames);
+        double ms = sw.Elapsed.TotalMilliseconds / frames;
+        return (ms, (GC.GetAllocatedBytesForCurrentThread() - a0) / (double)frames);
+    }
+
     private static double RenderPhaseBytes(int frames)
     {
         using var host = NewHost();
@@ -105,16 +117,16 @@ internal static class Benchmarks
         var root = RepoRoot();
         var self = typeof(Benchmarks).Assembly.Location;
         Console.WriteLine($"window, level scene at 1280x720 under Xvfb: game and the bare program alternated in {runs} rounds of {frames} frames per view");
-        var (code, output) = Exec("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{self}\" --window-bench {frames} {runs} 50", root, 900);
+        var (code, output) = Exec("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{self}\" --window-bench {frames} {runs} 50 {(runs <= 2 ? 8 : 20)}", root, 900);
         if (code != 0) { Console.WriteLine($"window bench failed (exit {code})"); Console.WriteLine(output); return; }
-        foreach (Match m in Regex.Matches(output, @"^view (\w+) game ([0-9.]+) nohud ([0-9.]+) bare ([0-9.]+) alloc ([0-9.]+) calls (\d+) chunks (\d+)", RegexOptions.Multiline))
+        foreach (Match m in Regex.Matches(output, @"^view (\w+) game ([0-9.]+) nohud ([0-9.]+) bare ([0-9.]+) alloc ([0-9.]+)(?: redrawn ([0-9.]+) uicpu ([0-9.]+))? calls (\d+) chunks (\d+)", RegexOptions.Multiline))
         {
             string name = m.Groups[1].Value;
             double g = D(m.Groups[2].Value), h = D(m.Groups[3].Value), b = D(m.Groups[4].Value);
             Report($"view '{name}': level / bare frame rate", b / g, "x", string.Create(CultureInfo.InvariantCulture, $"aim >= 0.9 (level {1000 / g:F1} fps, bare {1000 / b:F1} fps, {m.Groups[8].Value} draw calls, {m.Groups[9].Value} chunks)"));
             Report($"view '{name}': HUD share of the frame", (g - h) / g * 100.0, "%", string.Create(CultureInfo.InvariantCulture, $"aim <= 10 (HUD {g - h:F2} ms of {g:F2} ms)"));
             Report($"view '{name}': allocated per frame (window)", D(m.Groups[5].Value), "B", "aim 0");
-            if (m.Groups[6].Success) Report($"view '{name}': HUD widgets redrawn per frame", D(m.Groups[6].Value), "", string.Create(CultureInfo.InvariantCulture, $"(UI submission {D(m.Groups[7].Value):F2} ms of CPU)"));
+            if (m.Groups[6].Success) Report($"view '{name}': HUD pictures redrawn per frame", D(m.Groups[6].Value), "", "");
         }
         var rss = Regex.Match(output, @"rss first ([0-9.]+) last ([0-9.]+) reloads (\d+)");
         if (rss.Success)

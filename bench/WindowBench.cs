@@ -57,14 +57,14 @@ internal static class WindowBench
         public void EndFrame() => At(5);
     }
 
-    public static int Run(int frames, int rounds, int reloads)
+    public static int Run(int frames, int rounds, int reloads, int framesPerReload)
     {
         var data = Directory.CreateTempSubdirectory("neonbench-window").FullName;
-        try { return RunIn(data, frames, rounds, reloads); }
+        try { return RunIn(data, frames, rounds, reloads, framesPerReload); }
         finally { try { Directory.Delete(data, true); } catch (IOException) { } }
     }
 
-    private static int RunIn(string data, int frames, int rounds, int reloads)
+    private static int RunIn(string data, int frames, int rounds, int reloads, int framesPerReload)
     {
         var rt = new Runtime(new RuntimeOptions { DataDir = data, Headless = false, NoAds = true });
         using var scope = rt.Bind();
@@ -172,17 +172,26 @@ internal static class WindowBench
         for (int i = 1; i <= reloads; i++)
         {
             rt.Scenes.LoadScene(GameScenes.Level);
-            Step(rt, 20);
-            if (i == 1 || i == reloads)
+            Step(rt, framesPerReload);
+            if (i == 1 || i == reloads || (i % 10 == 0 && Environment.GetEnvironmentVariable("NEON_BENCH_RSS") is not null))
             {
                 GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
                 var p = Process.GetCurrentProcess();
                 p.Refresh();
                 double mb = p.WorkingSet64 / (1024.0 * 1024.0);
                 if (i == 1) first = mb; else last = mb;
+                if (Environment.GetEnvironmentVariable("NEON_BENCH_RSS") is not null) Console.WriteLine($"reload {i}: {mb:F1} MB, managed {GC.GetTotalMemory(false) / 1048576.0:F1} MB");
             }
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"rss first {first:F1} last {last:F1} reloads {reloads}"));
+        if (Environment.GetEnvironmentVariable("NEON_BENCH_RSS") is not null)
+            for (int k = 0; k < 5; k++)
+            {
+                Step(rt, 100);
+                GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
+                var p = Process.GetCurrentProcess(); p.Refresh();
+                Console.WriteLine($"reload then {100 * (k + 1)} frames: {p.WorkingSet64 / 1048576.0:F1} MB");
+            }
 
         // the figures are out: leave without tearing the audio and window down one by one (the
         // process is gone a moment later anyway, and the teardown has crashed under Xvfb)

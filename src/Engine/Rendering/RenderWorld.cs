@@ -39,6 +39,19 @@ public sealed class RenderWorld : IRuntimeModule, IDisposable
         _rt = runtime;
         system = new RenderSystem(this, runtime);
         runtime.AddSystem(system);
+        runtime.Scenes.sceneLoaded += _ => AfterSceneLoad();
+    }
+
+    /// <summary>
+    /// With a window, once a scene is built: the old scene and the garbage of building the new one
+    /// are collected at once and the memory handed back (a retry or a restart must not leave the
+    /// process larger each time). Headless runs (tests, tools) load scenes far too often for that.
+    /// </summary>
+    private void AfterSceneLoad()
+    {
+        if (Backend is null) return;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Rendering.Backend.NativeHeap.Trim();
     }
 
     /// <summary>Starts drawing through <paramref name="backend"/> (the window host does this after opening the window).</summary>

@@ -39,6 +39,8 @@ public class QuestPlayTests
         Assert.True(StoryPlay.TalkThrough(host, talk));
         Assert.True(host.RunUntil(() => qm.Amount[0] == 2, 2f), "the call counts");
         Assert.True(host.Get("PickPoint").activeSelf, "the clapperboard's point shows");
+        var heroAnim = EngineObject.FindObjectOfType<Neon.Game.player.dogsactive>()!.Anim[Neon.Game.frontend.gameplay.count]!;
+        Assert.False(heroAnim.GetBool("Phone"), "the phone is down from the ear after the call");
 
         Assert.True(StoryPlay.WalkTo(host, hero, () => !qm.Pause!.activeSelf, 1f, Pos("PickPoint")), "walked to the crate");
         Assert.True(host.RunUntil(() => qm.Amount[0] == 1, 6f), "the pick counts");

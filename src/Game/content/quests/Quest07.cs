@@ -128,6 +128,10 @@ public sealed class Quest07 : QuestContent
         // the call: the director hires the hero; its end opens the next stage
         var stage = q.Own(new GameObject("FilmSetStage7"));
         stage.AddComponent<StageSignal>();
+        // the call is over: the phone comes down from the ear (it stays in the hand for the selfie)
+        var down = stage.AddComponent<HeroPose>();
+        down.flag = "Phone";
+        down.value = false;
         stage.SetActive(false);
         var call = q.Own(new GameObject("DirectorCall")).AddComponent<DialogueTrigger>();
         // six lines: the hero opens, the director (the first speaker) has the last word
