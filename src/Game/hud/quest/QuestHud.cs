@@ -299,8 +299,8 @@ public static class QuestHud
         Btn(card.transform, "CloseQuestLog", "BACK TO GAME", Anchor.Bottom, new Vector2(0, 22), new Vector2(280, 60), KeyCode.Escape, log.CloseQuestLog, UIColors.Lime);
         log.questLog = panel;
         panel.SetActive(false);
-        // the HUD's LOG button beside the pause and info buttons
-        Btn(hud, "OpenQuestLog", "LOG", Anchor.TopRight, new Vector2(-186, -18), new Vector2(72, 72), QuestLog.Key, log.ToggleQuestLog, UIColors.Lime);
+        // the HUD's LOG button under the pause button, clear of the minimap
+        Btn(hud, "OpenQuestLog", "LOG", Anchor.TopRight, new Vector2(-18, -100), new Vector2(72, 56), QuestLog.Key, log.ToggleQuestLog, UIColors.Lime);
     }
 
     private static void BuildRateBox(QuestManager qm, Transform root)
