@@ -83,34 +83,36 @@ public sealed class Pilot
     }
 
     /// <summary>Walks (or rides) to <paramref name="goal"/> along the streets.</summary>
-    public IEnumerator WalkTo(Func<Vector3> goal, float reach = 1.5f, float maxSeconds = 90f, Func<bool>? stop = null)
+    public IEnumerator WalkTo(Func<Vector3> goal, float reach = 1.5f, float maxSeconds = 90f, Func<bool>? stop = null, Func<Transform?>? who = null)
     {
-        var me = _bot.Me;
+        who ??= () => _bot.Me;
+        var me = who();
         if (me == null) yield break;
         var route = new List<Vector3>();
         RouteTo(me.position, goal(), route);
-        yield return Follow(() => _bot.Me, route, reach, maxSeconds, stop);
+        yield return Follow(who, route, reach, maxSeconds, stop);
     }
 
     /// <summary>Drives a car to <paramref name="goal"/> along the streets.</summary>
-    public IEnumerator DriveTo(Func<Vector3> goal, float reach = 4f, float maxSeconds = 120f, Func<bool>? stop = null)
+    public IEnumerator DriveTo(Func<Vector3> goal, Func<Transform?>? who = null, float reach = 4f, float maxSeconds = 120f, Func<bool>? stop = null)
     {
-        var me = _bot.Me;
+        who ??= () => _bot.Me;
+        var me = who();
         if (me == null) yield break;
         var route = new List<Vector3>();
         RouteTo(me.position, goal(), route);
-        yield return Run(() => _bot.Me, route, reach, maxSeconds, stop, driving: true);
+        yield return Run(who, route, reach, maxSeconds, stop, driving: true);
     }
 
     /// <summary>Walks through <paramref name="route"/> by keys; each point counts as reached within <paramref name="reach"/> metres.</summary>
-    public IEnumerator Follow(Func<Transform?> who, IReadOnlyList<Vector3> route, float reach = 1.5f, float maxSeconds = 60f, Func<bool>? stop = null)
-        => Run(who, route, reach, maxSeconds, stop, driving: false);
+    public IEnumerator Follow(Func<Transform?> who, IReadOnlyList<Vector3> route, float reach = 1.5f, float maxSeconds = 60f, Func<bool>? stop = null, float? lastReach = null)
+        => Run(who, route, reach, maxSeconds, stop, driving: false, lastReach);
 
     /// <summary>Drives through <paramref name="route"/>: fast on the straight, slow through the turns, braking at the end.</summary>
     public IEnumerator Drive(Func<Transform?> car, IReadOnlyList<Vector3> route, float reach = 4f, float maxSeconds = 60f, Func<bool>? stop = null)
         => Run(car, route, reach, maxSeconds, stop, driving: true);
 
-    private IEnumerator Run(Func<Transform?> who, IReadOnlyList<Vector3> route, float reach, float maxSeconds, Func<bool>? stop, bool driving)
+    private IEnumerator Run(Func<Transform?> who, IReadOnlyList<Vector3> route, float reach, float maxSeconds, Func<bool>? stop, bool driving, float? lastReach = null)
     {
         int i = 0;
         float t = 0f, sinceProgress = 0f, best = float.MaxValue;
@@ -127,7 +129,7 @@ public sealed class Pilot
             var goal = route[i];
             var flat = new Vector3(goal.X - p.X, 0, goal.Z - p.Z);
             float dist = flat.Length();
-            if (dist <= reach) { i++; best = float.MaxValue; sinceProgress = 0f; continue; }
+            if (dist <= (i == route.Count - 1 && lastReach is { } lr ? lr : reach)) { i++; best = float.MaxValue; sinceProgress = 0f; continue; }
             if (dist < best - 0.5f) { best = dist; sinceProgress = 0f; }
             float speed = new Vector3(p.X - last.X, 0, p.Z - last.Z).Length() / _bot.Dt;
             last = p;
@@ -156,18 +158,19 @@ public sealed class Pilot
                 }
                 else
                 {
-                    float want = end && dist < 10f ? 0f : MathF.Abs(turn) > 20f ? 5f : dist < 14f && !end ? 9f : 18f;
+                    float want = end && dist < 8f ? 0f : MathF.Abs(turn) > 20f ? 5f : 18f;
                     _bot.Hold(KeyCode.W, speed < want - 0.5f);
                     _bot.Hold(KeyCode.S, speed > want + 2f);
                 }
                 sinceProgress += _bot.Dt;
-                if (sinceProgress > 3f) { unstick = 50; sinceProgress = 0f; best = float.MaxValue; }
+                if (sinceProgress > (driving ? 6f : 3f)) { unstick = driving ? 90 : 50; sinceProgress = 0f; best = float.MaxValue; }
             }
             if (frame++ % 60 == 0) Trace.Add(p);
             t += _bot.Dt;
             if (t > maxSeconds)
             {
-                _bot.Stuck = $"walking to ({goal.X:0},{goal.Z:0}), stood at ({p.X:0},{p.Z:0})";
+                _bot.Stuck = $"{(driving ? "driving" : "walking")} to ({goal.X:0},{goal.Z:0}), stood at ({p.X:0},{p.Z:0}) after {maxSeconds:0} s, point {i + 1} of {route.Count}";
+                _bot.Log("stuck: " + _bot.Stuck + "; way " + TraceText);
                 break;
             }
             yield return null;

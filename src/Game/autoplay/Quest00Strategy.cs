@@ -23,7 +23,7 @@ public sealed class Quest00Strategy : QuestStrategy
         if (gate == null || duel == null) { bot.Stuck = "quest 0: no arena gate or duel in the level"; yield break; }
 
         bot.Doing = "quest 0: walking to the arena";
-        yield return bot.Pilot.WalkTo(() => gate.transform.position, reach: 1.2f, maxSeconds: 120f, stop: () => bot.Shown("MatchUpCard"));
+        yield return bot.Pilot.WalkTo(() => gate.transform.position, reach: 1.2f, maxSeconds: 120f, stop: () => bot.Shown("MatchUpCard") || bot.Shown("StartPopUp") || duel.started);
         bot.Doing = "quest 0: waiting for the duel";
         yield return bot.Until(() => duel.LeftButton != null && duel.LeftButton.activeInHierarchy, 8f, "the duel's tap buttons");
 

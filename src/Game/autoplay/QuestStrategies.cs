@@ -6,6 +6,12 @@ public static class QuestStrategies
     private static readonly QuestStrategy[] All =
     {
         new Quest00Strategy(),
+        new Quest01Strategy(),
+        new Quest02Strategy(),
+        new Quest06Strategy(),
+        new Quest07Strategy(),
+        new Quest08Strategy(),
+        new Quest09Strategy(),
     };
 
     public static QuestStrategy? For(int quest)

@@ -19,9 +19,9 @@ public sealed class MiniGameStart : Behaviour
     /// <summary>Where the hero stands when the game begins.</summary>
     public Transform? stand;
 
-    /// <summary>Shown before the game starts, then hidden.</summary>
+    /// <summary>Shown before the game starts (the match-up card), then hidden: after <see cref="cardSeconds"/>, or sooner when its own button closes it.</summary>
     public GameObject? card;
-    public float cardSeconds = 2f;
+    public float cardSeconds = 3f;
 
     public bool used;
 
@@ -44,7 +44,15 @@ public sealed class MiniGameStart : Behaviour
         if (card != null)
         {
             card!.SetActive(true);
-            yield return new WaitForSeconds(cardSeconds);
+            var matchUp = card.GetComponent<Neon.Game.hud.StartPopUp>();
+            var qm = ScriptedLinks.FindQuestManager();
+            if (matchUp != null && qm != null) matchUp.Selection(qm.levelno);
+            float left = cardSeconds;
+            while (left > 0f && card.activeSelf)
+            {
+                left -= Time.deltaTime;
+                yield return null;
+            }
             card.SetActive(false);
         }
         if (game is IMiniGame g) g.Setting();

@@ -1,6 +1,7 @@
 using Neon.Engine.Core;
 using Neon.Engine.Input;
 using Neon.Engine.Physics;
+using Neon.Engine.Rendering;
 
 namespace Neon.Game.player;
 
@@ -60,6 +61,7 @@ public sealed class VehicleCamera : Behaviour, Neon.Game.quest.ICameraFollow, Ne
             var views = Hero.GetComponent<CameraScript>();
             var view = views == null ? null : (Switch - 1 < views.cameraSwitchView.Length && Switch >= 1 ? views.cameraSwitchView[Switch - 1] : null);
             if (view == null) return;
+            if (Lens != null) Lens.nearClipPlane = _baseNear; // close-up viewpoints keep the camera's own near plane
             transform.position = view.transform.position;
             transform.rotation = Quaternion.Slerp(transform.rotation, view.transform.rotation, Mathf.Clamp01(dt * 5f));
             return;
@@ -82,6 +84,10 @@ public sealed class VehicleCamera : Behaviour, Neon.Game.quest.ICameraFollow, Ne
         float reach = LineOfSight(pivot, direction);
         reach = OutOfFoliage(pivot, direction, reach);
         transform.position = pivot + direction * reach;
+        // following, nothing within a metre or so of the lens is drawn: a post or a wall corner
+        // right beside the camera would otherwise cross the whole picture
+        var cam = Lens;
+        if (cam != null && followNearClip > 0f) cam.nearClipPlane = Math.Clamp(reach * 0.3f, _baseNear, followNearClip);
     }
 
     /// <summary>Layers of volumes the camera keeps out of (tree crowns): it comes in closer until clear.</summary>
@@ -104,6 +110,27 @@ public sealed class VehicleCamera : Behaviour, Neon.Game.quest.ICameraFollow, Ne
 
     /// <summary>Half the width of the camera's view of the line to the target: what comes this close to the line pulls the camera in.</summary>
     public const float Clearance = 0.35f;
+
+    /// <summary>Near clip distance while following (kept below a third of the distance to the target); 0 leaves the camera's own.</summary>
+    public float followNearClip = 1.2f;
+
+    [DontCopy] private Camera? _lens;
+    [DontCopy] private bool _lensLooked;
+    [DontCopy] private float _baseNear = 0.3f;
+
+    private Camera? Lens
+    {
+        get
+        {
+            if (!_lensLooked)
+            {
+                _lensLooked = true;
+                _lens = GetComponent<Camera>();
+                if (_lens != null) _baseNear = _lens.nearClipPlane;
+            }
+            return _lens;
+        }
+    }
 
     /// <summary>
     /// How far the camera may stand from <paramref name="pivot"/> along <paramref name="direction"/>:

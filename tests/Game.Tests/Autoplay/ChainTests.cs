@@ -43,7 +43,8 @@ public class ChainTests(ITestOutputHelper output)
     {
         var me = bot.Me;
         string at = me != null ? $"({me.position.X:0},{me.position.Z:0})" : "nowhere";
-        return $"{bot.Doing}; stood at {at}; stuck: {bot.Stuck ?? "no"}; route {bot.Pilot.TraceText}";
+        var said = bot.Runtime.Log.Lines.Where(l => l.Text.StartsWith("Autoplay:", StringComparison.Ordinal) || l.Text.StartsWith("Quest ", StringComparison.Ordinal)).TakeLast(14).Select(l => $"[{l.Frame}] {l.Text}");
+        return $"{bot.Doing}; stood at {at}; stuck: {bot.Stuck ?? "no"}; route {bot.Pilot.TraceText}; last: {string.Join(" | ", said)}";
     }
 
     [Theory]

@@ -25,10 +25,12 @@ public class Quest0DuelPlayTests
         var tiger = h.Get("Tiger");
 
         // along the street south of the landing, up the street east of the park, into the park to the gate
-        Assert.True(Walker.WalkVia(h, hero, 90f, () => h.Get("MatchUpCard").activeInHierarchy,
+        Assert.True(Walker.WalkVia(h, hero, 90f, () => duel.started || h.Get("StartPopUp").activeInHierarchy,
             new Vector3(hero.transform.position.X, 0, 104f), new Vector3(-52f, 0, 104f), new Vector3(-52f, 0, gate.Z + 0.5f), gate),
             $"the hero reached the gate (at {hero.transform.position})");
-        Assert.True(h.Find("MatchUpCard")!.activeInHierarchy, "the match-up card");
+        Assert.True(h.Get("StartPopUp").activeInHierarchy, "the match-up card");
+        Assert.Equal("Tiger", h.Get("EnemyName").GetComponent<Neon.Engine.UI.Text>()!.text, ignoreCase: true);
+        Assert.True(h.Click("CloseStartPopUp"), "FIGHT! closes it");
         Assert.True(h.RunUntil(() => duel.LeftButton!.activeInHierarchy, 4f), $"the tap buttons ({duel.LeftButton!.activeSelf}, started {duel.started})");
         Assert.False(h.Get("OnFootControls").activeInHierarchy, "the duel has the controls");
 

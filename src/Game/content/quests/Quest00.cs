@@ -152,7 +152,9 @@ public sealed class Quest00 : QuestContent
         var start = gate.AddComponent<MiniGameStart>();
         start.game = duel;
         start.stand = stand.transform;
-        start.card = MatchUpCard(q, "TIGER");
+        // the level's match-up card (hero against the Tiger), or a simple one where the HUD has none
+        var matchUp = EngineObject.FindObjectOfType<Neon.Game.hud.StartPopUp>(true);
+        start.card = matchUp != null ? matchUp.gameObject : MatchUpCard(q, "TIGER");
     }
 
     /// <summary>The board: a kinematic plank on the pool's pivot that tilts about its local x axis, with its stop volumes below the ends.</summary>
