@@ -52,7 +52,7 @@ internal static class FightBench
         host.LoadScene(GameScenes.Level);
         host.Step(30);
         var staged = fight ? Stage(host) : null;
-        host.Step(240);          // let the pools fill and the wrecks start burning
+        host.Step(900);          // steady play: the pools have grown to what the fight needs, the wrecks burn
         if (listener != null) listener.on = true;
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();

@@ -14,6 +14,12 @@ public sealed class ButtonBinding : Behaviour
     /// <summary>The tasks to start, in order.</summary>
     public Behaviour?[] Tasks = Array.Empty<Behaviour?>();
 
+    /// <summary>Switched off when the button is pressed (what would otherwise stay over the scene it starts).</summary>
+    public GameObject?[] hide = Array.Empty<GameObject?>();
+
+    /// <summary>Also switch off the panel the button sits on.</summary>
+    public bool hideButtonPanel;
+
     /// <summary>The button found, once bound.</summary>
     public Button? bound;
 
@@ -31,6 +37,8 @@ public sealed class ButtonBinding : Behaviour
 
     private void Press()
     {
+        TaskSteps.OffAll(hide);
+        if (hideButtonPanel && bound != null && bound!.transform.parent != null) bound.transform.parent.gameObject.SetActive(false);
         foreach (var t in Tasks)
             if (t is IScriptedTask task) task.Execute();
     }

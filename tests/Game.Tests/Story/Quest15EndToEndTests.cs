@@ -58,6 +58,7 @@ public sealed class Quest15EndToEndTests
         host.TapKey(KeyCode.Z);
         Assert.True(host.RunUntil(() => host.Get("ClosingCamera").activeSelf, 2f), "the closing scene plays");
         Assert.True(host.RunUntil(() => host.Get("LastText").activeSelf, 3f), "under its caption");
+        Assert.False(host.Get("HomePopUp").activeInHierarchy, "with nothing of the home pop-up left over the shot");
         Assert.True(host.Get("PatrolCar").activeSelf);
         Assert.True(host.RunUntil(() => host.CanClick("hideSuccessStartNext"), 20f), "the last quest is done");
         Assert.True(host.Click("hideSuccessStartNext", out var why), why);

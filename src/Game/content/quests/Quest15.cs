@@ -98,6 +98,9 @@ public sealed class Quest15 : QuestContent
         var binding = closing.gameObject.AddComponent<ButtonBinding>();
         binding.buttonName = "SleepButton";
         binding.Tasks = new Behaviour?[] { closing };
+        // the home pop-up and its doorstep go with the last SLEEP: nothing stands over the closing shot
+        binding.hide = new GameObject?[] { doorstep };
+        binding.hideButtonPanel = true;
     }
 
     /// <summary>The closing caption across the lower third of the screen, off until the scene shows it.</summary>
