@@ -159,11 +159,16 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
         var cache = img.drawCache ??= new WidgetCache();
         if (!cache.Shows(look, _packer.generation))
         {
-            float pad = 2f;
-            if (img.shadow) pad = MathF.Max(pad, 12f * scale + img.shadowOffset.Length() * scale + 3f);
-            if (img.glow > 0f) pad = MathF.Max(pad, img.glow * scale + 3f);
-            if (focus is not null) pad = MathF.Max(pad, 10f * e.frame.canvasScale + 3f);
-            var bounds = new Rect(rect.x - pad, rect.y - pad, rect.width + 2f * pad, rect.height + 2f * pad);
+            // exactly what the layers cover (the blank margin of a picture costs as much to show as its ink)
+            var bounds = Grow(rect, 1f);
+            if (img.shadow)
+            {
+                var off = img.shadowOffset * scale;
+                var sr = new Rect(rect.x + off.X, rect.y - off.Y + 2f * scale, rect.width, rect.height);
+                bounds = Union(bounds, Grow(sr, MathF.Round(MathF.Max(2f, 10f * scale)) + 1f));
+            }
+            if (img.glow > 0f) bounds = Union(bounds, Grow(rect, MathF.Round(MathF.Max(2f, img.glow * scale)) + 1f));
+            if (focus is not null) bounds = Union(bounds, Grow(TopLeft(e.pixelRect), MathF.Round(MathF.Max(2f, 10f * e.frame.canvasScale)) + 1f));
             if (!BeginPicture(cache, look, rect, bounds)) { if (_show) { Direct(clip); DrawImage(img, e, e.alpha, es); SetClip(null); } return; }
             DrawImage(img, e, 1f, es);
             EndPicture();
@@ -388,6 +393,14 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
             _ => MathF.Max(1f, MathF.Max(MathF.Abs(txt.effectDistance.X), MathF.Abs(txt.effectDistance.Y)) * scale),
         } + 3f;
         return new Rect(minX - fx, minY - fx, maxX - minX + 2f * fx, maxY - minY + 2f * fx);
+    }
+
+    private static Rect Grow(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2f * by, r.height + 2f * by);
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        float x0 = MathF.Min(a.x, b.x), y0 = MathF.Min(a.y, b.y);
+        return new Rect(x0, y0, MathF.Max(a.xMax, b.xMax) - x0, MathF.Max(a.yMax, b.yMax) - y0);
     }
 
     private static int VisibleLines(Text txt, TextLayout lay, Rect rect, float lineH)
