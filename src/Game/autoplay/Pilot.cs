@@ -105,14 +105,14 @@ public sealed class Pilot
     }
 
     /// <summary>Walks through <paramref name="route"/> by keys; each point counts as reached within <paramref name="reach"/> metres.</summary>
-    public IEnumerator Follow(Func<Transform?> who, IReadOnlyList<Vector3> route, float reach = 1.5f, float maxSeconds = 60f, Func<bool>? stop = null)
-        => Run(who, route, reach, maxSeconds, stop, driving: false);
+    public IEnumerator Follow(Func<Transform?> who, IReadOnlyList<Vector3> route, float reach = 1.5f, float maxSeconds = 60f, Func<bool>? stop = null, float? lastReach = null)
+        => Run(who, route, reach, maxSeconds, stop, driving: false, lastReach);
 
     /// <summary>Drives through <paramref name="route"/>: fast on the straight, slow through the turns, braking at the end.</summary>
     public IEnumerator Drive(Func<Transform?> car, IReadOnlyList<Vector3> route, float reach = 4f, float maxSeconds = 60f, Func<bool>? stop = null)
         => Run(car, route, reach, maxSeconds, stop, driving: true);
 
-    private IEnumerator Run(Func<Transform?> who, IReadOnlyList<Vector3> route, float reach, float maxSeconds, Func<bool>? stop, bool driving)
+    private IEnumerator Run(Func<Transform?> who, IReadOnlyList<Vector3> route, float reach, float maxSeconds, Func<bool>? stop, bool driving, float? lastReach = null)
     {
         int i = 0;
         float t = 0f, sinceProgress = 0f, best = float.MaxValue;
@@ -129,7 +129,7 @@ public sealed class Pilot
             var goal = route[i];
             var flat = new Vector3(goal.X - p.X, 0, goal.Z - p.Z);
             float dist = flat.Length();
-            if (dist <= reach) { i++; best = float.MaxValue; sinceProgress = 0f; continue; }
+            if (dist <= (i == route.Count - 1 && lastReach is { } lr ? lr : reach)) { i++; best = float.MaxValue; sinceProgress = 0f; continue; }
             if (dist < best - 0.5f) { best = dist; sinceProgress = 0f; }
             float speed = new Vector3(p.X - last.X, 0, p.Z - last.Z).Length() / _bot.Dt;
             last = p;

@@ -8,6 +8,13 @@ public static class QuestStrategies
         new Quest00Strategy(),
         new Quest01Strategy(),
         new Quest02Strategy(),
+        new Quest06Strategy(),
+        new Quest07Strategy(),
+        new Quest08Strategy(),
+        new Quest09Strategy(),
+        new Quest11Strategy(),
+        new Quest14Strategy(),
+        new Quest15Strategy(),
     };
 
     public static QuestStrategy? For(int quest)

@@ -34,6 +34,9 @@ public sealed class FuriousAttack : Behaviour
     public bool startFollow = true;
     [DontCopy] public QuestManager? questM;
 
+    /// <summary>Played with each of the two strikes.</summary>
+    public Neon.Engine.Audio.AudioClip? strikeSound;
+
     /// <summary>The run toward the prey, units per second.</summary>
     public const float RunSpeed = 14f;
 
@@ -171,8 +174,10 @@ public sealed class FuriousAttack : Behaviour
     private IEnumerator Strike()
     {
         Play(attack, loopFlag: false);
+        CombatPool.PlayOnce(strikeSound);
         yield return new WaitForSeconds(0.2f);
         Play(attack, loopFlag: false);
+        CombatPool.PlayOnce(strikeSound);
         yield return new WaitForSeconds(0.4f);
         rotate = false;
         if (ActionCamera != null) ActionCamera.SetActive(false);

@@ -84,6 +84,41 @@ public sealed class ScreenLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(GameScenes.MainMenu)]
+    [InlineData(GameScenes.Shop)]
+    [InlineData(GameScenes.Level)]
+    public void A_live_resize_or_full_screen_relays_the_screen_out_at_once(string scene)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "nra-resize-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(new RuntimeOptions { DataDir = dir });
+            ScriptedAds.NothingReady().Install();
+            GameScenes.RegisterAll(host.Runtime);
+            host.LoadScene(scene);
+            host.Step(2);
+            foreach (var (w, h) in new[] { (960, 600), (2560, 1080), (1024, 768), (3840, 2160) })
+            {
+                host.Runtime.ScreenWidth = w;
+                host.Runtime.ScreenHeight = h;
+                host.Step();
+                using var bind = host.Runtime.Bind();
+                foreach (var b in EngineObject.FindObjectsOfType<Selectable>(false))
+                {
+                    var r = b.gameObject.GetRectTransform()!.GetScreenRect();
+                    if (r.width <= 0.5f) continue;
+                    Assert.True(r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= w + 0.5f && r.yMax <= h + 0.5f,
+                        $"{scene} resized to {w}x{h}: {b.gameObject.name} at ({r.xMin:0},{r.yMin:0})..({r.xMax:0},{r.yMax:0})");
+                }
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
     private static bool Contains(Rect outer, Rect inner)
         => outer.xMin <= inner.xMin + 0.5f && outer.yMin <= inner.yMin + 0.5f && outer.xMax >= inner.xMax - 0.5f && outer.yMax >= inner.yMax - 0.5f;
 

@@ -149,6 +149,7 @@ public static class CombatLevel
         furious.Cams = new GameObject?[] { player.MainCamera, player.MainCamera, player.MainCamera };
         furious.running = "run";
         furious.attack = "FightThrow";
+        furious.strikeSound = SoundLibrary.Clip("punch");
         foreach (var model in player.Models)
         {
             var cam = new GameObject("ActionCamera");
