@@ -56,7 +56,8 @@ public sealed class CutsceneSkip : Behaviour
         if (skipButton != null) skipButton!.SetActive(false);
         _qm = ScriptedLinks.FindQuestManager();
         foreach (var b in FindObjectsOfType<Behaviour>(true))
-            if (b is IScriptedTask && b.GetType().Namespace == typeof(IScriptedTask).Namespace) _tasks.Add(b);
+            // the walkers and sitters that only set themselves going at the start are no scene
+            if (b is IScriptedTask && b is not EnableSitting && b is not EnablePatrolling && b.GetType().Namespace == typeof(IScriptedTask).Namespace) _tasks.Add(b);
     }
 
     /// <summary>A scripted task that marks no skip of its own plays its sequence while the HUD is away.</summary>

@@ -32,6 +32,7 @@ public class Quest2RacePlayTests
         Assert.Equal(3, kids.Length);
         h.Step(2);
         Assert.All(kids, k => Assert.True(k.moving));
+        Assert.All(kids, k => Assert.True(k.Anim!.GetBool("FastRun"), "the kids run"));
 
         // a pause and resume mid-race: the race keeps its own buttons, the on-foot controls stay away
         h.TapKey(KeyCode.P);

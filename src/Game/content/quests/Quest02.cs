@@ -64,11 +64,13 @@ public sealed class Quest02 : QuestContent
             q.Own(half);
             var point = q.Own(ScriptedModels.Volume("StreetKidWaypoint" + (i + 1), "NextPoint", half.transform.position + new Vector3(0, 1f, 0), new Vector3(2f, 2f, 2f)));
             point.AddComponent<NextActivate>().Target = far.transform;
+            var kidAnim = kid.GetComponent<Neon.Engine.Animation.Animator>();
+            if (kidAnim != null) kidAnim.runtimeAnimatorController = Neon.Engine.Animation.AnimatorController.FromFlags("Idle", "walk", "FastRun");
             var runner = kid.AddComponent<KidRunning>();
             runner.Target = half.transform;
             runner.Speed = speeds[i];
             runner.Hero = hero;
-            runner.Anim = kid.GetComponent<Neon.Engine.Animation.Animator>();
+            runner.Anim = kidAnim;
             runner.moving = false;          // they set off when the countdown ends
         }
 
