@@ -139,6 +139,7 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
         {
             var go = t.gameObject;
             if (go.GetComponent<QuestObjective>() != null || Array.IndexOf(names, go.name) < 0 || go.name == "Success") continue;
+            if (go.GetComponent<RectTransform>() != null) continue; // the HUD's target icons carry the targets' names too
             var o = QuestObjective.Mark(go, Pretty(go.name));
             if (go.GetComponent<CarControl>() != null)
             {

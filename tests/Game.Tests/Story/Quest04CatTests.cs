@@ -41,11 +41,14 @@ public sealed class Quest04CatTests
         host.Step();
         var catAnim = host.Get("Cat").GetComponent<Animator>()!;
         Assert.True(catAnim.GetBool("Eat"), "she eats from the bowl");
-        Assert.False(mew.activeSelf, "and stops mewing");
+        Assert.False(mew.activeSelf, "and the mewing from the bins stops");
+        var greeting = host.Get("CatGreeting");
+        Assert.True(greeting.activeInHierarchy, "she greets the hero");
         Assert.True(host.RunUntil(() => qm.Pause!.activeInHierarchy, 2.5f));
         Assert.False(host.Get("CatCamera").activeSelf);
         Assert.Contains(host.Runtime.Log.Lines, l => l.Text == Neon.Game.content.quests.Quest04.CatFound);
         Assert.True(final.activeSelf, "the gate's point lights up");
+        Assert.True(host.RunUntil(() => !greeting.activeSelf, 1.5f), "her greeting lasts three seconds");
 
         int success = Array.IndexOf(qm.target, "Success");
         Assert.Equal(1, qm.Amount[success]);

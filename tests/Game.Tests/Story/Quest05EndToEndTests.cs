@@ -100,6 +100,11 @@ public sealed class Quest05EndToEndTests
         Assert.True(host.RunUntil(() => model.activeSelf, 1f), "the ride-off model takes the bike's place");
         var from = model.transform.position;
         host.RunSeconds(2f);
+        var rider = model.transform.Find("Riders")!.GetChild(Neon.Game.frontend.gameplay.count).gameObject;
+        Assert.True(rider.activeSelf, "the selected hero rides it");
+        var riderAnim = rider.GetComponent<Neon.Engine.Animation.Animator>()!;
+        Assert.Equal(1f, riderAnim.GetIKPositionWeight(Neon.Engine.Animation.AvatarIKGoal.LeftHand));
+        Assert.Equal(model.transform.Find("GripR")!.position, riderAnim.GetIKPosition(Neon.Engine.Animation.AvatarIKGoal.RightHand), new Neon.Game.Tests.Scripted.Vec3Near(0.3f));   // hands on the bars
         Assert.True(Vector3.Distance(from, model.transform.position) > 10f, "and rides away");
         Assert.False(qm.Pause!.activeInHierarchy);
         Assert.True(host.RunUntil(() => host.CanClick("hideSuccessStartNext"), 15f), "the success box after the ride-off");

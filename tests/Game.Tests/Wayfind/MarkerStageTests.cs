@@ -106,7 +106,8 @@ public sealed class MarkerStageTests
         var (level, host, marker, hero) = Start(4);
         using var _ = level;
         var thieves = EngineObject.FindObjectsOfType<QuestObjective>(true).Where(o => o.gameObject.name == "Thief").Select(o => o.gameObject).ToList();
-        if (thieves.Count > 0)
+        Assert.Equal(3, thieves.Count(t => t.activeInHierarchy));
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<QuestObjective>(true), o => o.GetComponent<Neon.Engine.UI.RectTransform>() != null);
         {
             // each time the nearest one still on its feet
             while (thieves.Any(t => t.activeInHierarchy))

@@ -42,6 +42,15 @@ public sealed class Quest04 : QuestContent
         voice.volume = 0.7f;
         voice.spatialBlend = 1f;
         voice.maxDistance = 35f;
+        // found, she greets the hero with a few happy mews, then settles to her bowl in silence
+        var greet = new GameObject("CatGreeting");
+        greet.transform.SetParent(cat.transform, false);
+        var purr = greet.AddComponent<AudioSource>();
+        purr.clip = SoundLibrary.Clip("meow");
+        purr.loop = true;
+        purr.playOnAwake = true;
+        purr.volume = 0.9f;
+        cat.AddComponent<CatSoundOff>().CatSound = greet;
         var eat = cat.AddComponent<CatEatFood>();
         eat.CatAnim = cat.GetComponent<Neon.Engine.Animation.Animator>();
         eat.CatSound = mew;

@@ -86,11 +86,22 @@ public sealed class Quest05 : QuestContent
         riders.transform.SetParent(model.transform, false);
         riders.transform.localPosition = new Vector3(0f, 0.55f, -0.35f);
         var parts = new Neon.Game.content.player.Parts();
+        // the grips of the handlebars, where the rider's hands stay
+        var gripL = new GameObject("GripL").transform;
+        gripL.SetParent(model.transform, false);
+        gripL.localPosition = new Vector3(-0.4f, 1.25f, 0.72f);
+        var gripR = new GameObject("GripR").transform;
+        gripR.SetParent(model.transform, false);
+        gripR.localPosition = new Vector3(0.4f, 1.25f, 0.72f);
         var seated = new GameObject?[3];
         for (int i = 0; i < 3; i++)
         {
-            seated[i] = Neon.Game.content.player.HeroFigures.Rider(parts, riders.transform, i, Neon.Game.content.player.HeroFigures.BodyMaterial(i), new List<GameObject>());
-            seated[i]!.SetActive(false);
+            var rider = Neon.Game.content.player.HeroFigures.Rider(parts, riders.transform, i, Neon.Game.content.player.HeroFigures.BodyMaterial(i), new List<GameObject>());
+            var hands = rider.AddComponent<BodyPartIK>();
+            hands.anim = rider.GetComponent<Neon.Engine.Animation.Animator>();
+            hands.handPoints = new Transform?[] { gripL, gripR };
+            rider.SetActive(false);
+            seated[i] = rider;
         }
         var follower = model.AddComponent<Neon.Game.platform.kits.SplineFollower>();
         follower.path = path.transform;
