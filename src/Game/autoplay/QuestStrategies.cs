@@ -12,6 +12,9 @@ public static class QuestStrategies
         new Quest07Strategy(),
         new Quest08Strategy(),
         new Quest09Strategy(),
+        new Quest11Strategy(),
+        new Quest14Strategy(),
+        new Quest15Strategy(),
     };
 
     public static QuestStrategy? For(int quest)
