@@ -38,6 +38,7 @@ internal static class AllocProbe
         GameScenes.RegisterAll(host.Runtime);
         host.LoadScene(GameScenes.Level);
         host.Step(120);
+        if (Environment.GetEnvironmentVariable("NEON_PROBE_STAND") is not null) return host;
         for (int i = 0; i < 1200 && !host.Click("Startok"); i++) host.Step(1);
         host.Step(30);
         host.KeyDown(KeyCode.W);

@@ -143,8 +143,11 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
         // the pad the player was using went away: the game asks for it back
         gamepadLost = wasConnected && !_padConnected && padInUse;
         if (gamepadLost) padInUse = false;
-        bool wasFocused = windowFocused;
+        // a loss counts only after the window was seen with the focus (a window that never had it,
+        // as under a bare X server, never "loses" it)
+        bool wasFocused = windowFocused && _focusSeen;
         windowFocused = _frame.windowFocused ?? windowFocused;
+        if (_frame.windowFocused == true) _focusSeen = true;
         focusLost = wasFocused && !windowFocused;
 
         ApplyVirtualEvents();
@@ -203,6 +206,8 @@ public sealed class InputState : IRuntimeModule, IFrameSystem
 
     /// <summary>Whether the window has the keyboard focus (true headless unless a script says otherwise).</summary>
     public bool windowFocused { get; private set; } = true;
+
+    private bool _focusSeen;
 
     /// <summary>True in the frame in which the window lost the focus.</summary>
     public bool focusLost { get; private set; }

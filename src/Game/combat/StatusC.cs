@@ -45,6 +45,15 @@ public sealed class StatusC : Behaviour, IHeroStatus, IRevivable
     /// <summary>Set once <see cref="Death"/> has run; a second call (a second hit in the same step, the water zone after a kill) does nothing.</summary>
     [DontCopy] private bool _deathDone;
 
+    /// <summary>The hero's last footing on land, where a revive puts it when it fell into the water.</summary>
+    [DontCopy] private Vector3 _footing;
+    [DontCopy] private bool _hasFooting;
+    [DontCopy] private Neon.Engine.Physics.CharacterController? _cc;
+    [DontCopy] private readonly Neon.Engine.Physics.Collider[] _around = new Neon.Engine.Physics.Collider[16];
+
+    /// <summary>Below this height the hero is in the water, not on land.</summary>
+    public const float LandHeight = -0.5f;
+
     bool IHeroStatus.freeze => freeze;
     GameObject? IHeroStatus.mainModel => mainModel;
 
@@ -56,9 +65,17 @@ public sealed class StatusC : Behaviour, IHeroStatus, IRevivable
 
     protected override void Start()
     {
+        _cc = GetComponent<Neon.Engine.Physics.CharacterController>();
         questM = FindObjectOfType<QuestManager>();
         if (minimapMark != null) minimapMark.SetActive(true);
         else Debug.Log("No Minimap Mark in StatusC for " + name);
+    }
+
+    protected override void Update()
+    {
+        if (dead || _cc == null || !_cc.isGrounded) return;
+        var p = transform.position;
+        if (p.Y > LandHeight) { _footing = p; _hasFooting = true; }
     }
 
     /// <summary>Pooled or reused characters start alive again.</summary>
@@ -151,7 +168,10 @@ public sealed class StatusC : Behaviour, IHeroStatus, IRevivable
     /// <summary>The hero's object survives its death switched off (the quest manager's revive needs it).</summary>
     private bool KeepsObject => CompareTag("Player") || GetComponent<AttackTriggerC>() != null;
 
-    /// <summary>Brings the character back with full health, where it fell.</summary>
+    /// <summary>
+    /// Brings the character back with full health, where it fell; one that fell into the water
+    /// comes back on its last footing on land instead (back in the water it would drown again at once).
+    /// </summary>
     public void Revive()
     {
         Time.timeScale = 1f;
@@ -159,7 +179,22 @@ public sealed class StatusC : Behaviour, IHeroStatus, IRevivable
         dead = false;
         _deathDone = false;
         health = maxHealth;
+        if (_hasFooting && InWater()) transform.position = _footing;
         gameObject.SetActive(true);
+    }
+
+    private bool InWater()
+    {
+        if (transform.position.Y <= LandHeight) return true;
+        int n = Neon.Engine.Physics.Physics.OverlapSphereNonAlloc(transform.position + new Vector3(0f, 0.5f, 0f), 0.5f, _around,
+            Neon.Engine.Physics.Physics.AllLayers, Neon.Engine.Physics.QueryTriggerInteraction.Collide);
+        bool wet = false;
+        for (int i = 0; i < n; i++)
+        {
+            if (_around[i] != null && _around[i].gameObject.name == "WaterCollide") wet = true;
+            _around[i] = null!;
+        }
+        return wet;
     }
 
     /// <summary>Adds experience and levels up as often as it reaches the threshold.</summary>

@@ -117,7 +117,12 @@ public class RemapTests
         var st = State(host);
         host.Step();
         Assert.True(st.windowFocused);
+        st.scripted.SetFocus(false);      // a window never seen with the focus does not lose it
+        host.Step();
+        Assert.False(st.focusLost);
 
+        st.scripted.SetFocus(true);
+        host.Step();
         st.scripted.SetFocus(false);
         host.Step();
         Assert.True(st.focusLost);

@@ -26,7 +26,7 @@ public class WidgetCacheTests
 
     public static TheoryData<string> ImageChanges => new()
     {
-        "colour", "alpha", "size", "fill", "sprite", "outline", "glow", "shadow", "corners", "fade", "state tint", "texture revision",
+        "colour", "alpha", "size", "fill", "sprite", "sprite rect", "outline", "glow", "shadow", "corners", "fade", "state tint", "texture revision",
     };
 
     [Theory]
@@ -47,6 +47,7 @@ public class WidgetCacheTests
             case "size": rect = new Rect(rect.x, rect.y, rect.width + 1f, rect.height); break;
             case "fill": img.type = Image.Type.Filled; img.fillAmount = 0.4f; break;
             case "sprite": img.sprite = null; break;
+            case "sprite rect": img.sprite!.rect = new Rect(0, 0, 2, 4); break;
             case "outline": img.outlineColor = Color.green; break;
             case "glow": img.glow = 4f; break;
             case "shadow": img.shadow = false; break;

@@ -234,3 +234,35 @@ public class DamageTests
         Assert.Equal(45, s.exp);
     }
 }
+
+public class DrowningTests
+{
+    [Fact]
+    public void A_hero_that_drowned_comes_back_on_its_last_footing_on_land_not_in_the_water()
+    {
+        using var fx = new ScriptedFixture().WithLevel(4);
+        var hero = fx.Hero;
+        hero.tag = "Player";
+        var s = hero.AddComponent<StatusC>();
+        fx.Qm.playerList = new GameObject?[] { hero, hero, hero };
+        var ground = new GameObject("Ground");
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<Neon.Engine.Physics.BoxCollider>().size = new Vector3(40, 1, 40);
+        hero.transform.position = new Vector3(3, 0.1f, 2);
+        var cc = hero.GetComponent<Neon.Engine.Physics.CharacterController>()!;
+        for (int i = 0; i < 20; i++) { cc.SimpleMove(Vector3.Zero); fx.Host.Step(); }
+        var land = hero.transform.position;
+
+        var sea = ScriptedFixture.Point("WaterCollide", "Untagged", new Vector3(60, -6, 0), 10f);
+        hero.transform.position = new Vector3(60, -7, 0);   // fell off the quay
+        s.Death();
+        Assert.True(fx.Qm.death);
+        fx.Host.RunSeconds(3.5f);
+        fx.Qm.Revive();
+        fx.Host.Step(3);
+        Assert.True(hero.activeSelf);
+        Assert.True(Vector3.Distance(land, hero.transform.position) < 0.5f, $"back on land at {hero.transform.position}");
+        Assert.False(s.dead);
+        Assert.NotNull(sea);
+    }
+}

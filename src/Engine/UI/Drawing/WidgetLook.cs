@@ -41,7 +41,8 @@ internal readonly record struct WidgetLook(
     public static WidgetLook Of(Image img, Rect rect, float scale, float canvasScale, Color? focusGlow)
     {
         var sprite = img.activeSprite;
-        int rev = sprite?.texture is Texture2D t ? t.revision : 0;
+        // the sprite's pixels and the part of its texture it shows
+        int rev = sprite is null ? 0 : HashCode.Combine(sprite.texture is Texture2D t ? t.revision : 0, sprite.rect);
         var tint = img.canvasRenderer.tint;
         uint gradient = img.gradientTop is { } gt ? Pack(Clamped(gt * tint * img.stateTint)) : 0u;
         int flags = (int)img.type | (int)img.fillMethod << 3 | (img.fillOrigin & 3) << 6 | (img.fillClockwise ? 1 << 8 : 0)

@@ -117,8 +117,12 @@ public static class SettingsScreenBuilder
         var keys = new Text?[actions.Count];
         var pads = new Text?[actions.Count];
         int perColumn = (actions.Count + 1) / 2;
-        Label("KeysHeading", page, "ACTION          KEY        PAD", 40, 180, 420, 24, 16, Dim, TextAnchor.MiddleLeft);
-        Label("KeysHeading2", page, "ACTION          KEY        PAD", 480, 180, 420, 24, 16, Dim, TextAnchor.MiddleLeft);
+        foreach (float hx in new float[] { 40, 480 })
+        {
+            Label("ActionHeading", page, "ACTION", hx, 180, 190, 24, 16, Dim, TextAnchor.MiddleLeft);
+            Label("KeyHeading", page, "KEY", hx + 196, 180, 100, 24, 16, Dim, TextAnchor.MiddleCenter);
+            Label("PadHeading", page, "PAD", hx + 304, 180, 100, 24, 16, Dim, TextAnchor.MiddleCenter);
+        }
         for (int i = 0; i < actions.Count; i++)
         {
             var a = actions[i];

@@ -90,6 +90,7 @@ public static class QuestHud
         BuildSkip(qm, panels);
         BuildCompleted(qm, panels);
         BuildLevelSelect(qm, panels);
+        BuildQuestLog(qm, root, panels);
 
         var view = canvasObject.GetComponent<QuestHudView>() ?? canvasObject.AddComponent<QuestHudView>();
         view.manager = qm;
@@ -272,7 +273,34 @@ public static class QuestHud
         var settings = Neon.Game.content.frontend.SettingsScreenBuilder.Build();
         Btn(card.transform, "OpenSettings", "SETTINGS", Anchor.Top, new Vector2(0, -362), new Vector2(300, 66), KeyCode.O, settings.OpenSettings, UIColors.Amber);
         qm.pauseWindow = w;
+        var focus = root.gameObject.AddComponent<FocusPause>();
+        focus.manager = qm;
+        focus.notice = Label(w.transform, "pauseNotice", "", Anchor.Center, new Vector2(0, -275), new Vector2(1000, 40), 22, UIColors.Amber);
         w.SetActive(false);
+    }
+
+    private static void BuildQuestLog(QuestManager qm, Transform hud, Transform root)
+    {
+        var log = root.gameObject.AddComponent<QuestLog>();
+        log.manager = qm;
+        var panel = UIFactory.CreateObject("questLog", root).gameObject;
+        Dim(panel.transform, "questLogDim", 0.6f);
+        var card = Card(panel.transform, "questLogCard", Anchor.Center, Vector2.Zero, new Vector2(820, 560), UIColors.Lime);
+        Label(card.transform, "questLogHeading", "QUEST LOG", Anchor.Top, new Vector2(0, -18), new Vector2(760, 40), 30, UIColors.Lime).effect = TextEffect.Glow;
+        log.titleText = Label(card.transform, "questLogTitle", "", Anchor.Top, new Vector2(0, -60), new Vector2(760, 36), 26, Gold);
+        log.statementText = Label(card.transform, "questLogStatement", "", Anchor.Top, new Vector2(0, -100), new Vector2(760, 130), 22, UIColors.Text);
+        log.statementText.alignment = TextAnchor.UpperCenter;
+        Label(card.transform, "questLogTargetsCaption", "TARGETS", Anchor.Top, new Vector2(-200, -240), new Vector2(340, 26), 18, UIColors.TextDim);
+        log.targetsText = Label(card.transform, "questLogTargets", "", Anchor.Top, new Vector2(-200, -268), new Vector2(340, 130), 22, UIColors.Text);
+        log.targetsText.alignment = TextAnchor.UpperCenter;
+        Label(card.transform, "questLogTimeCaption", "TIME", Anchor.Top, new Vector2(200, -240), new Vector2(340, 26), 18, UIColors.TextDim);
+        log.timerText = Label(card.transform, "questLogTimer", "", Anchor.Top, new Vector2(200, -270), new Vector2(340, 40), 26, UIColors.Amber);
+        log.nextText = Label(card.transform, "questLogNext", "", Anchor.Top, new Vector2(0, -408), new Vector2(760, 50), 22, UIColors.Cyan);
+        Btn(card.transform, "CloseQuestLog", "BACK TO GAME", Anchor.Bottom, new Vector2(0, 22), new Vector2(280, 60), KeyCode.Escape, log.CloseQuestLog, UIColors.Lime);
+        log.questLog = panel;
+        panel.SetActive(false);
+        // the HUD's LOG button under the pause button, clear of the minimap
+        Btn(hud, "OpenQuestLog", "LOG", Anchor.TopRight, new Vector2(-18, -100), new Vector2(72, 56), QuestLog.Key, log.ToggleQuestLog, UIColors.Lime);
     }
 
     private static void BuildRateBox(QuestManager qm, Transform root)
