@@ -80,6 +80,9 @@ public sealed class playerAttack : Behaviour, ITapGame, IMiniGame
 
     [DontCopy] private CharacterController? _controller;
     [DontCopy] private GameObject? _onFoot;
+    [DontCopy] private Vector3 _rest;
+    [DontCopy] private bool _stepped;
+    [DontCopy] private Neon.Game.combat.AttackTriggerC? _attack;
     [DontCopy] private AudioSource? _audio;
     [DontCopy] private Camera? _cam;
     [DontCopy] private Vector3 _duelStart;
@@ -108,6 +111,7 @@ public sealed class playerAttack : Behaviour, ITapGame, IMiniGame
         started = true;
         _duelStart = transform.position;
         _duelFacing = transform.rotation;
+        _rest = _duelStart;
         MiniGameLinks.TakeControls(QuestM);
         StartCoroutine(SettingDelay());
     }
@@ -203,6 +207,7 @@ public sealed class playerAttack : Behaviour, ITapGame, IMiniGame
         }
 
         int step = AlternateTap.Tick(ref value, AllowRun, Time.deltaTime);
+        _stepped = step > 0 && MoveControll;
         if (step > 0 && MoveControll)
         {
             if (WalkSound != null && !WalkSound!.activeSelf) WalkSound.SetActive(true);
@@ -216,6 +221,19 @@ public sealed class playerAttack : Behaviour, ITapGame, IMiniGame
         }
 
         Zoom();
+    }
+
+    /// <summary>
+    /// On the tilted board a standing hero would creep downhill on its own; between taps (and
+    /// outside a knock-back) the hero keeps its place, so only taps and hits move it.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!started || fell) return;
+        _attack ??= GetComponent<Neon.Game.combat.AttackTriggerC>();
+        var p = transform.position;
+        if (_stepped || (_attack != null && _attack.flinch) || !(_controller != null && _controller.isGrounded)) { _rest = p; return; }
+        if (p.X != _rest.X || p.Z != _rest.Z) transform.position = new Vector3(_rest.X, p.Y, _rest.Z);
     }
 
     // ---------------- the strike ----------------

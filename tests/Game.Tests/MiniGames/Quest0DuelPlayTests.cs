@@ -61,4 +61,29 @@ public class Quest0DuelPlayTests
         Assert.Equal(1, Prefs.GetInt(PrefsKeys.Quest));
         Assert.Equal(500, Prefs.GetInt(PrefsKeys.TotalScore));
     }
+
+    [Fact]
+    public void A_hero_who_stands_still_on_the_tilted_board_keeps_its_place_until_the_Tiger_pushes_it_back()
+    {
+        using var lvl = new RealLevel(0, tutorialSeen: true);
+        var h = lvl.Host;
+        Assert.True(h.RunUntil(() => h.CanClick("Startok"), 20f));
+        Assert.True(h.Click("Startok"));
+        h.Step();
+        var duel = EngineObject.FindObjectOfType<playerAttack>(true)!;
+        var hero = duel.gameObject;
+        var gate = h.Get("SeesawGate").transform.position;
+        Assert.True(Walker.WalkVia(h, hero, 90f, () => duel.started,
+            new Vector3(hero.transform.position.X, 0, 104f), new Vector3(-52f, 0, 104f), new Vector3(-52f, 0, gate.Z + 0.5f), gate));
+        var seesaw = h.Get("SeaSaw").GetComponent<SeaSawRotate>()!;
+        h.RunSeconds(3f);
+        Assert.True(seesaw.Tilt > 7f, $"the board tilts towards the hero's end ({seesaw.Tilt:0.0})");
+        float z = hero.transform.position.Z;
+        h.RunSeconds(5f);
+        Assert.Equal(z, hero.transform.position.Z, 2);
+        var tiger = h.Get("Tiger").GetComponent<EnemyAi>()!;
+        Assert.True(h.RunUntil(() => tiger.shotsFired > 0, 12f), "the Tiger charges up and fires");
+        h.RunSeconds(1.5f);
+        Assert.True(hero.transform.position.Z > z + 0.5f, "its push moves the hero back towards the near end");
+    }
 }
