@@ -164,6 +164,9 @@ public static class CombatLevel
         var bite = PlayerHud.Panel("BiteImage", ctx.Canvas!.transform, 640 - 160, 120, 320, 80, new Color(0.6f, 0.02f, 0.08f, 0.85f), CombatTemplates.Red, 20f, Anchor.Top);
         PlayerHud.Label("Caption", bite.transform, "FINISHED!", 0, 0, 320, 80, 36, PlayerHud.White);
         bite.raycastTarget = false;
+        // shown only for the moment after a finisher; hidden from the start, since the hero (and so
+        // the attack's Start) may wait inactive through the drop-in
+        bite.gameObject.SetActive(false);
         furious.biteImage = bite;
 
         var weapon = hero.AddComponent<Weapon>();
@@ -320,6 +323,7 @@ public static class CombatLevel
             form.AddComponent<DamageManager>().HitSound = new[] { SoundLibrary.Clip("hit") };
             form.AddComponent<FlightHitRelay>();
             form.AddComponent<Plane_Player>();
+            form.AddComponent<FlightOnDead>();
         }
     }
 }
