@@ -191,3 +191,27 @@ public class ProjectileTests
         Assert.Equal(100, status.health);
     }
 }
+
+public class ChildShotTests
+{
+    [Fact]
+    public void A_side_shot_carries_its_masters_rolled_damage_on_every_flight_of_a_pooled_projectile()
+    {
+        using var fx = new ScriptedFixture().WithLevel(4);
+        var t = CombatKit.ShotTemplate(withPopup: false);
+        var side = new GameObject("Side");
+        side.transform.SetParent(t.transform, false);
+        var carrier = side.AddComponent<BulletStatusC>();
+        carrier.penetrate = true;
+        side.AddComponent<BulletChildGetDamageC>().master = t;
+        for (int flight = 0; flight < 3; flight++)
+        {
+            var main = CombatKit.Fire(t, new Vector3(0, 50, 0), Quaternion.Identity, 100 * flight, "Enemy", fx.Hero);
+            fx.Host.Step();
+            var child = main.transform.GetChild(0).GetComponent<BulletStatusC>()!;
+            Assert.Equal(main.totalDamage, child.totalDamage);
+            Assert.Equal("Enemy", child.shooterTag);
+            CombatPool.Release(main.gameObject);
+        }
+    }
+}

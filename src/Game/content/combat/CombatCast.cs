@@ -246,8 +246,26 @@ public static class CombatCast
         s.maxHealth = s.health = health;
         s.elementEffective[(int)Elementala.Normal]!.effective = 0;
         s.deathBody = wreck;
+        go.AddComponent<StopOnDetect>();   // it holds the yard
         TargetMark(go.transform, 3.4f);
         QuestObjective.Mark(go, "Tank", 1);
+        return go;
+    }
+
+    /// <summary>A burning oil spill: fire and smoke over a zone that hurts the hero each time it walks in.</summary>
+    public static GameObject FireZone(string name, Vector3 at, int damage = 20)
+    {
+        var go = ScriptedModels.Volume(name, "Untagged", at + new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f));
+        go.AddComponent<DamageAreaC>().damage = damage;
+        var flames = new GameObject("Flames");
+        flames.transform.SetParent(go.transform, false);
+        flames.transform.localPosition = new Vector3(0f, -0.9f, 0f);
+        ParticlePresets.Add(flames, ParticlePreset.Fire);
+        var smoke = new GameObject("Smoke");
+        smoke.transform.SetParent(go.transform, false);
+        ParticlePresets.Add(smoke, ParticlePreset.Smoke);
+        var oil = ScriptedModels.Mat("Oil", new Color(0.05f, 0.04f, 0.03f, 1f), new Color(0.3f, 0.1f, 0f, 1f));
+        ScriptedModels.Part(go.transform, "Spill", PrimitiveType.Cylinder, new Vector3(0f, -0.98f, 0f), new Vector3(4f, 0.02f, 4f), oil);
         return go;
     }
 

@@ -323,6 +323,7 @@ public static class CombatLevel
             form.AddComponent<DamageManager>().HitSound = new[] { SoundLibrary.Clip("hit") };
             form.AddComponent<FlightHitRelay>();
             form.AddComponent<Plane_Player>();
+            form.AddComponent<FlightOnDead>();
         }
     }
 }

@@ -73,6 +73,21 @@ public sealed class CombatTemplates
         Look(t.PowerWave, PrimitiveType.Sphere, new Vector3(1.6f, 0.5f, 1.6f), Parts(new Color(0.7f, 0.4f, 1f, 1f)), null);
         var wave = Carrier(t, t.PowerWave, 25, 40, t.Explosion, flinch: true);
         wave.penetrate = true;
+        // two side waves ride along, widening the strike; they carry the main wave's damage
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var shard = Child(t.PowerWave, side < 0 ? "WaveLeft" : "WaveRight");
+            shard.transform.localPosition = new Vector3(1.8f * side, 0f, -0.6f);
+            var sc = shard.AddComponent<SphereCollider>();
+            sc.isTrigger = true;
+            sc.radius = 0.9f;
+            Look(shard, PrimitiveType.Sphere, new Vector3(1f, 0.35f, 1f), Parts(new Color(0.7f, 0.4f, 1f, 1f)), null);
+            var sideCarrier = shard.AddComponent<BulletStatusC>();
+            sideCarrier.Popup = t.Popup;
+            sideCarrier.penetrate = true;
+            sideCarrier.flinch = true;
+            shard.AddComponent<BulletChildGetDamageC>().master = t.PowerWave;
+        }
 
         t.WaterJet = Projectile(t, "WaterJet", speed: 22f, life: 1f, radius: 0.6f);
         Look(t.WaterJet, PrimitiveType.Capsule, new Vector3(0.35f, 0.8f, 0.35f), Parts(Water), new Vector3(90f, 0f, 0f));

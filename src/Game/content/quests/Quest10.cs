@@ -68,6 +68,9 @@ public sealed class Quest10 : QuestContent
             sp.transform.position = c + new Vector3(-30 + 30 * i, 10, -30 + 25 * i);
             sp.AddComponent<Spawner>();
         }
+        // the gangs set the centre's crossings on fire: walking through the flames hurts
+        for (int i = 0; i < 2; i++)
+            q.Own(CombatCast.FireZone("OilFire" + i, QuestCombat.Street(q, c + new Vector3(i == 0 ? 30 : -30, 0, 12))));
         var center = q.Own(new GameObject("BattleCenter"));
         center.transform.position = c;
         center.AddComponent<BattleCenter>();
