@@ -102,7 +102,20 @@ public static class WayfindLevel
         marker.distanceText = dist;
         marker.nameText = name;
         marker.pointer = pointer;
+        marker.keepClear = KeepClearPanels();
         return marker;
+    }
+
+    /// <summary>The panels at the top of the screen the objective label keeps off: the place caption and the notification strip.</summary>
+    private static RectTransform[] KeepClearPanels()
+    {
+        var found = new List<RectTransform>();
+        foreach (var rt in EngineObject.FindObjectsOfType<RectTransform>(true))
+        {
+            var n = rt.gameObject.name;
+            if (n == "WhereWeAre" || n == "WhereWeAreLine" || n == "NotifyPanel") found.Add(rt);
+        }
+        return found.ToArray();
     }
 
     private static Text Label(Transform parent, string name, float x, float y, float w, float h, int size, Color color)
