@@ -78,25 +78,26 @@ public sealed class PadMenuNavigator : IRuntimeModule, IFrameSystem
     /// <summary>Moves the focus to the nearest clickable button in <paramref name="dir"/> (the first one when nothing has it).</summary>
     public void Move(System.Numerics.Vector2 dir)
     {
-        System.Numerics.Vector2 from;
-        if (focused is not null && Clickable(focused.gameObject, out var p)) from = p;
-        else
-        {
-            focused = null;
-            // from the top-left corner: the first button a reader's eye meets
-            from = new(0, _rt!.ScreenHeight);
-            dir = new(0.7071f, -0.7071f);
-        }
+        bool first = focused is null || !Clickable(focused.gameObject, out _);
+        System.Numerics.Vector2 from = default;
+        if (!first) Clickable(focused!.gameObject, out from);
+        else focused = null;
+        float top = _rt!.ScreenHeight;
         Selectable? best = null;
         float bestScore = float.MaxValue;
         foreach (var s in EngineObject.FindObjectsOfType<Selectable>(false))
         {
             if (ReferenceEquals(s, focused) || s is not Button || !Clickable(s.gameObject, out var at)) continue;
-            var d = at - from;
-            float along = System.Numerics.Vector2.Dot(d, dir);
-            if (along <= 1f) continue;
-            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            float score = along + across * 2f;   // straight ahead before off to a side
+            float score;
+            if (first) score = System.Numerics.Vector2.Distance(at, new System.Numerics.Vector2(0f, top));   // nearest the top-left corner, where reading starts
+            else
+            {
+                var d = at - from;
+                float along = System.Numerics.Vector2.Dot(d, dir);
+                if (along <= 1f) continue;
+                float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+                score = along + across * 2f;   // straight ahead before off to a side
+            }
             if (score < bestScore) { bestScore = score; best = s; }
         }
         if (best is not null) Focus(best);

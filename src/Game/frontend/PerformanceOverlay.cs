@@ -6,7 +6,7 @@ using Neon.Engine.Rendering;
 namespace Neon.Game.frontend;
 
 /// <summary>
-/// The F3 performance overlay: a graph of the frame times of the last four seconds, the frame
+/// The F3 performance overlay: a graph of the (wall-clock) frame times of the last four seconds, the frame
 /// rate, draw calls, physics bodies and the managed bytes allocated per frame. While it is off the
 /// only work is one key check a frame; the samples are taken and the overlay object exists only
 /// while it is on. Its own figures are written four times a second, and what it allocates for them
@@ -24,7 +24,7 @@ public sealed class PerformanceOverlay : IRuntimeModule, IFrameSystem
     private readonly float[] _frameMs = new float[Samples];
     private readonly long[] _bytes = new long[Samples];
     private int _next, _filled;
-    private long _mark;
+    private long _mark, _lastTicks;
     private GameObject? _view;
 
     public bool visible { get; private set; }
@@ -49,7 +49,10 @@ public sealed class PerformanceOverlay : IRuntimeModule, IFrameSystem
         if (!visible) return;
         long now = GC.GetAllocatedBytesForCurrentThread();
         _bytes[_next] = Math.Max(0, now - _mark);
-        _frameMs[_next] = _rt!.Clock.unscaledDeltaTime * 1000f;
+        // the wall-clock time between two frames: what the player waits, whatever step the game takes
+        long ticks = System.Diagnostics.Stopwatch.GetTimestamp();
+        _frameMs[_next] = _lastTicks == 0 ? _rt!.Clock.unscaledDeltaTime * 1000f : (float)((ticks - _lastTicks) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        _lastTicks = ticks;
         _next = (_next + 1) % Samples;
         if (_filled < Samples) _filled++;
         sampled++;
@@ -61,7 +64,7 @@ public sealed class PerformanceOverlay : IRuntimeModule, IFrameSystem
         visible = !visible;
         if (visible)
         {
-            _filled = 0; _next = 0; sampled = 0;
+            _filled = 0; _next = 0; sampled = 0; _lastTicks = 0;
             if (_view == null)
             {
                 using (_rt!.Bind())

@@ -73,8 +73,9 @@ public class PadAndOverlayTests
         host.Step(30);
         Assert.True(overlay.visible);
         Assert.InRange(overlay.sampled, 28, 30);
-        Assert.Equal(1000f / 60f, overlay.meanFrameMs, 1);
-        Assert.Equal(60f, overlay.fps, 0);
+        // wall-clock frame times: headless frames take what the machine takes
+        Assert.True(overlay.meanFrameMs > 0f);
+        Assert.Equal(1000f / overlay.meanFrameMs, overlay.fps, 2);
         Assert.Equal(host.Runtime.Get<Neon.Engine.Physics.PhysicsWorld>().bodyCount, overlay.physicsBodies);
         Assert.True(overlay.physicsBodies > 0);
         Span<float> times = stackalloc float[PerformanceOverlay.Samples];
@@ -82,7 +83,7 @@ public class PadAndOverlayTests
         using (host.Runtime.Bind())
         {
             var view = host.Get("PerformanceOverlay").GetComponent<PerformanceOverlayView>()!;
-            Assert.Contains("FPS 60", view.text);
+            Assert.StartsWith("FPS ", view.text);
             Assert.Contains("physics bodies " + overlay.physicsBodies, view.text);
             Assert.Contains("alloc/frame", view.text);
         }
