@@ -10,6 +10,7 @@ public static class QuestStrategies
         new Quest02Strategy(),
         new Quest03Strategy(),
         new Quest04Strategy(),
+        new Quest05Strategy(),
         new Quest06Strategy(),
         new Quest07Strategy(),
         new Quest08Strategy(),
@@ -17,6 +18,7 @@ public static class QuestStrategies
         new Quest10Strategy(),
         new Quest11Strategy(),
         new Quest12Strategy(),
+        new Quest13Strategy(),
         new Quest14Strategy(),
         new Quest15Strategy(),
     };

@@ -5,8 +5,8 @@ using Neon.Engine.UI;
 namespace Neon.Game.Tests.FirstLook;
 
 /// <summary>
-/// The objective's floating label never covers the place caption or the notification strip at the
-/// top of the screen, from the quest's start through its first seconds of play.
+/// The objective's floating label never covers the place caption, the notification strip or the
+/// list of targets, from the quest's start through its first seconds of play.
 /// </summary>
 public sealed class ObjectiveLabelClearTests
 {
@@ -14,13 +14,13 @@ public sealed class ObjectiveLabelClearTests
 
     [Theory]
     [MemberData(nameof(Quests))]
-    public void The_objective_label_keeps_off_the_captions_at_the_top(int quest)
+    public void The_objective_label_keeps_off_the_captions_and_the_targets_list(int quest)
     {
         using var level = new RealLevel(quest, tutorialSeen: true);
         var host = level.Host;
         var label = host.Find("ObjectiveLabel")!;
         Assert.NotNull(label);
-        var others = new[] { "WhereWeAre", "WhereWeAreLine", "NotifyPanel" };
+        var others = new[] { "WhereWeAre", "WhereWeAreLine", "NotifyPanel" }.Concat(Neon.Game.content.quest.QuestTable.TargetNames).ToArray();
         for (int frame = 0; frame < 60 * 12; frame++)
         {
             if (frame == 30) host.Click("Startok", out _);
