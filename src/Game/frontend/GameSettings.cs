@@ -32,6 +32,7 @@ public sealed class GameSettings : IRuntimeModule, IFrameSystem, IDisposable
 
     private Runtime? _rt;
     private PrefsStore? _store;
+    private (int, int, bool, bool, int) _displayApplied = (-1, -1, false, false, -1);
 
     /// <summary>Grows with every change; screens and captions refresh when it moves.</summary>
     public int version { get; private set; }
@@ -130,7 +131,14 @@ public sealed class GameSettings : IRuntimeModule, IFrameSystem, IDisposable
     public void ApplyAll()
     {
         var rt = _rt!;
-        rt.Get<DisplaySettings>().Set(windowWidth, windowHeight, borderless, vsync, frameCap);
+        // the window follows the stored display values only when they change, so a --size given on
+        // the command line holds until the player picks another display setting
+        var shown = (windowWidth, windowHeight, borderless, vsync, frameCap);
+        if (shown != _displayApplied)
+        {
+            _displayApplied = shown;
+            rt.Get<DisplaySettings>().Set(windowWidth, windowHeight, borderless, vsync, frameCap);
+        }
 
         var audio = rt.Get<AudioSystem>();
         audio.volume = master / 100f;
