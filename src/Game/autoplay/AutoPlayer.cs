@@ -182,6 +182,11 @@ public sealed class AutoPlayer : IFrameSystem
 
     public void HoldButton(string name, bool down) => _input.SetVirtualButton(name, down);
 
+    /// <summary>Moves the pointer to a window point (origin top-left) and presses the left button there.</summary>
+    public void PointerDown(Vector2 at) { _input.scripted.MoveMouse(at); _input.scripted.KeyDown(KeyCode.Mouse0); }
+
+    public void PointerUp(Vector2 at) { _input.scripted.MoveMouse(at); _input.scripted.KeyUp(KeyCode.Mouse0); }
+
     /// <summary>Types text into the focused field.</summary>
     public void Type(string text) => _input.scripted.Type(text);
 

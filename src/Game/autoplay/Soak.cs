@@ -69,6 +69,8 @@ public sealed class Soak
             if (!botRound && _random.NextDouble() < 0.5)
             {
                 var s = scenes[nextScene++ % scenes.Count];
+                // opened as the game opens its first scene: a pause left from the last one does not carry over
+                _rt.Clock.timeScale = 1f;
                 _rt.Scenes.LoadNow(s);
             }
             int frames = botRound ? 1800 + _random.Next(3600) : 300 + _random.Next(1200);

@@ -27,6 +27,9 @@ public static partial class GameScenes
         Neon.Game.platform.SaveNotice.Install(rt);
         // the player's settings, applied before the first scene
         Neon.Game.frontend.GameSettings.Of(rt);
+        // F3 performance overlay and menus on the gamepad, in every scene
+        Neon.Game.frontend.PerformanceOverlay.Of(rt);
+        Neon.Game.frontend.PadMenuNavigator.Of(rt);
         rt.Scenes.Register(Level, LevelScene.Build);
         RegisterFrontEnd(rt);
         RegisterExtra(rt);

@@ -40,8 +40,11 @@ public abstract class CelebrationFollower : Behaviour
     {
         if (!_picked)
         {
-            _picked = true;
-            player = HudLinks.LastActive(playerList) ?? player;
+            // A quest that opens with the parachute drop-in starts with the hero hidden: keep
+            // looking until the hero shows, or the celebration would have no camera at all.
+            var shown = HudLinks.LastActive(playerList);
+            _picked = shown != null || player != null;
+            player = shown ?? player;
             RotCam = CelebrationCamera.FindRotCam(player) ?? RotCam;
             if (RotCam != null) _stamp = RotCam!.GetComponent<OrbitStamp>() ?? RotCam.AddComponent<OrbitStamp>();
         }

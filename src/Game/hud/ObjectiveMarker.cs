@@ -33,6 +33,12 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
     /// <summary>Distance of the pointer and label from the screen's edge, in canvas units.</summary>
     public float edgeMargin = 56f;
 
+    /// <summary>
+    /// Panels at the top of the screen the label must not cover while they show (the place caption,
+    /// the notification strip): the label drops below them.
+    /// </summary>
+    public RectTransform[] keepClear = Array.Empty<RectTransform>();
+
     /// <summary>Height of the beam in metres: well above the tallest tower.</summary>
     public float beamHeight = 320f;
 
@@ -220,7 +226,7 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
         bool inside = inFront && q.X >= m && q.X <= w - m && q.Y >= m && q.Y <= h - m;
         if (inside)
         {
-            label.anchoredPosition = new Vector2(q.X, q.Y + 34f);
+            label.anchoredPosition = KeepClear(new Vector2(q.X, q.Y + 34f), label.sizeDelta * 0.5f, s);
             if (pointer != null) pointer.gameObject.SetActive(false);
             return true;
         }
@@ -256,8 +262,31 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
         var at = edge + inward * t;
         at.X = Math.Clamp(at.X, half.X + 4f, MathF.Max(half.X + 4f, w - half.X - 4f));
         at.Y = Math.Clamp(at.Y, half.Y + 4f, MathF.Max(half.Y + 4f, h - half.Y - 4f));
-        label.anchoredPosition = at;
+        label.anchoredPosition = KeepClear(at, half, s);
         return false;
+    }
+
+    /// <summary>Moves a label centred at <paramref name="at"/> (canvas units, origin bottom-left) down below every showing keep-clear panel it would cover.</summary>
+    private Vector2 KeepClear(Vector2 at, Vector2 half, float scale)
+    {
+        for (int pass = 0; pass < keepClear.Length; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < keepClear.Length; i++)
+            {
+                var rt = keepClear[i];
+                if (rt == null || !rt.gameObject.activeInHierarchy) continue;
+                var r = rt.GetScreenRect();
+                float xMin = r.xMin / scale, xMax = r.xMax / scale, yMin = r.yMin / scale, yMax = r.yMax / scale;
+                bool overlaps = at.X + half.X > xMin && at.X - half.X < xMax && at.Y + half.Y > yMin && at.Y - half.Y < yMax;
+                if (!overlaps) continue;
+                at.Y = yMin - half.Y - 4f;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        at.Y = MathF.Max(at.Y, half.Y + 4f);
+        return at;
     }
 
     private void SetTexts()

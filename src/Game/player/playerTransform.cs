@@ -33,6 +33,16 @@ public sealed class playerTransform : Behaviour
     public GameObject?[] horseoutselectmodel = new GameObject?[3];
     public GameObject? Horsein, Horseout;
 
+    /// <summary>
+    /// The hero's on-foot attacks that answer to the same keys and buttons as the forms' controls
+    /// (the power strike on "Fire3"/O, the finisher on U): switched off while the forms are in play,
+    /// back on when they go.
+    /// </summary>
+    public Behaviour?[] onFootAttacks = Array.Empty<Behaviour?>();
+
+    /// <summary>The on-foot attack buttons that go with <see cref="onFootAttacks"/>: hidden while the forms are in play.</summary>
+    public GameObject?[] onFootButtons = Array.Empty<GameObject?>();
+
     /// <summary>Horse and rider sequences started so far.</summary>
     public int horseStarts, riderStarts;
 
@@ -47,6 +57,11 @@ public sealed class playerTransform : Behaviour
     {
         _layout = playercfpp != null ? playercfpp.GetComponent<TouchControlsLayout>() : null;
         _jetpack = FindObjectOfType<flying>(true);
+        // O and U are the forms' keys (zones 7 and 6): the power strike and the finisher stand down
+        if (onFootAttacks.Length == 0 && Hero != null)
+            onFootAttacks = new Behaviour?[] { Hero.GetComponent<AxePower>(), Hero.GetComponent<FuriousAttack>() };
+        if (onFootButtons.Length == 0 && playercfpp != null)
+            onFootButtons = new GameObject?[] { playercfpp.transform.FindDeep("AxePower")?.gameObject, playercfpp.transform.FindDeep("showTargets")?.gameObject };
         horseinout = Animate = PlayerOnTank = false;
         allcontrols = true;
         Zones(true, OnFoot);
@@ -55,6 +70,7 @@ public sealed class playerTransform : Behaviour
 
     protected override void Update()
     {
+        OnFootAttacks(false);
         bool hover = _jetpack != null && _jetpack.flying_status;
         if (!allcontrols)
         {
@@ -130,6 +146,14 @@ public sealed class playerTransform : Behaviour
         Animate = horseinout = false;
         Show(horseoutmodel, false);
         Show(HeroIndex.At(horseoutselectmodel, Index), false);
+    }
+
+    protected override void OnDisable() => OnFootAttacks(true);
+
+    private void OnFootAttacks(bool on)
+    {
+        foreach (var a in onFootAttacks) if (a != null && a.enabled != on) a.enabled = on;
+        foreach (var b in onFootButtons) Show(b, on);
     }
 
     /// <summary>The hero's attack controller and animation driver take a form's model; the walking figure steps aside.</summary>

@@ -40,3 +40,31 @@ public class FocusPauseTests
         Assert.Equal("", host.FindText("pauseNotice")!.text);
     }
 }
+
+/// <summary>The pause window on the pad: Back pauses, the d-pad and (A) resume.</summary>
+public class PadPauseTests
+{
+    [Fact]
+    public void Back_on_the_pad_pauses_and_the_d_pad_and_A_resume()
+    {
+        using var lvl = new RealLevel(1, tutorialSeen: true);
+        var host = lvl.Host;
+        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 25f));
+        host.Runtime.Get<InputState>().scripted.SetPad(true);
+        host.TapKey(KeyCode.JoystickButton7);     // Start presses the box's OK (Enter)
+        host.RunSeconds(1f);
+        Assert.False(host.Get("Startok").activeInHierarchy);
+
+        host.TapKey(KeyCode.JoystickButton6);
+        host.Step(2);
+        Assert.True(host.Get("pauseWindow").activeSelf);
+        var nav = Neon.Game.frontend.PadMenuNavigator.Of(host.Runtime);
+        host.TapKey(Neon.Game.frontend.PadMenuNavigator.Down);
+        host.Step(2);
+        Assert.Equal("Resume", nav.focused!.gameObject.name);
+        host.TapKey(Neon.Game.frontend.PadMenuNavigator.Press);
+        host.Step(2);
+        Assert.False(host.Get("pauseWindow").activeSelf);
+        Assert.Equal(1f, host.Runtime.Clock.timeScale);
+    }
+}

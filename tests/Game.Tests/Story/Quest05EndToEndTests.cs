@@ -11,8 +11,9 @@ namespace Neon.Game.Tests.Story;
 /// Quest 5 by keys and buttons: onto the combat bike (ENTER), the ride to the harbour with the
 /// tank's alarm shot on the way ("Tank is Coming Go place Mines") after which the bike drives
 /// again, PLACE MINE in the yard, the ride-off gate lighting up once the tank is a wreck; and the
-/// ride-off itself: riding into the gate swaps the bike for the ride-off model, and Next on the
-/// success box stores quest 6.
+/// whole quest in one ride: through the mine crates, the mine, the bike turned round in the yard
+/// and out of its north gate into the ride-off gate, which swaps the bike for the ride-off model,
+/// and Next on the success box stores quest 6.
 /// </summary>
 public sealed class Quest05EndToEndTests
 {
@@ -62,7 +63,7 @@ public sealed class Quest05EndToEndTests
     }
 
     [Fact]
-    public void Riding_into_the_lit_gate_plays_the_ride_off_and_opens_the_success_box_5_s_later()
+    public void From_the_start_the_crates_the_yard_the_mine_the_tank_the_ride_out_and_the_ride_off_store_quest_6()
     {
         using var level = new RealLevel(5, tutorialSeen: true);
         var host = level.Host;
@@ -72,30 +73,47 @@ public sealed class Quest05EndToEndTests
         Assert.True(host.RunUntil(() => host.CanClick("Startok"), 40f));
         Assert.True(host.Click("Startok", out var why), why);
         host.Step(2);
+
+        // onto the combat bike parked beside the start
         var bike = EngineObject.FindObjectsOfType<CarController>(true).Single(c => c.gameObject.name == "CombatBike").gameObject;
         Assert.True(pilot.Follow(() => hero.transform, new[] { bike.transform.position }, reach: 2f, maxSeconds: 15f, stop: () => host.CanClick("EnterVehicle")), pilot.TraceText);
-        Assert.True(host.RunUntil(() => host.CanClick("EnterVehicle"), 2f));
+        Assert.True(host.RunUntil(() => host.CanClick("EnterVehicle"), 2f), "ENTER beside the bike");
         Assert.True(host.Click("EnterVehicle", out why), why);
         var entry = EngineObject.FindObjectOfType<EnterExitVehicle>(true)!;
         Assert.True(host.RunUntil(() => entry.PlayerinVehicle, 3f));
         host.RunSeconds(1.5f);
+        Assert.False(host.CanClick("FireMine"), "no MINE button before the crates");
 
-        // the tank is a wreck (the mine's part is played above): its death body, spawned where it
-        // stood as its status does on death, lights the gate
-        var gate = host.Get("RideOffGate");
-        Assert.False(gate.activeSelf);
-        var tank = EngineObject.FindObjectsOfType<Neon.Game.combat.StatusC>(true).First(s => s.gameObject.name == "Tank").gameObject;
-        using (host.Runtime.Bind()) EngineObject.Instantiate(host.Get("TankWreck"), tank.transform.position, tank.transform.rotation).SetActive(true);
-        host.Step(2);
-        Assert.True(gate.activeSelf, "the wreck lights the ride-off gate");
-        // the bike set down on the ring road above the harbour, facing the gate
-        var at = new Vector3(gate.transform.position.X, 0.1f, gate.transform.position.Z + 18f);
-        bike.transform.SetPositionAndRotation(at, QuaternionEx.Euler(0, 180f, 0));
-        host.Step(2);
-
+        // east along the ring road through both mine crates; the alarm shot stops the ride
         var wheel = bike.GetComponent<CarController>()!;
-        Assert.True(pilot.Drive(() => bike.transform, () => wheel.forwardSpeed, new[] { gate.transform.position }, reach: 1f, maxSeconds: 20f,
-            stop: () => !bike.activeSelf), $"to the gate: {pilot.TraceText}");
+        var crates = EngineObject.FindObjectsOfType<Transform>(true).Where(t => t.gameObject.name == "PickMines").Select(t => t.position).OrderBy(p => p.X).ToArray();
+        Assert.Equal(2, crates.Length);
+        var warn = host.Get("TankWarning").transform.position;
+        var ring = new List<Vector3> { new Vector3(-2f, 0, -207f) };
+        ring.AddRange(crates.Select(c => new Vector3(c.X, 0, c.Z)));
+        ring.Add(warn);
+        bool minesShown = false;
+        Assert.True(pilot.Drive(() => bike.transform, () => wheel.forwardSpeed, ring, reach: 2f, maxSeconds: 40f,
+            stop: () => { minesShown |= host.CanClick("FireMine"); return host.Find("TankCamera")!.activeSelf; }), $"to the harbour: {pilot.TraceText}");
+        Assert.True(minesShown, "the crates bring the MINE button");
+        Assert.True(host.RunUntil(() => host.Get("TankCamera").activeSelf, 1f), "the tank's shot");
+        Assert.True(host.RunUntil(() => host.Runtime.Log.Lines.Any(l => l.Text == "Tank is Coming Go place Mines"), 2f));
+        Assert.True(host.RunUntil(() => qm.Pause!.activeInHierarchy && qm.RccCanvas!.activeInHierarchy, 4f), "the bike's controls come back after the shot");
+
+        // in through the yard's north gate to the mine zone, and PLACE MINE
+        var yard = host.Get("PlaceMines").transform.position;
+        Assert.True(pilot.Drive(() => bike.transform, () => wheel.forwardSpeed, new[] { new Vector3(yard.X, 0, -226f), new Vector3(yard.X, 0, -240f), new Vector3(yard.X, 0, yard.Z + 8f) }, reach: 2.5f, maxSeconds: 30f,
+            stop: () => host.CanClick("PlaceMine")), $"into the yard: {pilot.TraceText}");
+        Assert.True(host.RunUntil(() => host.CanClick("PlaceMine"), 3f), "PLACE MINE in the yard");
+        Assert.True(host.Click("PlaceMine", out why), why);
+        var gate = host.Get("RideOffGate");
+        Assert.True(host.RunUntil(() => gate.activeSelf, 6f), "the ride-off gate lights up once the tank is blown up");
+        Assert.True(host.RunUntil(() => qm.Amount[Array.IndexOf(qm.target, "Tank")] == 0, 6f), "the tank counts");
+        Assert.True(host.RunUntil(() => qm.RccCanvas!.activeInHierarchy, 3f), "the bike's controls after the mine");
+
+        // turn the bike round in the yard and ride out of the north gate into the lit ride-off gate
+        Assert.True(pilot.Drive(() => bike.transform, () => wheel.forwardSpeed, new[] { new Vector3(yard.X, 0, yard.Z + 10f), gate.transform.position }, reach: 1f, maxSeconds: 30f,
+            stop: () => !bike.activeSelf), $"out of the yard to the gate: {pilot.TraceText}");
         var model = host.Get("RideOffBike");
         Assert.True(host.RunUntil(() => model.activeSelf, 1f), "the ride-off model takes the bike's place");
         var from = model.transform.position;
@@ -106,7 +124,7 @@ public sealed class Quest05EndToEndTests
         Assert.Equal(1f, riderAnim.GetIKPositionWeight(Neon.Engine.Animation.AvatarIKGoal.LeftHand));
         Assert.Equal(model.transform.Find("GripR")!.position, riderAnim.GetIKPosition(Neon.Engine.Animation.AvatarIKGoal.RightHand), new Neon.Game.Tests.Scripted.Vec3Near(0.3f));   // hands on the bars
         Assert.True(Vector3.Distance(from, model.transform.position) > 10f, "and rides away");
-        Assert.False(qm.Pause!.activeInHierarchy);
+        Assert.False(qm.Pause!.activeInHierarchy, "the HUD stays away during the ride-off");
         Assert.True(host.RunUntil(() => host.CanClick("hideSuccessStartNext"), 15f), "the success box after the ride-off");
         Assert.True(host.Click("hideSuccessStartNext", out why), why);
         host.Step(3);

@@ -80,7 +80,15 @@ public sealed class Quest06EndToEndTests
             new Vector3(CityLayout.StreetLine(4) + 3.5f, 0, CityLayout.StreetLine(3) - 4f),
             new Vector3(CityLayout.StreetLine(4) + 3.5f, 0, goal.Z),
             goal,
-        }, maxSeconds: 70f, stop: () => host.Find("successBox") is { } b && b.activeInHierarchy), $"the car reached the police station: {pilot.TraceText}");
+        }, maxSeconds: 70f, stop: () => qm.celebrate || host.Find("successBox") is { } b && b.activeInHierarchy), $"the car reached the police station: {pilot.TraceText}");
+        // the hero is still at the wheel: the car's own orbit camera shows the celebration
+        Assert.True(host.RunUntil(() => qm.celebrate, 4f), "the delivery is celebrated");
+        host.Step();
+        var orbitCam = car.transform.Find(Neon.Game.content.player.RideOrbit.CameraName)!.gameObject;
+        Assert.True(orbitCam.activeInHierarchy, "the car's orbit camera shows the celebration");
+        Assert.Same(orbitCam.GetComponent<Neon.Engine.Rendering.Camera>(), Assert.Single(Neon.Engine.Rendering.Camera.allCameras));
+        Assert.True(host.RunUntil(() => host.Find("successBox") is { } b && b.activeInHierarchy, 10f), "the success box opens");
+        Assert.False(orbitCam.activeSelf, "the car's orbit camera is put away");
         Assert.True(host.RunUntil(() => host.CanClick("hideSuccessStartNext"), 15f), "the success box offers Next");
         Assert.True(host.Click("hideSuccessStartNext", out why), why);
         host.Step(3);

@@ -102,7 +102,23 @@ public static class WayfindLevel
         marker.distanceText = dist;
         marker.nameText = name;
         marker.pointer = pointer;
+        marker.keepClear = KeepClearPanels();
         return marker;
+    }
+
+    /// <summary>The panels the objective label keeps off: the place caption, the notification strip and the cards of the targets list.</summary>
+    private static RectTransform[] KeepClearPanels()
+    {
+        var found = new List<RectTransform>();
+        var targets = new HashSet<string>(Neon.Game.content.quest.QuestTable.TargetNames);
+        foreach (var rt in EngineObject.FindObjectsOfType<RectTransform>(true))
+        {
+            var n = rt.gameObject.name;
+            if (n == "WhereWeAre" || n == "WhereWeAreLine" || n == "NotifyPanel") found.Add(rt);
+            // the targets list's cards carry the targets' names and a round glyph
+            else if (targets.Contains(n) && rt.transform.Find("Glyph") != null) found.Add(rt);
+        }
+        return found.ToArray();
     }
 
     private static Text Label(Transform parent, string name, float x, float y, float w, float h, int size, Color color)

@@ -19,6 +19,9 @@ public sealed class Quest03 : QuestContent
     {
         q.Own(QuestPoints.SpawnArea("CheckArea0", q.At("Parking1"), 0));
         q.Own(QuestPoints.SpawnArea("CheckArea1", q.At("Parking2"), 1));
+        // the sixty seconds usually run out in the saddle: the success orbit circles the bike
+        var bike = StoryCast.Find("CombatBike");
+        if (bike != null) Neon.Game.content.player.RideOrbit.Bike(q, bike);
     }
 
     /// <summary>Health the bike has for the sixty seconds: it cannot be wrecked itself.</summary>

@@ -43,6 +43,8 @@ public sealed class Quest06 : QuestContent
     {
         var crossing = q.At("Crossing");
         var robbers = StoryCast.Find("RobbersCar");
+        // the car is delivered with the hero at the wheel: the success orbit circles the car
+        if (robbers != null) Neon.Game.content.player.RideOrbit.Car(q, robbers);
         var carAt = robbers != null ? robbers.transform.position : crossing + new Vector3(6, 0, 4);
         var carFwd = robbers != null ? robbers.transform.forward : new Vector3(0, 0, -1);
         carFwd.Y = 0f;

@@ -53,12 +53,29 @@ public sealed class CarController : Behaviour
     {
         float t = Mathf.Clamp(throttle, -1f, 1f);
         if (handbrake) return Mathf.MoveTowards(speed, 0f, brakeDeceleration * dt);
+        // Gas while rolling backwards brakes first; a car that comes to a stop within the step
+        // spends the rest of it pulling away. (Stopping dead at 0 would leave a car that rests with
+        // a hair of backward drift, from the ground contact, at 0 for good under full throttle.)
         if (t > 0f)
-            return speed < 0f ? Mathf.MoveTowards(speed, 0f, brakeDeceleration * t * dt)
-                              : Mathf.Min(speed + acceleration * t * dt, maxSpeed);
+        {
+            if (speed < 0f)
+            {
+                float stopped = speed + brakeDeceleration * t * dt;
+                if (stopped <= 0f) return stopped;
+                return Mathf.Min(stopped * acceleration / brakeDeceleration, maxSpeed);
+            }
+            return Mathf.Min(speed + acceleration * t * dt, maxSpeed);
+        }
         if (t < 0f)
-            return speed > 0f ? Mathf.MoveTowards(speed, 0f, brakeDeceleration * -t * dt)
-                              : Mathf.Max(speed + acceleration * 0.6f * t * dt, -maxReverseSpeed);
+        {
+            if (speed > 0f)
+            {
+                float stopped = speed + brakeDeceleration * t * dt;
+                if (stopped >= 0f) return stopped;
+                return Mathf.Max(stopped * acceleration * 0.6f / brakeDeceleration, -maxReverseSpeed);
+            }
+            return Mathf.Max(speed + acceleration * 0.6f * t * dt, -maxReverseSpeed);
+        }
         return Mathf.MoveTowards(speed, 0f, rollingDeceleration * dt);
     }
 
