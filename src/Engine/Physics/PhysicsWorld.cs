@@ -169,7 +169,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
     internal void RemoveCollider(Collider c)
     {
         if (!c.inWorld) return;
-        Detach(c, park: true);
+        Detach(c, park: c is not CharacterController);
         c.inWorld = false;
         c.pendingAttach = false;
         _colliderCount--;
