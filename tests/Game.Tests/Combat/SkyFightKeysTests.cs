@@ -10,7 +10,7 @@ namespace Neon.Game.Tests.Combat;
 
 /// <summary>
 /// The sky fight played with the keys the HUD shows: V changes into the flying form, A / D turn,
-/// W / S raise and lower the nose, the Fire5 button fires the guns.
+/// W / S raise and lower the nose, I (held) fires the guns without opening the quest info.
 /// </summary>
 public class SkyFightKeysTests(ITestOutputHelper output)
 {
@@ -33,7 +33,7 @@ public class SkyFightKeysTests(ITestOutputHelper output)
         Assert.NotNull(form);
         var ships = GameObject.FindGameObjectsWithTag("Enemy").Where(e => e.name == "Gunship").ToList();
         var ship = ships[0];
-        host.PressButton("Fire5");
+        host.KeyDown(KeyCode.I);
         var st = ship.GetComponent<StatusC>()!;
         for (int i = 0; i < 60 * 90 && !st.dead; i++)
         {
@@ -49,6 +49,7 @@ public class SkyFightKeysTests(ITestOutputHelper output)
             if (i % 60 == 0) output.WriteLine($"t{i / 60} form {me.position} pitch {pitch:0} want {want:0} off {off:0} ship {to} hp {st.health} shots {EngineObject.FindObjectsOfType<FlightProjectile>().Length}");
         }
         Assert.True(st.dead, $"the gunship still has {st.health} of {st.maxHealth}");
+        Assert.Equal(1f, Time.timeScale);   // the held I fired; it did not pause for the quest info
         host.Step(2);
         var qm = EngineObject.FindObjectOfType<QuestManager>()!;
         Assert.Equal(1, qm.Amount[Array.IndexOf(qm.target, "Gunship")]);
