@@ -168,7 +168,26 @@ public sealed class RawImage : Graphic
     /// <summary>Part of the texture shown, in 0..1 texture coordinates (y up).</summary>
     public Rect uvRect = new(0, 0, 1, 1);
 
+    /// <summary>
+    /// Turn (degrees, counter-clockwise) of <see cref="uvRect"/> about its centre: the picture shows a
+    /// turned window of the texture (a map that turns with the heading) without repainting it.
+    /// </summary>
+    public float uvAngle;
+
     public Texture? mainTexture => texture;
+
+    /// <summary>Texture coordinates (0..1, y up) shown at a point of the image (0..1 from its bottom-left).</summary>
+    public Vector2 UvAt(float fx, float fy)
+    {
+        var uv = uvRect;
+        float a = (fx - 0.5f) * uv.width, b = (fy - 0.5f) * uv.height;
+        if (uvAngle != 0f)
+        {
+            float t = uvAngle * MathF.PI / 180f, c = MathF.Cos(t), s = MathF.Sin(t);
+            (a, b) = (a * c - b * s, a * s + b * c);
+        }
+        return new Vector2(uv.x + uv.width * 0.5f + a, uv.y + uv.height * 0.5f + b);
+    }
 
     public void SetNativeSize()
     {

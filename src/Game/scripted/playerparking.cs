@@ -7,8 +7,9 @@ using Neon.Engine.Physics;
 namespace Neon.Game.scripted;
 
 /// <summary>
-/// The car-shaped flying form: "Fire5" plays its attack, and <see cref="switchrobo"/> turns it
-/// into a robot for good behind a burst of effect.
+/// The car-shaped flying form: "Fire5" plays its attack (once it is a robot, the robot's), and
+/// <see cref="switchrobo"/> turns it into a robot for good behind a burst of effect. A form with
+/// <see cref="PlayerControllers"/> attacks only while they allow fire; one without has no other gate.
 /// </summary>
 public sealed class playerparking : Behaviour
 {
@@ -26,12 +27,25 @@ public sealed class playerparking : Behaviour
     /// <summary>True once the form is a robot.</summary>
     public bool use2;
 
+    /// <summary>Attacks played so far.</summary>
+    [DontCopy] public int attacks;
+
+    [DontCopy] private PlayerControllers? _ctrl;
+    [DontCopy] private Neon.Game.platform.kits.TransformingRobot? _robot;
+
+    protected override void Start()
+    {
+        _ctrl = GetComponent<PlayerControllers>();
+        _robot = robo != null ? robo.GetComponent<Neon.Game.platform.kits.TransformingRobot>() : null;
+    }
+
     protected override void Update()
     {
         if (!Input.GetButtonDown("Fire5") || use1) return;
-        var ctrl = GetComponent<PlayerControllers>();
-        if (ctrl is null || !ctrl.allowFire) return;
+        if (_ctrl != null && !_ctrl.allowFire) return;
         if (animController != null) animController!.SetBool("attack", true);
+        if (use2 && _robot != null && _robot.isActiveAndEnabled) _robot.Attack();
+        attacks++;
         use1 = true;
         StartCoroutine(buyproduct1());
     }

@@ -82,4 +82,23 @@ public class QuestLogTests
         Assert.False(host.Get("pauseWindow").activeSelf);
         Assert.Equal(1f, host.Runtime.Clock.timeScale);
     }
+
+    [Fact]
+    public void F1_opens_the_log_and_F1_again_closes_it_and_the_pad_can_pause_afterwards()
+    {
+        using var lvl = new RealLevel(0, tutorialSeen: true);
+        var host = lvl.Host;
+        Start(lvl);
+        host.TapKey(QuestLog.Key);
+        host.Step(3);
+        Assert.True(host.Get("questLog").activeSelf);
+        host.TapKey(QuestLog.Key);
+        host.Step(3);
+        Assert.False(host.Get("questLog").activeSelf);   // closed, and not opened again by the same press
+        Assert.Equal(1f, host.Runtime.Clock.timeScale);
+
+        host.TapKey(KeyCode.JoystickButton6);             // Back on the pad: the pause window
+        host.Step(3);
+        Assert.True(host.Get("pauseWindow").activeSelf);
+    }
 }

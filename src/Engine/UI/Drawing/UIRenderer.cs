@@ -738,6 +738,11 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
         ScreenBlend(BlendMode.Alpha);
         var tex = Upload(raw.texture, out bool flip);
         var uv = raw.uvRect;
+        if (raw.uvAngle != 0f)
+        {
+            DrawTurnedRaw(raw, tex, flip, rect, clip, col);
+            return;
+        }
         // cut to the clip on the CPU: the texture coordinates shrink with the rectangle
         if (clip is { } k)
         {
@@ -758,6 +763,38 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
             ? new Rectangle(uv.x * w, uv.y * h, uv.width * w, -uv.height * h)
             : new Rectangle(uv.x * w, (1f - uv.yMax) * h, uv.width * w, uv.height * h);
         DrawTexturePro(t, src, new Rectangle(rect.x, rect.y, rect.width, rect.height), Vector2.Zero, 0f, ToR(col));
+    }
+
+    /// <summary>A raw image showing a turned window of its texture: one quad, its corners' coordinates turned.</summary>
+    private static void DrawTurnedRaw(RawImage raw, RTexture? tex, bool flip, Rect rect, Rect? clip, Color col)
+    {
+        var full = rect;
+        if (clip is { } k)
+        {
+            rect = EventSystem.Intersect(rect, k);
+            if (rect.width <= 0f || rect.height <= 0f) return;
+        }
+        if (tex is not { } t) return;
+        var rc = ToR(col);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(t.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        // corners in raylib's quad order: top-left, bottom-left, bottom-right, top-right
+        Corner(raw, full, rect.x, rect.y, flip, rc);
+        Corner(raw, full, rect.x, rect.yMax, flip, rc);
+        Corner(raw, full, rect.xMax, rect.yMax, flip, rc);
+        Corner(raw, full, rect.xMax, rect.y, flip, rc);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(RawImage raw, Rect full, float x, float y, bool flip, RColor rc)
+    {
+        // the point's place in the whole image (0..1, y up), so a clipped quad keeps the texture still
+        var uv = raw.UvAt((x - full.x) / full.width, 1f - (y - full.y) / full.height);
+        Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+        Rlgl.TexCoord2f(uv.X, flip ? uv.Y : 1f - uv.Y);
+        Rlgl.Vertex2f(x, y);
     }
 
     private void DrawText(Text txt, in UIElement e, float groupAlpha, EventSystem es)

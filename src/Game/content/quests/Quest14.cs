@@ -256,7 +256,7 @@ public sealed class Quest14 : QuestContent
         var hud = PlayerHud.Group("RoboHud", canvas);
         PlayerHud.Button("TransformButton", hud.transform, "TRANSFORM", KeyCode.X, 1280 - 300, 720 - 200, 240, 110, parking.switchrobo, TapHud.Cyan, 26, Anchor.BottomRight);
         PlayerHud.Button("LeaveRobot", hud.transform, "LEAVE", KeyCode.Backspace, 1280 - 300, 720 - 330, 240, 90, carStation.Leave, TapHud.Amber, 24, Anchor.BottomRight);
-        PlayerHud.Label("RoboKeys", hud.transform, "W A S D drive · P plane · R robot · T tank · J attack · K punch · H hit", 190, 640, 900, 30, 18, PlayerHud.White);
+        PlayerHud.Label("RoboKeys", hud.transform, "W A S D drive · P plane · R robot · T tank · J or I attack · K punch · H hit", 190, 640, 900, 30, 18, PlayerHud.White);
         carStation.controllers = new Behaviour?[] { driver };
         carStation.rideCamera = camGo;
         carStation.hud = hud;

@@ -25,10 +25,25 @@ public sealed class QuestLog : Behaviour
 
     public bool isOpen => questLog != null && questLog!.activeSelf;
 
+    [DontCopy] private int _closedFrame = -1;
+
     public void ToggleQuestLog()
     {
-        if (isOpen) CloseQuestLog(); else OpenQuestLog();
+        if (isOpen) CloseQuestLog();
+        else if (_closedFrame != Time.frameCount) OpenQuestLog();   // the press that just closed it does not open it again
     }
+
+    /// <summary>The log's own key closes it: the HUD button under the log's dim cannot be pressed then.</summary>
+    protected override void Update()
+    {
+        if (isOpen && _input is not null && _input.KeyPressed(Key) && _openedFrame != Time.frameCount) CloseQuestLog();
+    }
+
+    [DontCopy] private InputState? _input;
+
+    protected override void Awake() => _input = Runtime.Current.Get<InputState>();
+
+    [DontCopy] private int _openedFrame = -1;
 
     public void OpenQuestLog()
     {
@@ -38,6 +53,7 @@ public sealed class QuestLog : Behaviour
         Time.timeScale = 0f;
         _capture = Runtime.Current.Get<InputState>().Capture("quest log", gameObject);
         questLog!.SetActive(true);
+        _openedFrame = Time.frameCount;
         Fill();
     }
 
@@ -45,6 +61,7 @@ public sealed class QuestLog : Behaviour
     {
         if (!isOpen) return;
         questLog!.SetActive(false);
+        _closedFrame = Time.frameCount;
         Time.timeScale = _timeScaleBefore;
         _capture?.Release();
         _capture = null;

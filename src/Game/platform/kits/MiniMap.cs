@@ -41,7 +41,7 @@ public sealed class MiniMap : Behaviour
     /// <summary>The panel holding the picture and the dots (the map's own object if empty).</summary>
     public RectTransform? panel;
 
-    /// <summary>The picture of the streets (painted by the map).</summary>
+    /// <summary>The picture of the streets: the city's plan, painted once, shown through a moving, turning window.</summary>
     public RawImage? streets;
 
     /// <summary>The player's arrow in the middle.</summary>
@@ -64,12 +64,12 @@ public sealed class MiniMap : Behaviour
     [DontCopy] private readonly List<Vector3> _route = new();
     [DontCopy] private MiniMapPainter? _painter;
     [DontCopy] private StreetGraph? _graph;
-    [DontCopy] private Texture2D? _texture;
+    [DontCopy] private Texture2D? _cityLayer, _routeLayer, _picture;
+    [DontCopy] private RawImage? _routeImage;
     [DontCopy] private Transform? _routeTarget;
-    [DontCopy] private Vector3 _routeFrom, _paintedCentre;
-    [DontCopy] private float _routeAge = 99f, _paintedYaw = float.NaN;
+    [DontCopy] private Vector3 _routeFrom;
+    [DontCopy] private float _routeAge = 99f;
     [DontCopy] private int _routeVersion, _paintedRoute = -1;
-    [DontCopy] private bool _paintedNorthUp;
     [DontCopy] private Sprite[]? _arrows;
 
     /// <summary>True while the panel is actually on screen (shown and nothing above it hidden).</summary>
@@ -87,8 +87,28 @@ public sealed class MiniMap : Behaviour
     /// <summary>The way to the objective along the streets, as last found (world points; empty without one).</summary>
     public IReadOnlyList<Vector3> Route => _route;
 
-    /// <summary>The painted picture (null without a city).</summary>
-    public Texture2D? Picture => _texture;
+    /// <summary>
+    /// What the panel shows now (streets and route in its orientation), painted on the CPU when asked
+    /// for: checks and tools read it; the panel itself draws <see cref="CityLayer"/> and
+    /// <see cref="RouteLayer"/> through a window and never repaints them as the player moves.
+    /// </summary>
+    public Texture2D? Picture
+    {
+        get
+        {
+            var c = Centre;
+            if (_painter == null) return null;
+            _picture ??= new Texture2D(resolution, resolution) { name = "MiniMapView" };
+            if (c != null) _painter.Paint(_picture, new MiniMapView(c.position, range * 2f / resolution, resolution, resolution, UpYaw), _route);
+            return _picture;
+        }
+    }
+
+    /// <summary>The city's plan, one pixel per metre, painted once when the map starts (null without a city).</summary>
+    public Texture2D? CityLayer => _cityLayer;
+
+    /// <summary>The way to the objective on a clear picture the size of <see cref="CityLayer"/>, repainted only when the way changes.</summary>
+    public Texture2D? RouteLayer => _routeLayer;
 
     /// <summary>The painter of the city's plan (null without a city).</summary>
     public MiniMapPainter? Painter => _painter;
@@ -140,8 +160,21 @@ public sealed class MiniMap : Behaviour
         {
             _painter = MiniMapPainters.For(city);
             _graph = MiniMapPainters.GraphFor(city);
-            _texture = new Texture2D(resolution, resolution) { name = "MiniMap" };
-            if (streets != null) streets.texture = _texture;
+            _cityLayer = new Texture2D(MiniMapPainter.Size, MiniMapPainter.Size) { name = "MiniMapCity" };
+            _painter.PaintPlan(_cityLayer);
+            _routeLayer = new Texture2D(MiniMapPainter.Size, MiniMapPainter.Size) { name = "MiniMapRoute" };
+            _routeLayer.Apply();
+            if (streets != null)
+            {
+                streets.texture = _cityLayer;
+                // the route rides on the street picture with the same window, under the dots
+                var go = new GameObject("MapRoute");
+                go.transform.SetParent(streets.transform, false);
+                UIUtil.Rect(go).Stretch();
+                _routeImage = go.AddComponent<RawImage>();
+                _routeImage.texture = _routeLayer;
+                _routeImage.raycastTarget = false;
+            }
             BuildLandmarks(city);
         }
         SetShown(show);
@@ -219,7 +252,7 @@ public sealed class MiniMap : Behaviour
 
         var size = panel.rect;
         float half = MathF.Min(size.width, size.height) * 0.5f;
-        PaintIfMoved(centre);
+        PlaceWindow(centre);
         PlaceHero(centre);
         PlaceObjective(half);
         PlaceLandmarks(half);
@@ -246,20 +279,32 @@ public sealed class MiniMap : Behaviour
         _routeVersion++;
     }
 
-    private void PaintIfMoved(Transform? centre)
+    /// <summary>Moves and turns the window on the painted layers; repaints the route layer only for a new way.</summary>
+    private void PlaceWindow(Transform? centre)
     {
-        if (_painter == null || _texture == null || centre == null) return;
-        float yaw = UpYaw;
-        float mpp = range * 2f / resolution;
-        bool moved = Vector3.DistanceSquared(_paintedCentre, centre.position) > mpp * mpp * 0.0625f;
-        bool turned = float.IsNaN(_paintedYaw) || MathF.Abs(Mathf.DeltaAngle(_paintedYaw, yaw)) > 0.5f;
-        if (!moved && !turned && _paintedRoute == _routeVersion && _paintedNorthUp == northUp) return;
-        _paintedCentre = centre.position;
-        _paintedYaw = yaw;
-        _paintedRoute = _routeVersion;
-        _paintedNorthUp = northUp;
-        var view = new MiniMapView(centre.position, mpp, resolution, resolution, yaw);
-        _painter.Paint(_texture, view, _route);
+        if (_painter == null || _cityLayer == null || _routeLayer == null || centre == null || streets == null) return;
+        if (_paintedRoute != _routeVersion)
+        {
+            _paintedRoute = _routeVersion;
+            MiniMapPainter.PaintRoute(_routeLayer, _route);
+        }
+        var r = streets.rectTransform.rect;
+        float half = MathF.Max(MathF.Min(r.width, r.height) * 0.5f, 1f);
+        // metres across the picture, as a share of the layers' side (the layers span one pixel per metre)
+        float mPerUnit = MathF.Max(range, 1f) / half;
+        float uw = r.width * mPerUnit / MiniMapPainter.Size, uh = r.height * mPerUnit / MiniMapPainter.Size;
+        var c = centre.position;
+        float cu = (c.X + MiniMapPainter.HalfExtent) / MiniMapPainter.Size, cv = (c.Z + MiniMapPainter.HalfExtent) / MiniMapPainter.Size;
+        var window = new Rect(cu - uw * 0.5f, cv - uh * 0.5f, uw, uh);
+        // heading-up turns the window by the heading (clockwise on the plan is counter-clockwise in its coordinates)
+        float angle = -UpYaw;
+        streets.uvRect = window;
+        streets.uvAngle = angle;
+        if (_routeImage != null)
+        {
+            _routeImage.uvRect = window;
+            _routeImage.uvAngle = angle;
+        }
     }
 
     private void PlaceHero(Transform? centre)

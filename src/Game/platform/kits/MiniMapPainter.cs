@@ -117,6 +117,27 @@ public sealed class MiniMapPainter
         into.Apply();
     }
 
+    /// <summary>Copies the whole plan (one pixel per metre, <see cref="Size"/> square) into <paramref name="into"/>.</summary>
+    public void PaintPlan(Texture2D into)
+    {
+        if (into.width != Size || into.height != Size) throw new ArgumentException($"the plan is {Size}x{Size} pixels", nameof(into));
+        Array.Copy(_base, into.pixels, _base.Length);
+        into.Apply();
+    }
+
+    /// <summary>Paints the route alone on a clear picture laid like the plan (one pixel per metre).</summary>
+    public static void PaintRoute(Texture2D into, IReadOnlyList<Vector3> route)
+    {
+        Array.Fill(into.pixels, Color.clear);
+        if (route.Count > 1)
+        {
+            var plan = new MiniMapView(Vector3.Zero, 1f, into.width, into.height, 0f);
+            for (int k = 1; k < route.Count; k++)
+                Line(into, ToPixel(route[k - 1], plan), ToPixel(route[k], plan), 2.2f, RouteColor);
+        }
+        into.Apply();
+    }
+
     private static void Line(Texture2D t, Vector2 a, Vector2 b, float radius, Color c)
     {
         float len = Vector2.Distance(a, b);

@@ -1,0 +1,90 @@
+using Neon.Engine.Core;
+using Neon.Engine.Hosting;
+using Neon.Engine.Input;
+using Neon.Engine.UI;
+using Neon.Game.content.city;
+using Neon.Game.platform.kits;
+
+namespace Neon.Game.Tests.Wayfind;
+
+/// <summary>The minimap's painted layers in the real level: painted once, shown through a moving, turning window.</summary>
+public sealed class MiniMapLayerTests : IDisposable
+{
+    private readonly RealLevel _level = new(0, tutorialSeen: true);
+    private readonly HeadlessHost _host;
+    private readonly MiniMap _map;
+    private readonly CityLayout _city;
+
+    public MiniMapLayerTests()
+    {
+        _host = _level.Host;
+        Assert.True(_host.RunUntil(() => _host.Get("Startok").activeInHierarchy, 30f));
+        Assert.True(_host.Click("Startok", out var why), why);
+        _host.Step(3);
+        _map = EngineObject.FindObjectOfType<MiniMap>(true)!;
+        using (_host.Runtime.Bind()) _city = CityMap.Current!;
+    }
+
+    public void Dispose() => _level.Dispose();
+
+    private static bool Same(Color a, Color b) => MathF.Abs(a.r - b.r) < 0.01f && MathF.Abs(a.g - b.g) < 0.01f && MathF.Abs(a.b - b.b) < 0.01f;
+
+    [Fact]
+    public void Walking_and_turning_repaint_neither_the_streets_nor_the_way_that_stays_the_same()
+    {
+        var city = _map.CityLayer!;
+        var route = _map.RouteLayer!;
+        int cityRev = city.revision, routeRev = route.revision;
+        var routeBefore = _map.Route.ToList();
+        _host.KeyDown(KeyCode.W);
+        _host.KeyDown(KeyCode.D);
+        _host.RunSeconds(0.3f);
+        _host.KeyUp(KeyCode.D);
+        _host.KeyUp(KeyCode.W);
+        _host.Step(2);
+        Assert.NotEqual(routeBefore[0], _map.Centre!.position);
+        Assert.Equal(cityRev, city.revision);
+        if (_map.Route.SequenceEqual(routeBefore)) Assert.Equal(routeRev, route.revision);
+        // a way found again is painted once, and the route picture holds it
+        _map.Centre!.position += new Vector3(0f, 0f, 30f);
+        _host.RunSeconds(0.7f);
+        Assert.NotEqual(routeRev, route.revision);
+        Assert.Equal(cityRev, city.revision);
+        Assert.Contains(route.pixels, p => p.a > 0.5f && Same(p, MiniMapPainter.RouteColor));
+    }
+
+    [Theory]
+    [InlineData(false, 30f)]
+    [InlineData(false, 200f)]
+    [InlineData(true, 75f)]
+    public void The_window_on_the_street_layer_puts_every_street_where_the_panel_shows_it(bool northUp, float heading)
+    {
+        using (_host.Runtime.Bind()) _map.SetNorthUp(northUp);
+        _map.Centre!.rotation = QuaternionEx.Euler(0f, heading, 0f);
+        _host.Step(2);
+        var pic = _map.streets!;
+        Assert.Same(_map.CityLayer, pic.texture);
+        var r = pic.rectTransform.rect;
+        float half = MathF.Min(r.width, r.height) * 0.5f;
+        var layer = _map.CityLayer!;
+        int checkedPoints = 0;
+        foreach (var s in _city.Streets)
+            for (float t = 0f; t <= 1f; t += 0.1f)
+            {
+                var p = Vector3.Lerp(s.a, s.b, t);
+                // where the panel places this point (units from its centre, y up), as the dots are placed
+                var m = _map.ToMap(p, half);
+                if (MathF.Abs(m.X) > r.width * 0.5f - 3f || MathF.Abs(m.Y) > r.height * 0.5f - 3f) continue;
+                var uv = pic.UvAt(m.X / r.width + 0.5f, m.Y / r.height + 0.5f);
+                var got = layer.GetPixel((int)(uv.X * layer.width), (int)((1f - uv.Y) * layer.height));
+                Assert.True(Same(got, MiniMapPainter.Street) || Same(got, MiniMapPainter.RingRoad),
+                    $"north-up {northUp}, heading {heading}: {s.name} at {p} shows {got} at uv {uv}");
+                checkedPoints++;
+            }
+        Assert.True(checkedPoints > 20, $"only {checkedPoints} street points inside the minimap");
+        var route = EngineObject.FindObjectOfType<MiniMap>(true)!.streets!.transform.Find("MapRoute")?.GetComponent<RawImage>();
+        Assert.NotNull(route);
+        Assert.Equal(pic.uvRect, route!.uvRect);
+        Assert.Equal(pic.uvAngle, route.uvAngle);
+    }
+}
