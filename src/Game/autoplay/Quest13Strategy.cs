@@ -5,8 +5,8 @@ using Neon.Engine.Input;
 namespace Neon.Game.autoplay;
 
 /// <summary>
-/// Quest 13, the sky fight: change into the flying form (V), then turn (A / D) and climb or dive
-/// (W / S) towards the nearest gunship and hold the flight weapon (the Fire5 button) while it is ahead.
+/// Quest 13, the sky fight: change into the flying form (V), then turn (A / D) and raise or lower the nose
+/// (W / S) until it points at the nearest gunship and hold the flight weapon (the Fire5 button) while it is ahead.
 /// </summary>
 public sealed class Quest13Strategy : QuestStrategy
 {
@@ -31,12 +31,14 @@ public sealed class Quest13Strategy : QuestStrategy
             if (me == null || ship == null || me == hero) { bot.HoldButton("Fire5", false); bot.ReleaseAll(); yield return null; continue; }
             var to = ship.transform.position;
             float off = Fight.Off(me, to);
-            float dy = to.Y - me.position.Y;
             var flat = new Vector3(to.X - me.position.X, 0, to.Z - me.position.Z).Length();
-            bot.Hold(KeyCode.A, off < -4f);
-            bot.Hold(KeyCode.D, off > 4f);
-            bot.Hold(KeyCode.W, dy > 2f);
-            bot.Hold(KeyCode.S, dy < -2f);
+            // the nose's pitch towards the gunship (negative is nose up): W raises the nose, S lowers it
+            float want = -MathF.Atan2(to.Y - me.position.Y, MathF.Max(flat, 1f)) * 180f / MathF.PI;
+            float pitch = Mathf.DeltaAngle(0f, me.eulerAngles.X);
+            bot.Hold(KeyCode.A, off < -3f);
+            bot.Hold(KeyCode.D, off > 3f);
+            bot.Hold(KeyCode.W, pitch > want + 3f);
+            bot.Hold(KeyCode.S, pitch < want - 3f);
             bot.HoldButton("Fire5", MathF.Abs(off) < 10f && flat < 90f);
             yield return null;
         }

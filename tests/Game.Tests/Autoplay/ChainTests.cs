@@ -39,7 +39,6 @@ public class ChainTests(ITestOutputHelper output)
     private static readonly Dictionary<int, string> NotYet = new()
     {
         [5] = "quest 5: the bot rides into the tank yard and lays the mine (Q) at PLACE MINE, but no success box follows before the 120 s run out (it stands near (-14,-210)); the tank or the ride-off after it is not finished by the bot yet",
-        [13] = "quest 13: the bot changes into the flying form (V) and steers at the nearest gunship holding Fire5, but brings none down within 5 minutes (it circles near (38,231)); flight aiming is not done yet",
     };
 
     /// <summary>Why the bot cannot finish a quest yet, or null when it can.</summary>

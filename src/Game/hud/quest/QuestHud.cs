@@ -144,7 +144,17 @@ public static class QuestHud
     private static void BuildTopRight(QuestManager qm, Transform root)
     {
         qm.Pause = Btn(root, "PauseMenu", "II", Anchor.TopRight, new Vector2(-18, -18), new Vector2(72, 72), KeyCode.P, qm.PauseMenu).gameObject;
-        qm.info = Btn(root, "OpenInfoPanel", "i", Anchor.TopRight, new Vector2(-102, -18), new Vector2(72, 72), KeyCode.I, qm.OpenInfoPanel, UIColors.Violet).gameObject;
+        qm.info = Btn(root, "OpenInfoPanel", "i", Anchor.TopRight, new Vector2(-102, -18), new Vector2(72, 72), KeyCode.I, () => OpenInfoUnlessFiring(qm), UIColors.Violet).gameObject;
+    }
+
+    /// <summary>
+    /// The info key doubles as the flight guns' default key: while the hero flies, a press that is
+    /// the held fire button fires instead of pausing the sky fight (the i button still opens the panel).
+    /// </summary>
+    private static void OpenInfoUnlessFiring(QuestManager qm)
+    {
+        if (Input.GetButton("Fire5") && EngineObject.FindObjectOfType<Neon.Game.player.Tranformation>() is { flying_: true }) return;
+        qm.OpenInfoPanel();
     }
 
     private static void BuildTimers(QuestManager qm, Transform root)
