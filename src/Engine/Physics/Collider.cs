@@ -26,6 +26,9 @@ public abstract class Collider : Behaviour
     internal bool inWorld;
     internal bool pendingAttach;           // waiting to be given a body at the next sync
     internal Quaternion axisRotation = Quaternion.Identity;
+    internal RigidBody? parkedBody;          // body kept, shape removed, while switched off
+    internal RigidBodyShape? parkedShape;
+    internal Vector3 parkedScale;
 
     /// <summary>A trigger reports overlaps and never blocks.</summary>
     public bool isTrigger
@@ -105,6 +108,7 @@ public abstract class Collider : Behaviour
     /// <summary>Size or centre changed: the world rebuilds the shape.</summary>
     internal void ShapeChanged()
     {
+        world?.ReleaseParked(this);
         if (inWorld && world is not null) world.RebuildCollider(this);
     }
 
@@ -118,6 +122,11 @@ public abstract class Collider : Behaviour
     protected internal override void OnDisable()
     {
         world?.RemoveCollider(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        world?.ReleaseParked(this);
     }
 
     protected internal override void CopyTo(Component copy, CloneMap map)

@@ -169,7 +169,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
     internal void RemoveCollider(Collider c)
     {
         if (!c.inWorld) return;
-        Detach(c);
+        Detach(c, park: c is not CharacterController);
         c.inWorld = false;
         c.pendingAttach = false;
         _colliderCount--;
@@ -208,16 +208,24 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         {
             if (cc.detectCollisions)
             {
-                var shape = cc.BuildShape(scale, out _);
-                var b = jitter.CreateRigidBody();
-                b.AddShape(shape, MassInertiaUpdateMode.Preserve);
-                b.MotionType = MotionType.Kinematic;
-                b.AffectedByGravity = false;
-                b.Position = cc.CapsuleCenter();
-                b.Orientation = JQuaternion.Identity;
-                b.Tag = cc;
-                c.shape = shape;
-                c.body = b;
+                if (TryUnpark(c, scale))
+                {
+                    c.body!.Position = cc.CapsuleCenter();
+                    c.body.Velocity = JVector.Zero;
+                }
+                else
+                {
+                    var shape = cc.BuildShape(scale, out _);
+                    var b = jitter.CreateRigidBody();
+                    b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                    b.MotionType = MotionType.Kinematic;
+                    b.AffectedByGravity = false;
+                    b.Position = cc.CapsuleCenter();
+                    b.Orientation = JQuaternion.Identity;
+                    b.Tag = cc;
+                    c.shape = shape;
+                    c.body = b;
+                }
             }
             c.owner = null;
             AddOwner(c);
@@ -225,6 +233,20 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         }
 
         var rb = FindAttachedRigidbody(c);
+        if (rb is null && TryUnpark(c, scale))
+        {
+            var pb = c.body!;
+            pb.Position = t.TransformPoint(c.LocalCenter);
+            pb.Orientation = Quaternion.Normalize(t.rotation * c.axisRotation);
+            AddOwner(c);
+            if (c.isTrigger)
+            {
+                c.triggerIndex = _triggers.Count;
+                _triggers.Add(c);
+            }
+            return;
+        }
+        if (rb is not null) ReleaseParked(c);
         var raw = c.BuildShape(scale, out var axisRot);
         c.axisRotation = axisRot;
         if (rb is not null && rb.body is not null)
@@ -270,7 +292,41 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         _owners.Add(c);
     }
 
-    private void Detach(Collider c)
+    /// <summary>
+    /// Drops the body a switched-off collider kept for reuse (the collider is being destroyed, or
+    /// its shape no longer fits).
+    /// </summary>
+    internal void ReleaseParked(Collider c)
+    {
+        var b = c.parkedBody;
+        c.parkedBody = null;
+        c.parkedShape = null;
+        if (b is not null && b.IsValid && !jitter.IsDisposed) jitter.Remove(b);
+    }
+
+    /// <summary>
+    /// Gives back the parked body when the collider comes back with the same shape: the shape goes
+    /// back on the body, so switching a pooled collider off and on builds nothing new.
+    /// </summary>
+    private bool TryUnpark(Collider c, Vector3 scale)
+    {
+        var b = c.parkedBody;
+        var shape = c.parkedShape;
+        if (b is null || shape is null) return false;
+        if (!b.IsValid || Vector3.DistanceSquared(scale, c.parkedScale) > 1e-10f)
+        {
+            ReleaseParked(c);
+            return false;
+        }
+        c.parkedBody = null;
+        c.parkedShape = null;
+        b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.shape = shape;
+        c.body = b;
+        return true;
+    }
+
+    private void Detach(Collider c, bool park = false)
     {
         if (c.triggerIndex >= 0)
         {
@@ -290,7 +346,20 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         else if (c.listIndex >= 0)
         {
             SwapRemove(_owners, c.listIndex, static (x, i) => x.listIndex = i);
-            if (c.body is not null && c.body.IsValid) jitter.Remove(c.body);
+            if (c.body is not null && c.body.IsValid)
+            {
+                if (park && c.shape is not null && c.shape.RigidBody == c.body && c.body.Shapes.Count == 1)
+                {
+                    // keep the body in the world without its shape: nothing can touch or find it,
+                    // and switching the collider back on only puts the shape back
+                    ReleaseParked(c);
+                    c.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+                    c.parkedBody = c.body;
+                    c.parkedShape = c.shape;
+                    c.parkedScale = c.syncedScale;
+                }
+                else jitter.Remove(c.body);
+            }
         }
         c.listIndex = -1;
         c.shape = null;

@@ -74,6 +74,42 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void APooledColliderSwitchedOffAndOnKeepsItsBodyAndTakesItsNewPlace()
+    {
+        using var host = Fx.Host();
+        var world = host.World();
+        var wall = Fx.Box("Wall", new Vector3(6f, 0f, 0f), new Vector3(1f, 4f, 4f));
+        Assert.True(Neon.Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 20f));
+        var body = wall.body;
+        int bodies = world.bodyCount;
+
+        // back to the pool: nothing finds it, yet its body waits for reuse
+        wall.gameObject.SetActive(false);
+        Assert.False(Neon.Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 20f));
+        Assert.Equal(0, world.colliderCount);
+
+        // out of the pool somewhere else: same body, hit at the new place only
+        wall.transform.position = new Vector3(-6f, 0f, 0f);
+        wall.gameObject.SetActive(true);
+        Assert.True(Neon.Engine.Physics.Physics.Raycast(Vector3.Zero, -Vector3.UnitX, out var hit, 20f));
+        Assert.Equal(5.5f, hit.distance, 1e-3f);
+        Assert.False(Neon.Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 20f));
+        Assert.Same(body, wall.body);
+        Assert.Equal(bodies, world.bodyCount);
+
+        // a new scale while pooled builds a fitting shape
+        wall.gameObject.SetActive(false);
+        wall.transform.localScale = new Vector3(3f, 1f, 1f);
+        wall.gameObject.SetActive(true);
+        Assert.True(Neon.Engine.Physics.Physics.Raycast(Vector3.Zero, -Vector3.UnitX, out hit, 20f));
+        Assert.Equal(4.5f, hit.distance, 1e-3f);
+        Assert.Equal(bodies, world.bodyCount);
+
+        EngineObject.DestroyImmediate(wall.gameObject);
+        Assert.Equal(bodies - 1, world.bodyCount);
+    }
+
+    [Fact]
     public void ChangingShapeOrTriggerFlagTakesEffect()
     {
         using var host = Fx.Host();
