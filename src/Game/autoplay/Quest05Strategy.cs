@@ -1,14 +1,14 @@
 using System.Collections;
 using Neon.Engine.Core;
-using Neon.Engine.Input;
 using Neon.Game.platform.kits;
 
 namespace Neon.Game.autoplay;
 
 /// <summary>
-/// Quest 5, the tank: get on the combat bike, ride along the ring road to the harbour and in
-/// through the tank yard's gate towards the tank until PLACE MINE is offered, stop, lay the mine
-/// (Q) and watch the tank go up and the ride-off.
+/// Quest 5, the tank: get on the combat bike, ride east along the ring road through both mine
+/// crates to the harbour (the tank's alarm shot stops the ride there), in through the tank
+/// yard's north gate to the mine zone, PLACE MINE, and once the tank is a wreck turn the bike
+/// round and ride out of the north gate into the lit ride-off gate.
 /// </summary>
 public sealed class Quest05Strategy : QuestStrategy
 {
@@ -18,55 +18,36 @@ public sealed class Quest05Strategy : QuestStrategy
     {
         yield return Briefed(bot);
         var bike = GameObject.Find("CombatBike");
-        var tank = Fight.Nearest(bot.Hero!.position, "Tank");
-        if (bike == null || tank == null) { bot.Stuck = "quest 5: no combat bike or tank in the level"; yield break; }
+        var warning = bot.Find("TankWarning");
+        var yardZone = bot.Find("PlaceMines");
+        var gate = bot.Find("RideOffGate");
+        if (bike == null || warning == null || yardZone == null || gate == null) { bot.Stuck = "quest 5: no combat bike, tank warning, mine zone or ride-off gate in the level"; yield break; }
+        var warn = warning.transform.position;
+        var yard = yardZone.transform.position;
+        var ring = new List<Vector3> { new(-2f, 0, -207f) };
+        foreach (var t in EngineObject.FindObjectsOfType<Transform>(true).Where(t => t.gameObject.name == "PickMines").Select(t => t.position).OrderBy(p => p.X))
+            ring.Add(new Vector3(t.X, 0, t.Z));
+        ring.Add(warn);
+
         yield return Quest03Strategy.Mount(bot, bike);
-        var wheel = bike.GetComponent<CarController>();
+        Func<Transform?> car = () => bike.transform;
 
-        bot.Doing = "quest 5: to the harbour";
-        yield return RideTo(bot, bike, wheel, new Vector3(tank.transform.position.X, 0f, bike.transform.position.Z), 6f, 40f);
-        bot.Doing = "quest 5: to the tank yard's gate";
-        yield return RideTo(bot, bike, wheel, tank.transform.position + new Vector3(0f, 0f, 36f), 5f, 30f);
-        bot.Doing = "quest 5: into the mine zone";
-        float end = bot.Runtime.Clock.unscaledTime + 60f;
-        while (!bot.CanClick("PlaceMine") && tank != null && !tank.IsDestroyed && bot.Runtime.Clock.unscaledTime < end)
-        {
-            Fight.Steer(bot, bike.transform, tank.transform.position, aim: 4f, alwaysGo: true);
-            yield return null;
-        }
-        bot.Pilot.Release();
-        bot.Hold(KeyCode.S, true);
-        yield return bot.Wait(1f);
-        bot.Hold(KeyCode.S, false);
+        bot.Doing = "quest 5: along the ring road through the mine crates to the harbour";
+        yield return bot.Pilot.Drive(car, ring, reach: 2f, maxSeconds: 60f, stop: () => bot.Find("TankCamera") is { activeSelf: true });
+        bot.Doing = "quest 5: the tank's shot";
+        yield return bot.Until(() => bot.InControl && bot.Level?.RccCanvas is { activeInHierarchy: true }, 10f, "the bike's controls after the tank's shot");
+
+        bot.Doing = "quest 5: into the tank yard";
+        yield return bot.Pilot.Drive(car, new[] { new Vector3(yard.X, 0, -226f), new Vector3(yard.X, 0, -240f), new Vector3(yard.X, 0, yard.Z + 8f) }, reach: 2.5f, maxSeconds: 40f,
+            stop: () => bot.CanClick("PlaceMine"));
+        yield return bot.Until(() => bot.CanClick("PlaceMine"), 5f, "PLACE MINE in the yard");
         bot.Doing = "quest 5: laying the mine";
-        for (int i = 0; i < 5 && tank != null && !tank.IsDestroyed; i++)
-        {
-            bot.Tap(KeyCode.Q);
-            yield return bot.Wait(3f);
-        }
-        bot.Doing = "quest 5: the tank is down";
-    }
+        bot.Click("PlaceMine");
+        yield return bot.Until(() => gate.activeSelf, 10f, "the ride-off gate once the tank is blown up");
+        yield return bot.Until(() => bot.InControl && bot.Level?.RccCanvas is { activeInHierarchy: true }, 6f, "the bike's controls after the mine");
 
-    /// <summary>Rides to <paramref name="to"/>, braking (S) on the way in so the turn after it can be made.</summary>
-    private static IEnumerator RideTo(AutoPlayer bot, GameObject bike, CarController? wheel, Vector3 to, float near, float seconds)
-    {
-        float end = bot.Runtime.Clock.unscaledTime + seconds;
-        while (bot.Runtime.Clock.unscaledTime < end)
-        {
-            var p = bike.transform.position;
-            float d = Vector3.Distance(new Vector3(p.X, 0, p.Z), new Vector3(to.X, 0, to.Z));
-            if (d <= near) break;
-            if (d < 30f && wheel != null && wheel.forwardSpeed > 9f)
-            {
-                bot.Hold(KeyCode.W, false);
-                bot.Hold(KeyCode.S, true);
-                float off = Fight.Off(bike.transform, to);
-                bot.Hold(KeyCode.A, off < -3f);
-                bot.Hold(KeyCode.D, off > 3f);
-            }
-            else Fight.Steer(bot, bike.transform, to, aim: 3f, alwaysGo: true);
-            yield return null;
-        }
-        bot.Pilot.Release();
+        bot.Doing = "quest 5: out of the yard to the ride-off gate";
+        yield return bot.Pilot.Drive(car, new[] { new Vector3(yard.X, 0, yard.Z + 10f), gate.transform.position }, reach: 1f, maxSeconds: 40f, stop: () => !bike.activeSelf);
+        bot.Doing = "quest 5: the ride-off";
     }
 }
