@@ -8,16 +8,27 @@ namespace Neon.Engine.Rendering;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    public static Mesh Create(PrimitiveType type) => type switch
+    public static Mesh Create(PrimitiveType type)
     {
-        PrimitiveType.Cube => Cube(),
-        PrimitiveType.Sphere => Sphere(0.5f, 16, 24),
-        PrimitiveType.Capsule => Capsule(0.5f, 2f, 8, 20),
-        PrimitiveType.Cylinder => Cylinder(0.5f, 2f, 20),
-        PrimitiveType.Plane => Plane(10f, 10f),
-        PrimitiveType.Quad => Quad(),
-        _ => Cube(),
-    };
+        var mesh = type switch
+        {
+            PrimitiveType.Cube => Cube(),
+            PrimitiveType.Sphere => Sphere(0.5f, 16, 24),
+            PrimitiveType.Capsule => Capsule(0.5f, 2f, 8, 20),
+            PrimitiveType.Cylinder => Cylinder(0.5f, 2f, 20),
+            PrimitiveType.Plane => Plane(10f, 10f),
+            PrimitiveType.Quad => Quad(),
+            _ => Cube(),
+        };
+        // the round shapes also come coarse, for when they are small on screen
+        switch (type)
+        {
+            case PrimitiveType.Sphere: mesh.SetCoarse(Sphere(0.5f, 8, 12)); break;
+            case PrimitiveType.Capsule: mesh.SetCoarse(Capsule(0.5f, 2f, 4, 10)); break;
+            case PrimitiveType.Cylinder: mesh.SetCoarse(Cylinder(0.5f, 2f, 10)); break;
+        }
+        return mesh;
+    }
 
     public static Mesh Cube()
     {

@@ -25,6 +25,9 @@ internal sealed class RenderSystem : IFrameSystem
 
     internal RenderStats stats;
 
+    /// <summary>Point lights the last pass lit its surfaces with.</summary>
+    internal int lastPointLights;
+
     public RenderSystem(RenderWorld world, Runtime rt)
     {
         _world = world;
@@ -113,6 +116,9 @@ internal sealed class RenderSystem : IFrameSystem
         pass.forward = t.forward;
         pass.target = cam.targetTexture;
         pass.pixelRect = cam.pixelRect;
+        pass.pixelScale = cam.orthographic
+            ? cam.pixelRect.height / MathF.Max(1e-4f, 2f * cam.orthographicSize)
+            : cam.pixelRect.height * 0.5f / MathF.Tan(MathF.Max(1f, cam.fieldOfView) * 0.5f * Mathf.Deg2Rad);
         pass.targetWidth = cam.targetTexture?.width ?? Math.Max(1, _rt.ScreenWidth);
         pass.targetHeight = cam.targetTexture?.height ?? Math.Max(1, _rt.ScreenHeight);
         pass.view = cam.worldToCameraMatrix;
@@ -175,6 +181,7 @@ internal sealed class RenderSystem : IFrameSystem
             _nearLights[k] = null;
         }
         pass.pointLightCount = near;
+        lastPointLights = near;
 
         if (sun is not null)
         {
@@ -228,7 +235,7 @@ internal sealed class RenderSystem : IFrameSystem
             var ch = list[i];
             var wb = identity ? ch.bounds : ch.bounds.Transformed(model);
             if (!pass.frustum.Intersects(wb)) { stats.chunksCulled++; continue; }
-            pass.chunks.Add(new ChunkDraw { chunk = ch, model = model, identity = identity, distance = MathF.Sqrt(wb.SqrDistance(pass.eye)) });
+            pass.chunks.Add(new ChunkDraw { chunk = ch, model = model, identity = identity, distance = MathF.Sqrt(wb.SqrDistance(pass.eye)), lit = Lit(pass, wb) });
         }
     }
 
@@ -255,19 +262,45 @@ internal sealed class RenderSystem : IFrameSystem
             var wb = mesh.localBounds.Transformed(world);
             if (!pass.frustum.Intersects(wb)) { stats.renderersCulled++; continue; }
             mr.isVisible = true;
+            float sqrDistance = wb.SqrDistance(pass.eye);
+            if (mesh.coarse is { } coarse && Small(pass, wb, sqrDistance)) mesh = coarse;
             var d = new MeshDraw
             {
                 mesh = mesh,
                 material = mat,
                 world = world,
-                sqrDistance = wb.SqrDistance(pass.eye),
+                sqrDistance = sqrDistance,
                 meshKey = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mesh),
+                lit = Lit(pass, wb),
             };
             if (mat.transparent) pass.transparent.Add(d); else pass.opaque.Add(d);
         }
         CollectionsMarshal.AsSpan(pass.opaque).Sort(s_opaqueOrder);
         CollectionsMarshal.AsSpan(pass.transparent).Sort(s_transparentOrder);
         stats.renderersVisible += pass.opaque.Count + pass.transparent.Count + pass.lines.Count;
+    }
+
+    /// <summary>Radius on screen (px) under which a round mesh is drawn as its coarse stand-in.</summary>
+    internal const float CoarseBelowPixels = 14f;
+
+    private static bool Small(CameraPass pass, in Aabb wb, float sqrDistance)
+    {
+        var e = wb.size;
+        float radius = MathF.Max(e.X, MathF.Max(e.Y, e.Z)) * 0.5f;
+        if (pass.camera.orthographic) return radius * pass.pixelScale < CoarseBelowPixels;
+        // inside the box or about to be: keep the fine mesh
+        return sqrDistance > radius * radius && radius * pass.pixelScale < CoarseBelowPixels * MathF.Sqrt(sqrDistance);
+    }
+
+    /// <summary>Whether any of the pass's point lights reaches into the box (beyond its range a light adds nothing).</summary>
+    private static bool Lit(CameraPass pass, in Aabb wb)
+    {
+        for (int k = 0; k < pass.pointLightCount; k++)
+        {
+            float r = pass.pointRanges[k];
+            if (wb.SqrDistance(pass.pointPositions[k]) < r * r) return true;
+        }
+        return false;
     }
 
     private void PlanParticles(CameraPass pass, int mask)
