@@ -129,7 +129,7 @@ internal static class WindowBench
         {
             var game = new List<double>(); var noHud = new List<double>(); var plain = new List<double>();
             long bytes = 0; int measured = 0, drawCalls = 0, chunks = 0;
-            long pictures = 0; double uiMs = 0; string extra = "";
+            long pictures = 0; double uiMs = 0, passMs = 0, chunkMs = 0, otherMs = 0, bareSubmitMs = 0; string extra = "";
             pin.active = true;
             for (int r = 0; r < rounds; r++)
             {
@@ -142,7 +142,7 @@ internal static class WindowBench
                 measured += frames;
                 drawCalls = world.Stats.drawCalls; chunks = world.Stats.chunksVisible;
                 if (r == 0 && Environment.GetEnvironmentVariable("NEON_BENCH_LIST_MESHES") is not null) ListMeshes(name, world);
-                extra = $" cams {world.Stats.cameras} meshes {world.Stats.renderersVisible} particles {world.Stats.particles} lights {world.system!.lastPointLights}";
+                extra = $" cams {world.Stats.cameras} meshes {world.Stats.renderersVisible} particles {world.Stats.particles} lights {world.system!.lastPointLights} vchunks {world.Stats.chunkVertices} vmeshes {world.Stats.meshVertices}";
                 var shots = Environment.GetEnvironmentVariable("NEON_BENCH_SHOTS");
                 if (r == 0 && shots is not null)
                 {
@@ -153,7 +153,7 @@ internal static class WindowBench
                 }
                 world.drawUI = false;
                 Step(rt, 10, pin, pose);
-                noHud.AddRange(Step(rt, frames, pin, pose));
+                noHud.AddRange(Step(rt, frames, pin, pose, () => { passMs += world.Stats.passMilliseconds; chunkMs += world.Stats.chunkMilliseconds; otherMs += world.Stats.otherMilliseconds; }));
                 world.drawUI = true;
                 for (int k = 0; k < frames + 10; k++)
                 {
@@ -161,6 +161,7 @@ internal static class WindowBench
                     double t0 = Stopwatch.GetTimestamp();
                     BeginDrawing();
                     bare.Draw(rt, eye, rot, cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane, k / 60f);
+                    if (k >= 10) bareSubmitMs += (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
                     EndDrawing();
                     if (k >= 10) plain.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
                 }
@@ -168,7 +169,7 @@ internal static class WindowBench
             pin.active = false;
             double g = Median(game), h = Median(noHud), b = Median(plain);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"view {name} game {g:F3} nohud {h:F3} bare {b:F3} alloc {bytes / (double)measured:F1} redrawn {pictures / (double)measured:F2} uicpu {uiMs / measured:F3} calls {drawCalls} chunks {chunks}{extra}"));
+                $"view {name} game {g:F3} nohud {h:F3} bare {b:F3} alloc {bytes / (double)measured:F1} redrawn {pictures / (double)measured:F2} uicpu {uiMs / measured:F3} calls {drawCalls} chunks {chunks}{extra} submit {passMs / measured:F3} (chunks {chunkMs / measured:F3} other {otherMs / measured:F3}) baresubmit {bareSubmitMs / measured:F3}"));
         }
         input.scripted.KeyUp(KeyCode.W);
         if (phases is not null) Console.WriteLine("phases (system, then behaviours up to the next phase): " + string.Join(" ", phases.bytes));

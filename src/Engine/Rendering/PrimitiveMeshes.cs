@@ -21,14 +21,17 @@ public static class PrimitiveMeshes
             _ => Cube(),
         };
         // the round shapes also come coarse, for when they are small on screen
+        // (segments in fours, so that each keeps the full box of the shape it stands for)
         switch (type)
         {
-            case PrimitiveType.Sphere: mesh.SetCoarse(Sphere(0.5f, 8, 12)); break;
-            case PrimitiveType.Capsule: mesh.SetCoarse(Capsule(0.5f, 2f, 4, 10)); break;
-            case PrimitiveType.Cylinder: mesh.SetCoarse(Cylinder(0.5f, 2f, 10)); break;
+            case PrimitiveType.Sphere: mesh.SetCoarse(Coarse(Sphere(0.5f, 8, 12), Sphere(0.5f, 4, 8))); break;
+            case PrimitiveType.Capsule: mesh.SetCoarse(Coarse(Capsule(0.5f, 2f, 4, 12), Capsule(0.5f, 2f, 2, 8))); break;
+            case PrimitiveType.Cylinder: mesh.SetCoarse(Coarse(Cylinder(0.5f, 2f, 12), Cylinder(0.5f, 2f, 8))); break;
         }
         return mesh;
     }
+
+    private static Mesh Coarse(Mesh mesh, Mesh coarser) { mesh.SetCoarse(coarser); return mesh; }
 
     public static Mesh Cube()
     {

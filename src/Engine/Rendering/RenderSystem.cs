@@ -82,7 +82,12 @@ internal sealed class RenderSystem : IFrameSystem
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         stats.passMilliseconds = (float)((t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
         stats.uiMilliseconds = (float)((t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
-        if (backend is Backend.RaylibBackend rb) stats.drawCalls = rb.drawCalls;
+        if (backend is Backend.RaylibBackend rb)
+        {
+            stats.drawCalls = rb.drawCalls;
+            stats.chunkMilliseconds = (float)(rb.chunkTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+            stats.otherMilliseconds = (float)(rb.meshTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        }
     }
 
     private static void SortCameras(Camera[] a, int n)
@@ -235,6 +240,7 @@ internal sealed class RenderSystem : IFrameSystem
             var ch = list[i];
             var wb = identity ? ch.bounds : ch.bounds.Transformed(model);
             if (!pass.frustum.Intersects(wb)) { stats.chunksCulled++; continue; }
+            stats.chunkVertices += ch.vertexCount;
             pass.chunks.Add(new ChunkDraw { chunk = ch, model = model, identity = identity, distance = MathF.Sqrt(wb.SqrDistance(pass.eye)), lit = Lit(pass, wb) });
         }
     }
@@ -263,7 +269,11 @@ internal sealed class RenderSystem : IFrameSystem
             if (!pass.frustum.Intersects(wb)) { stats.renderersCulled++; continue; }
             mr.isVisible = true;
             float sqrDistance = wb.SqrDistance(pass.eye);
-            if (mesh.coarse is { } coarse && Small(pass, wb, sqrDistance)) mesh = coarse;
+            float px = PixelRadius(pass, wb, sqrDistance);
+            // less than a pixel across: nothing a player could make out
+            if (px < DropBelowPixels) { stats.renderersCulled++; continue; }
+            for (int level = 0; level < CoarseBelowPixels.Length && px < CoarseBelowPixels[level] && mesh.coarse is { } coarse; level++) mesh = coarse;
+            stats.meshVertices += mesh.vertexCount;
             var d = new MeshDraw
             {
                 mesh = mesh,
@@ -280,16 +290,21 @@ internal sealed class RenderSystem : IFrameSystem
         stats.renderersVisible += pass.opaque.Count + pass.transparent.Count + pass.lines.Count;
     }
 
-    /// <summary>Radius on screen (px) under which a round mesh is drawn as its coarse stand-in.</summary>
-    internal const float CoarseBelowPixels = 14f;
+    /// <summary>
+    /// Radii on screen (px) under which a round mesh is drawn as its coarse stand-in, and that
+    /// one's own coarser one: the facets stay under a pixel deep.
+    /// </summary>
+    internal static readonly float[] CoarseBelowPixels = { 14f, 5f };
 
-    private static bool Small(CameraPass pass, in Aabb wb, float sqrDistance)
+    /// <summary>Radius on screen (px) under which a mesh is not drawn at all.</summary>
+    internal const float DropBelowPixels = 0.5f;
+
+    /// <summary>How large the box appears: the radius of its bounding sphere in pixels (huge when the eye is inside it).</summary>
+    private static float PixelRadius(CameraPass pass, in Aabb wb, float sqrDistance)
     {
-        var e = wb.size;
-        float radius = MathF.Max(e.X, MathF.Max(e.Y, e.Z)) * 0.5f;
-        if (pass.camera.orthographic) return radius * pass.pixelScale < CoarseBelowPixels;
-        // inside the box or about to be: keep the fine mesh
-        return sqrDistance > radius * radius && radius * pass.pixelScale < CoarseBelowPixels * MathF.Sqrt(sqrDistance);
+        float radius = wb.size.Length() * 0.5f;
+        if (pass.camera.orthographic) return radius * pass.pixelScale;
+        return radius * pass.pixelScale / MathF.Max(1e-3f, MathF.Sqrt(sqrDistance));
     }
 
     /// <summary>Whether any of the pass's point lights reaches into the box (beyond its range a light adds nothing).</summary>

@@ -86,6 +86,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     /// <summary>Draw calls issued in the last frame.</summary>
     public int drawCalls;
 
+    /// <summary>Stopwatch ticks the last frame spent submitting the static chunks, and everything else of the 3D passes.</summary>
+    public long chunkTicks, meshTicks;
+
     public RaylibBackend(Runtime rt)
     {
         _rt = rt;
@@ -172,6 +175,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         _frame++;
         _time = info.time;
         drawCalls = 0;
+        chunkTicks = meshTicks = 0;
         if (info.screenCameras == 0) ClearBackground(new RlColor(0, 0, 0, 255));
         if ((_frame & 255) == 0) Prune();
     }
@@ -213,11 +217,17 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         _passId++;
         Rlgl.SetCullFace(0); // cull GL front faces: ours arrive clockwise
 
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawOpaque(pass);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawChunks(pass);
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (pass.sky is not null && pass.clearFlags == CameraClearFlags.Skybox) DrawSky(pass);
         DrawTransparent(pass);
         DrawParticles(pass);
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        meshTicks += t1 - t0 + t3 - t2;
+        chunkTicks += t2 - t1;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
