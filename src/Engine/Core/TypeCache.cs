@@ -9,6 +9,7 @@ internal sealed class TypeCache
     private readonly Dictionary<Type, FieldInfo[]> _copyFields = new();
     private readonly Dictionary<(Type, string, Type?), MethodInfo?> _methods = new();
     private readonly Dictionary<(Type, string, Type?, Type), object?> _receivers = new();
+    private readonly Dictionary<(Type, string), MethodInfo?> _sequences = new();
 
     private const BindingFlags InstanceAll = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
@@ -67,6 +68,16 @@ internal sealed class TypeCache
         var made = mi is null ? null : Messaging.Receiver<T>.For(mi);
         _receivers[key] = made;
         return made;
+    }
+
+    /// <summary>The parameterless method <paramref name="name"/> returning IEnumerator (a timed sequence started by name), or null.</summary>
+    public MethodInfo? SequenceOf(Type t, string name)
+    {
+        if (_sequences.TryGetValue((t, name), out var mi)) return mi;
+        mi = t.GetMethod(name, InstanceAll, Type.EmptyTypes);
+        if (mi is not null && !typeof(System.Collections.IEnumerator).IsAssignableFrom(mi.ReturnType)) mi = null;
+        _sequences[(t, name)] = mi;
+        return mi;
     }
 
     /// <summary>A message receiver: a method with no parameter, or one parameter taking <paramref name="argType"/>.</summary>
