@@ -52,7 +52,11 @@ internal static class FightBench
         host.LoadScene(GameScenes.Level);
         host.Step(30);
         var staged = fight ? Stage(host) : null;
-        host.Step(900);          // steady play: the pools have grown to what the fight needs, the wrecks burn
+        for (int f = 0; f < 900; f++)   // steady play: the pools grow to what the fight needs, the wrecks burn
+        {
+            staged?.KeepShooting();
+            host.Step();
+        }
         if (listener != null) listener.on = true;
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
@@ -61,7 +65,13 @@ internal static class FightBench
             staged?.KeepShooting();
             host.Step();
         }
-        if (listener != null) listener.on = false;
+        if (listener != null)
+        {
+            listener.on = false;
+            // a pool that is still growing in the measured frames means the warm-up was too short
+            foreach (var g in EngineObject.FindObjectsOfType<PoolMember>(true).GroupBy(m => m.template!.name))
+                Console.WriteLine($"pooled {g.Key}: {g.Count()} copies, {g.Count(m => m.free)} free");
+        }
         double ms = sw.Elapsed.TotalMilliseconds / frames;
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - a0) / (double)frames;
         return (ms, bytes);

@@ -57,7 +57,7 @@ public sealed class AudioSource : Behaviour
     private readonly List<Shot> _shots = new(4);
 
     internal bool tracked;
-    internal bool destroyWhenDone;
+    internal bool spareWhenDone;     // a PlayClipAtPoint source: switched off and kept for the next one when done
 
     private static AudioSystem Sys => Runtime.Current.Get<AudioSystem>();
 
@@ -143,18 +143,28 @@ public sealed class AudioSource : Behaviour
         SetVoicesPaused(false);
     }
 
-    /// <summary>Makes a temporary object at <paramref name="position"/> that plays the clip once and removes itself.</summary>
+    /// <summary>
+    /// Plays the clip once from a temporary object at <paramref name="position"/>, which switches
+    /// itself off when the clip ends and waits for the next call (sounds played this way in a
+    /// fight make no garbage).
+    /// </summary>
     public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {
         if (clip is null) return;
-        var go = new GameObject("One shot audio");
-        go.transform.position = position;
-        var src = go.AddComponent<AudioSource>();
-        src.playOnAwake = false;
+        var sys = Sys;
+        var src = sys.TakeSpareOneShot();
+        if (src is null)
+        {
+            var go = new GameObject("One shot audio");
+            src = go.AddComponent<AudioSource>();
+            src.playOnAwake = false;
+            src.spareWhenDone = true;
+        }
+        else src.gameObject.SetActive(true);
+        src.transform.position = position;
         src.clip = clip;
         src.spatialBlend = 1f;
         src.volume = volume;
-        src.destroyWhenDone = true;
         src.Play();
     }
 
@@ -250,7 +260,11 @@ public sealed class AudioSource : Behaviour
         if (!_playing && _shots.Count == 0)
         {
             sys.Untrack(this);
-            if (destroyWhenDone) Destroy(gameObject);
+            if (spareWhenDone)
+            {
+                gameObject.SetActive(false);
+                sys.PutSpareOneShot(this);
+            }
         }
     }
 

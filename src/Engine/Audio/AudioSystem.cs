@@ -137,7 +137,23 @@ public sealed class AudioSystem : IRuntimeModule, IFrameSystem, IDisposable
         }
     }
 
-    public void SceneUnloading() { }
+    // PlayClipAtPoint's sources that have finished, switched off for reuse
+    private readonly Stack<AudioSource> _spareOneShots = new();
+
+    internal AudioSource? TakeSpareOneShot()
+    {
+        while (_spareOneShots.Count > 0)
+        {
+            var s = _spareOneShots.Pop();
+            if (!s.destroyed && !s.gameObject.destroyed) return s;
+        }
+        return null;
+    }
+
+    internal void PutSpareOneShot(AudioSource s) => _spareOneShots.Push(s);
+
+    /// <summary>The spare one-shot sources go with the old scene's objects.</summary>
+    public void SceneUnloading() => _spareOneShots.Clear();
 
     public void Dispose()
     {

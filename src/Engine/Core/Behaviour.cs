@@ -70,13 +70,19 @@ public abstract class Behaviour : Component
     /// <summary>Starts the parameterless method <paramref name="methodName"/> returning IEnumerator.</summary>
     public Coroutine? StartCoroutine(string methodName)
     {
-        var m = GetType().GetMethod(methodName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
-        if (m is null || !typeof(System.Collections.IEnumerator).IsAssignableFrom(m.ReturnType))
+        var m = Runtime.Current.Types.SequenceOf(GetType(), methodName);
+        if (m is null)
         {
             Debug.LogWarning($"Coroutine '{methodName}' couldn't be started: no such method on {GetType().Name}");
             return null;
         }
-        return StartCoroutine((System.Collections.IEnumerator)m.Invoke(this, null)!);
+        System.Collections.IEnumerator? routine;
+        try { routine = (System.Collections.IEnumerator?)m.Invoke(this, null); }
+        catch (System.Reflection.TargetInvocationException e) { Debug.LogException(e.InnerException ?? e, this, methodName); return null; }
+        var co = StartCoroutine(routine!);
+        // known by its name, so that StopCoroutine(methodName) finds it
+        if (co is not null) co.methodName = methodName;
+        return co;
     }
 
     public void StopCoroutine(Coroutine? routine)

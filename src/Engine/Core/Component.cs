@@ -24,6 +24,9 @@ public abstract class Component : EngineObject
     public void SendMessage(string methodName, object? value = null, bool requireReceiver = false) => gameObject.SendMessage(methodName, value, requireReceiver);
     public void SendMessageUpwards(string methodName, object? value = null) => gameObject.SendMessageUpwards(methodName, value);
     public void BroadcastMessage(string methodName, object? value = null) => gameObject.BroadcastMessage(methodName, value);
+    public void SendMessage<T>(string methodName, T value, bool requireReceiver = false) => gameObject.SendMessage(methodName, value, requireReceiver);
+    public void SendMessageUpwards<T>(string methodName, T value) => gameObject.SendMessageUpwards(methodName, value);
+    public void BroadcastMessage<T>(string methodName, T value) => gameObject.BroadcastMessage(methodName, value);
 
     /// <summary>
     /// Copies this component's state onto a fresh copy during <see cref="EngineObject.Instantiate{T}(T)"/>.

@@ -44,7 +44,8 @@ public sealed class Coroutine : YieldInstruction
 {
     internal readonly Behaviour owner;
     internal readonly IEnumerator root;
-    internal readonly Stack<IEnumerator> stack = new(2);
+    internal IEnumerator? current;              // the innermost sequence running now
+    internal Stack<IEnumerator>? outer;         // the sequences waiting for it (made only when one nests)
     internal string? methodName;
     internal bool finished;
     internal WaitKind wait;
@@ -56,7 +57,7 @@ public sealed class Coroutine : YieldInstruction
     {
         this.owner = owner;
         this.root = root;
-        stack.Push(root);
+        current = root;
     }
 
     /// <summary>True once the sequence has run to its end or was stopped.</summary>
@@ -200,10 +201,10 @@ public sealed class CoroutineScheduler
     {
         c.lastStepFrame = _rt.Clock.frameCount;
         int guard = 0;
-        while (!c.finished && c.stack.Count > 0)
+        while (!c.finished && c.current is not null)
         {
             if (++guard > 10000) { Debug.LogError($"Coroutine on '{c.owner.name}' nests too deeply; stopped"); Stop(c); return; }
-            var top = c.stack.Peek();
+            var top = c.current;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -215,7 +216,7 @@ public sealed class CoroutineScheduler
             if (c.finished) return; // stopped from inside its own step
             if (!more)
             {
-                c.stack.Pop();
+                c.current = c.outer is { Count: > 0 } o ? o.Pop() : null;
                 continue; // the enclosing sequence resumes at once
             }
             switch (top.Current)
@@ -243,7 +244,8 @@ public sealed class CoroutineScheduler
                     if (op.isDone) continue;
                     return;
                 case IEnumerator nested:
-                    c.stack.Push(nested);
+                    (c.outer ??= new Stack<IEnumerator>(2)).Push(top);
+                    c.current = nested;
                     continue;
                 default:
                     c.wait = WaitKind.NextFrame; return;

@@ -172,6 +172,16 @@ public sealed class GameObject : EngineObject
     public void BroadcastMessage(string methodName, object? value = null)
         => Messaging.Send(this, methodName, value, false, upwards: false, broadcast: true);
 
+    /// <summary>SendMessage with a typed value: a number or vector goes to the receiver without being boxed.</summary>
+    public void SendMessage<T>(string methodName, T value, bool requireReceiver = false)
+        => Messaging.Send(this, methodName, value, requireReceiver, upwards: false, broadcast: false);
+
+    public void SendMessageUpwards<T>(string methodName, T value)
+        => Messaging.Send(this, methodName, value, false, upwards: true, broadcast: false);
+
+    public void BroadcastMessage<T>(string methodName, T value)
+        => Messaging.Send(this, methodName, value, false, upwards: false, broadcast: true);
+
     // ---------------- finding ----------------
 
     /// <summary>Finds an active object by name, or by a path "Parent/Child" from a root.</summary>

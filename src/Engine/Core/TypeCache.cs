@@ -8,6 +8,8 @@ internal sealed class TypeCache
     private readonly Dictionary<Type, CallbackMask> _masks = new();
     private readonly Dictionary<Type, FieldInfo[]> _copyFields = new();
     private readonly Dictionary<(Type, string, Type?), MethodInfo?> _methods = new();
+    private readonly Dictionary<(Type, string, Type?, Type), object?> _receivers = new();
+    private readonly Dictionary<(Type, string), MethodInfo?> _sequences = new();
 
     private const BindingFlags InstanceAll = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
@@ -48,6 +50,34 @@ internal sealed class TypeCache
         f = list.ToArray();
         _copyFields[t] = f;
         return f;
+    }
+
+    /// <summary>
+    /// The receiver of message <paramref name="name"/> with <paramref name="value"/> on type
+    /// <paramref name="t"/>, bound once for the value's type; null when the type has none.
+    /// </summary>
+    public Messaging.Receiver<T>? ReceiverOf<T>(Type t, string name, T value)
+    {
+        // a value type is known from T; an object is matched by what it is (as SendMessage always did)
+        Type? argType = value is null ? null
+            : typeof(T).IsValueType ? Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T)
+            : value.GetType();
+        var key = (t, name, argType, typeof(T));
+        if (_receivers.TryGetValue(key, out var r)) return (Messaging.Receiver<T>?)r;
+        var mi = MethodOf(t, name, argType);
+        var made = mi is null ? null : Messaging.Receiver<T>.For(mi);
+        _receivers[key] = made;
+        return made;
+    }
+
+    /// <summary>The parameterless method <paramref name="name"/> returning IEnumerator (a timed sequence started by name), or null.</summary>
+    public MethodInfo? SequenceOf(Type t, string name)
+    {
+        if (_sequences.TryGetValue((t, name), out var mi)) return mi;
+        mi = t.GetMethod(name, InstanceAll, Type.EmptyTypes);
+        if (mi is not null && !typeof(System.Collections.IEnumerator).IsAssignableFrom(mi.ReturnType)) mi = null;
+        _sequences[(t, name)] = mi;
+        return mi;
     }
 
     /// <summary>A message receiver: a method with no parameter, or one parameter taking <paramref name="argType"/>.</summary>

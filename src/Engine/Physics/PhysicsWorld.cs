@@ -246,19 +246,23 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
             }
             return;
         }
-        if (rb is not null) ReleaseParked(c);
-        var raw = c.BuildShape(scale, out var axisRot);
-        c.axisRotation = axisRot;
         if (rb is not null && rb.body is not null)
         {
             var rbt = rb.transform;
             var inv = Quaternion.Inverse(rbt.rotation);
             var worldCenter = t.TransformPoint(c.LocalCenter);
-            var relPos = Vector3.Transform(worldCenter - rbt.position, inv);
-            var relRot = Quaternion.Normalize(inv * t.rotation * axisRot);
-            RigidBodyShape s = raw;
-            if (relPos.LengthSquared() > 1e-10f || MathF.Abs(MathF.Abs(relRot.W) - 1f) > 1e-6f)
-                s = new ColliderTransformedShape(c, raw, relPos, JMatrix.CreateFromQuaternion(relRot));
+            // a shape kept from the last time on a body is used again when it still fits
+            var s = TakeParkedBodyShape(c, scale, inv, worldCenter - rbt.position, t.rotation);
+            if (s is null)
+            {
+                var raw = c.BuildShape(scale, out var axisRot);
+                c.axisRotation = axisRot;
+                var relPos = Vector3.Transform(worldCenter - rbt.position, inv);
+                var relRot = Quaternion.Normalize(inv * t.rotation * axisRot);
+                s = raw;
+                if (NeedsOffset(relPos, relRot))
+                    s = new ColliderTransformedShape(c, raw, relPos, JMatrix.CreateFromQuaternion(relRot));
+            }
             rb.body.AddShape(s, MassInertiaUpdateMode.Preserve);
             rb.colliders.Add(c);
             c.shape = s;
@@ -268,6 +272,9 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         }
         else
         {
+            ReleaseParked(c);
+            var raw = c.BuildShape(scale, out var axisRot);
+            c.axisRotation = axisRot;
             var b = jitter.CreateRigidBody();
             b.AddShape(raw, MassInertiaUpdateMode.Preserve);
             b.MotionType = MotionType.Static;
@@ -284,6 +291,35 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
             c.triggerIndex = _triggers.Count;
             _triggers.Add(c);
         }
+    }
+
+    private static bool NeedsOffset(Vector3 relPos, Quaternion relRot)
+        => relPos.LengthSquared() > 1e-10f || MathF.Abs(MathF.Abs(relRot.W) - 1f) > 1e-6f;
+
+    /// <summary>
+    /// The shape a collider had on its rigid body before both were switched off, when the collider
+    /// comes back at the same scale and the same place on the body; null (and the kept shape is
+    /// dropped) when it no longer fits.
+    /// </summary>
+    private static RigidBodyShape? TakeParkedBodyShape(Collider c, Vector3 scale, Quaternion invBodyRotation, Vector3 centerFromBody, Quaternion rotation)
+    {
+        var shape = c.parkedShape;
+        if (shape is null || c.parkedBody is not null) return null;
+        c.parkedShape = null;
+        if (Vector3.DistanceSquared(scale, c.parkedScale) > 1e-10f || shape.RigidBody is not null) return null;
+        var relPos = Vector3.Transform(centerFromBody, invBodyRotation);
+        var relRot = Quaternion.Normalize(invBodyRotation * rotation * c.axisRotation);
+        if (shape is ColliderTransformedShape ts)
+        {
+            var want = JMatrix.CreateFromQuaternion(relRot);
+            var have = ts.Transformation;
+            if (Vector3.DistanceSquared(ts.Translation, relPos) > 1e-10f) return null;
+            if (MathF.Abs(have.M11 - want.M11) + MathF.Abs(have.M12 - want.M12) + MathF.Abs(have.M13 - want.M13)
+                + MathF.Abs(have.M21 - want.M21) + MathF.Abs(have.M22 - want.M22) + MathF.Abs(have.M23 - want.M23)
+                + MathF.Abs(have.M31 - want.M31) + MathF.Abs(have.M32 - want.M32) + MathF.Abs(have.M33 - want.M33) > 1e-5f) return null;
+            return shape;
+        }
+        return NeedsOffset(relPos, relRot) ? null : shape;
     }
 
     private void AddOwner(Collider c)
@@ -340,6 +376,14 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
             {
                 rb.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
                 UpdateMass(rb);
+                if (park)
+                {
+                    // the shape waits for the collider's return to a body (parkedBody stays null:
+                    // the shape belongs to no body of its own)
+                    ReleaseParked(c);
+                    c.parkedShape = c.shape;
+                    c.parkedScale = c.syncedScale;
+                }
             }
             rb.colliders.Remove(c);
         }
@@ -412,7 +456,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         if (rb.body is not null) return;
         rb.world = this;
         var t = rb.transform;
-        var b = jitter.CreateRigidBody();
+        var b = TakeParkedBody(rb) ?? jitter.CreateRigidBody();
         b.Tag = rb;
         b.Position = t.position;
         b.Orientation = t.rotation;
@@ -444,7 +488,12 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         _scratchColliders.Clear();
     }
 
-    internal void RemoveRigidbody(Rigidbody rb)
+    /// <summary>
+    /// Takes the rigid body out of the world. A switched-off body (<paramref name="park"/>) keeps
+    /// its Jitter body, emptied and made static, and its colliders keep their shapes, so that a
+    /// pooled object switched on again builds nothing new.
+    /// </summary>
+    internal void RemoveRigidbody(Rigidbody rb, bool park = false)
     {
         if (rb.body is null) return;
         rb.StoreVelocities();
@@ -453,17 +502,50 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         _scratchColliders.AddRange(rb.colliders);
         foreach (var c in _scratchColliders)
         {
-            Detach(c);
+            // a collider switched off with the body keeps its shape for the return; one that
+            // stays on becomes a static collider at the next sync, which builds its own shape
+            Detach(c, park: park);
             if (c.inWorld) Queue(c);
         }
         _scratchColliders.Clear();
         rb.colliders.Clear();
-        if (rb.body.IsValid) jitter.Remove(rb.body);
+        var b = rb.body;
+        if (b.IsValid && !jitter.IsDisposed)
+        {
+            if (park && b.Shapes.Count == 0 && b.Constraints.Count == 0)
+            {
+                ReleaseParkedBody(rb);
+                b.Velocity = JVector.Zero;
+                b.AngularVelocity = JVector.Zero;
+                b.Force = JVector.Zero;
+                b.Torque = JVector.Zero;
+                b.MotionType = MotionType.Static;   // asleep and out of the solver until it comes back
+                rb.parkedBody = b;
+            }
+            else jitter.Remove(b);
+        }
         rb.body = null;
         SwapRemove(_bodies, rb.listIndex, static (x, i) => x.listIndex = i);
         rb.listIndex = -1;
         rb.movePosition = null;
         rb.moveRotation = null;
+    }
+
+    /// <summary>The Jitter body a switched-off rigid body kept, when it is still in this world.</summary>
+    private RigidBody? TakeParkedBody(Rigidbody rb)
+    {
+        var b = rb.parkedBody;
+        rb.parkedBody = null;
+        if (b is null || !b.IsValid || b.World != jitter || b.Shapes.Count != 0) return null;
+        return b;
+    }
+
+    /// <summary>Drops the Jitter body a switched-off rigid body kept (it is being destroyed).</summary>
+    internal void ReleaseParkedBody(Rigidbody rb)
+    {
+        var b = rb.parkedBody;
+        rb.parkedBody = null;
+        if (b is not null && b.IsValid && !jitter.IsDisposed) jitter.Remove(b);
     }
 
     internal void UpdateMass(Rigidbody rb)

@@ -23,6 +23,7 @@ public sealed class Rigidbody : Behaviour
     // ---- world bookkeeping ----
     internal PhysicsWorld? world;
     internal RigidBody? body;
+    internal RigidBody? parkedBody;                 // kept, empty and static, while switched off
     internal readonly List<Collider> colliders = new(2);
     internal int syncedVersion = -1;
     internal int listIndex = -1;
@@ -310,7 +311,12 @@ public sealed class Rigidbody : Behaviour
 
     protected internal override void OnDisable()
     {
-        world?.RemoveRigidbody(this);
+        world?.RemoveRigidbody(this, park: true);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        world?.ReleaseParkedBody(this);
     }
 
     protected internal override void CopyTo(Component copy, CloneMap map)

@@ -31,6 +31,7 @@ public sealed class AutoPlayer : IFrameSystem
     private QuestManager? _planFor;
     private int _questSeen = -1;
     private int _questStartFrame;
+    private int _lastQuest = -1, _lastQuestFrames;
 
     public AutoPlayer(Runtime rt, int seed)
     {
@@ -256,10 +257,34 @@ public sealed class AutoPlayer : IFrameSystem
             Stuck = null;
             _planScene = Scene;
             _planFor = qm;
-            var plan = qm != null ? QuestStrategies.For(qm.questId)?.Play(this) : FrontEndPlan.Play(this);
-            if (plan != null) _plan.Push(plan);
+            StartPlan(qm);
         }
         Step();
+        PickUp(qm);
+    }
+
+    private int _idleFrames;
+
+    private void StartPlan(QuestManager? qm)
+    {
+        _idleFrames = 0;
+        var plan = qm != null ? QuestStrategies.For(qm.questId)?.Play(this) : FrontEndPlan.Play(this);
+        if (plan != null) _plan.Push(plan);
+    }
+
+    /// <summary>
+    /// A plan that ran out while the quest is still to win (after a revive, a step that timed out,
+    /// something that went otherwise than planned) starts again from what the screen shows, once
+    /// the controls have been back for two seconds.
+    /// </summary>
+    private void PickUp(QuestManager? qm)
+    {
+        if (_plan.Count > 0 || qm == null || qm.IsSuccess || !InControl) { _idleFrames = 0; return; }
+        if (++_idleFrames < 120) return;
+        Log($"quest {qm.questId}: the plan ran out ({Doing}); picking up again from the screen");
+        ReleaseAll();
+        Pilot.Reset();
+        StartPlan(qm);
     }
 
     private void Step()
@@ -281,8 +306,11 @@ public sealed class AutoPlayer : IFrameSystem
         if (qm != null && qm != _planFor && qm.questId == _questSeen) _questStartFrame = Frame;   // a restart of the same quest counts on
         if (q != _questSeen)
         {
-            if (_questSeen >= 0 && q == _questSeen + 1) QuestFrames.Add((_questSeen, FramesInQuest));
-            if (q >= 0) _questStartFrame = Frame;
+            // a quest counts as finished when the next one comes up, straight after it or after a
+            // scene off the level (a story scene, the loading screen)
+            if (_questSeen >= 0) { _lastQuest = _questSeen; _lastQuestFrames = FramesInQuest; }
+            if (q >= 0 && _lastQuest >= 0 && q == _lastQuest + 1) QuestFrames.Add((_lastQuest, _lastQuestFrames));
+            if (q >= 0) { _questStartFrame = Frame; _lastQuest = -1; }
             _questSeen = q;
         }
         if (qm != null && !qm.startQuest && qm.gameOverPanel != null

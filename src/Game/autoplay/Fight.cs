@@ -42,6 +42,8 @@ public static class Fight
         bot.Hold(KeyCode.W, go && (alwaysGo || MathF.Abs(off) < 50f));
     }
 
+    private static float Flat(Vector3 d) => new Vector2(d.X, d.Z).Length();
+
     /// <summary>Where <paramref name="world"/> shows in the window (pixels, origin top-left), null when off screen.</summary>
     public static Vector2? OnScreen(Vector3 world)
     {
@@ -63,7 +65,7 @@ public static class Fight
     }
 
     /// <summary>
-    /// Runs up to <paramref name="enemy"/> and takes it down with the furious finisher: U marks
+    /// Runs up to <paramref name="enemy"/> (along the streets when it is far) and takes it down with the furious finisher: U marks
     /// the enemies around, a click on this one on the screen strikes it; again while it stands.
     /// </summary>
     public static IEnumerator Finish(AutoPlayer bot, GameObject enemy, float seconds)
@@ -75,7 +77,13 @@ public static class Fight
             if (hero == null || !bot.InControl) { bot.Pilot.Release(); yield return null; continue; }
             var d = enemy.transform.position - hero.position;
             d.Y = 0f;
-            if (d.Length() > 9f) { Steer(bot, hero, enemy.transform.position); yield return null; continue; }
+            if (d.Length() > 9f)
+            {
+                // along the streets (a straight line may run into a wall), looking again every few seconds as it moves
+                yield return bot.Pilot.WalkTo(() => enemy.transform.position, reach: 7f, maxSeconds: 4f, leg: true,
+                    stop: () => enemy.IsDestroyed || !enemy.activeInHierarchy || !bot.InControl || Flat(enemy.transform.position - bot.Hero!.position) < 7f);
+                continue;
+            }
             bot.Pilot.Release();
             bot.Tap(KeyCode.U);
             yield return null;

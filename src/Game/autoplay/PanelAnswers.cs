@@ -6,7 +6,8 @@ namespace Neon.Game.autoplay;
 /// The bot's answers to the panels that can come up at any moment, checked before the plan of the
 /// screen each frame: the quest's info box (LET'S GO), the success box (NEXT QUEST), the rate box
 /// (LATER), the game-over panel (REVIVE, else RESTART), the skip offer (NO THANKS), the tutorial
-/// pages, the start card, the dialogue box (NEXT), an accidental pause or info panel. Each answer
+/// pages, the start card, the dialogue box (NEXT), an accidental pause or info panel, and the
+/// full-screen ads (CLOSE AD, SKIP on a plain video; a rewarded one is watched). Each answer
 /// is a click a player could make at that moment; at most one a frame, then a short wait so that
 /// the panel has gone before the next look.
 /// </summary>
@@ -37,6 +38,7 @@ public sealed class PanelAnswers
     public bool Answer()
     {
         if (_bot.Frame < _quietUntil) return true;
+        if (Ad()) return true;
         foreach (var name in Always)
             if (_bot.CanClick(name)) return Did(name);
 
@@ -58,6 +60,27 @@ public sealed class PanelAnswers
             return true;
         }
         return false;
+    }
+
+    /// <summary>Full-screen ads shown so far (closed, skipped or watched).</summary>
+    public int Ads { get; private set; }
+
+    private bool _adUp;
+
+    /// <summary>
+    /// A full-screen ad takes the whole screen: let go of every key (a key held through it would
+    /// stay dead until pressed again), close an interstitial, skip a plain video, and sit out a
+    /// rewarded one (its reward is what the player asked for).
+    /// </summary>
+    private bool Ad()
+    {
+        bool interstitial = _bot.Shown("AdInterstitial"), video = _bot.Shown("AdVideo");
+        if (!interstitial && !video) { _adUp = false; return false; }
+        if (!_adUp) { _adUp = true; Ads++; _bot.Log($"an ad in quest {_bot.Quest}: {(interstitial ? "interstitial" : _bot.TextOf("AdVideoLabel"))}"); }
+        _bot.ReleaseAll();
+        if (interstitial && _bot.CanClick("CloseInterstitial")) return Did("CloseInterstitial");
+        if (video && _bot.TextOf("AdVideoLabel") != "REWARDED VIDEO" && _bot.CanClick("SkipVideo")) return Did("SkipVideo");
+        return true;
     }
 
     private bool Did(string name)

@@ -82,15 +82,15 @@ public sealed class Pilot
         if (into.Count > 0) into.RemoveAt(0);
     }
 
-    /// <summary>Walks (or rides) to <paramref name="goal"/> along the streets.</summary>
-    public IEnumerator WalkTo(Func<Vector3> goal, float reach = 1.5f, float maxSeconds = 90f, Func<bool>? stop = null, Func<Transform?>? who = null)
+    /// <summary>Walks (or rides) to <paramref name="goal"/> along the streets; a <paramref name="leg"/> is one stretch of a longer chase, whose running out of time is no fault.</summary>
+    public IEnumerator WalkTo(Func<Vector3> goal, float reach = 1.5f, float maxSeconds = 90f, Func<bool>? stop = null, Func<Transform?>? who = null, bool leg = false)
     {
         who ??= () => _bot.Me;
         var me = who();
         if (me == null) yield break;
         var route = new List<Vector3>();
         RouteTo(me.position, goal(), route);
-        yield return Follow(who, route, reach, maxSeconds, stop);
+        yield return Run(who, route, reach, maxSeconds, stop, driving: false, leg: leg);
     }
 
     /// <summary>Drives a car to <paramref name="goal"/> along the streets.</summary>
@@ -112,7 +112,7 @@ public sealed class Pilot
     public IEnumerator Drive(Func<Transform?> car, IReadOnlyList<Vector3> route, float reach = 4f, float maxSeconds = 60f, Func<bool>? stop = null)
         => Run(car, route, reach, maxSeconds, stop, driving: true);
 
-    private IEnumerator Run(Func<Transform?> who, IReadOnlyList<Vector3> route, float reach, float maxSeconds, Func<bool>? stop, bool driving, float? lastReach = null)
+    private IEnumerator Run(Func<Transform?> who, IReadOnlyList<Vector3> route, float reach, float maxSeconds, Func<bool>? stop, bool driving, float? lastReach = null, bool leg = false)
     {
         int i = 0;
         float t = 0f, sinceProgress = 0f, best = float.MaxValue;
@@ -169,6 +169,7 @@ public sealed class Pilot
             t += _bot.Dt;
             if (t > maxSeconds)
             {
+                if (leg) break;
                 _bot.Stuck = $"{(driving ? "driving" : "walking")} to ({goal.X:0},{goal.Z:0}), stood at ({p.X:0},{p.Z:0}) after {maxSeconds:0} s, point {i + 1} of {route.Count}";
                 _bot.Log("stuck: " + _bot.Stuck + "; way " + TraceText);
                 break;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Neon.Engine.Animation;
 using Neon.Engine.Audio;
 using Neon.Engine.Core;
@@ -48,6 +47,9 @@ public sealed class WeakAI : Behaviour
     [DontCopy] private AudioSource? _audio;
     [DontCopy] private readonly Collider[] _near = new Collider[64];
 
+    [DontCopy] private bool _fleeing, _knocked;
+    [DontCopy] private float _fleeEnds, _knockEnds;
+
     /// <summary>Flights started so far.</summary>
     [DontCopy] public int flights;
 
@@ -82,12 +84,22 @@ public sealed class WeakAI : Behaviour
         if (RunningInRange)
         {
             Move(transform.TransformDirection(runDirection) * (speed * dt));
+            EndTimedStates();
             return;
         }
         followTarget = null;
         Search();
         if (useAnimController && animator != null) animator.SetBool("hurt", flinch);
         if (flinch) Move(knock * (6f * dt));
+        EndTimedStates();
+    }
+
+    /// <summary>A flight ends <see cref="turnDelay"/> seconds after it began, a knock-back 0.2 s after the hit.</summary>
+    private void EndTimedStates()
+    {
+        float now = Time.time;
+        if (_fleeing && now >= _fleeEnds) EndFlee();
+        if (_knocked && now >= _knockEnds) { _knocked = false; flinch = false; }
     }
 
     private void Move(Vector3 motion)
@@ -101,14 +113,16 @@ public sealed class WeakAI : Behaviour
         for (int i = 0; i < n; i++)
         {
             var c = _near[i];
-            _near[i] = null!;
             if (c == null || !c.CompareTag("Player")) continue;
             followTarget = c.transform;
-            StartCoroutine(Flee());
+            Flee();
+            break;   // one flight per sighting, however many of the hero's colliders were seen
         }
+        for (int i = 0; i < n; i++) _near[i] = null!;   // no stale references kept
     }
 
-    private IEnumerator Flee()
+    // a flight and a knock-back are timed in Update (game time), so fleeing makes no garbage
+    private void Flee()
     {
         flights++;
         if (allowTurn)
@@ -126,7 +140,13 @@ public sealed class WeakAI : Behaviour
         Turn(angle);
         Fade(movingAnimation);
         if (animator != null) animator.SetBool("run", true);
-        yield return new WaitForSeconds(turnDelay);
+        _fleeing = true;
+        _fleeEnds = Time.time + turnDelay;
+    }
+
+    private void EndFlee()
+    {
+        _fleeing = false;
         Turn(-angle);
         Fade(idleAnimation);
         if (animator != null) animator.SetBool("run", false);
@@ -157,19 +177,17 @@ public sealed class WeakAI : Behaviour
         }
         cancelAttack = true;
         knock = transform.TransformDirection(-Vector3.UnitZ);
-        if (gameObject.activeInHierarchy) StartCoroutine(KnockBack());
+        if (gameObject.activeInHierarchy)
+        {
+            flinch = true;
+            _knocked = true;
+            _knockEnds = Time.time + 0.2f;
+        }
         if (_legacy != null && hurtAnimation != null)
         {
             _legacy.Play(hurtAnimation);
             _legacy.CrossFade(movingAnimation ?? hurtAnimation, 0.2f);
         }
         followState = 0;
-    }
-
-    private IEnumerator KnockBack()
-    {
-        flinch = true;
-        yield return new WaitForSeconds(0.2f);
-        flinch = false;
     }
 }

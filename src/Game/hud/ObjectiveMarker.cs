@@ -17,7 +17,7 @@ namespace Neon.Game.hud;
 /// scripted scene or panel has taken the controls away (the HUD's pause button is off), while the
 /// game is paused and during the success celebration.
 /// </summary>
-public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMapSources
+public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMapSources, IFrameSystem
 {
     /// <summary>The world beam (its child "Beam" is scaled with the distance).</summary>
     public GameObject? beacon;
@@ -39,6 +39,13 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
     /// </summary>
     public RectTransform[] keepClear = Array.Empty<RectTransform>();
 
+    /// <summary>
+    /// HUD pieces the label keeps off while they show (the buttons, the minimap, the joystick):
+    /// the label steps to the nearest side of one it would cover. Left empty, the marker takes
+    /// every button on its canvas, the minimap and the joystick when it starts.
+    /// </summary>
+    public RectTransform[] avoid = Array.Empty<RectTransform>();
+
     /// <summary>Height of the beam in metres: well above the tallest tower.</summary>
     public float beamHeight = 320f;
 
@@ -51,6 +58,9 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
     [DontCopy] private int _shownMetres = -1;
     [DontCopy] private QuestObjective? _shownObjective;
     [DontCopy] private bool _targetsMarked;
+    [DontCopy] private readonly List<Rect> _blocked = new();
+    [DontCopy] private Selectable?[] _avoidButtons = Array.Empty<Selectable?>();
+    [DontCopy] private RectTransform[]? _avoidCached;
 
     /// <summary>What the marker shows now (null when nothing is open or the marker is hidden).</summary>
     public Transform? Target { get; private set; }
@@ -74,7 +84,21 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
         _canvas = label != null ? label.GetComponentInParent<Canvas>()?.rootCanvas : null;
         _beam = beacon != null ? beacon.transform.Find("Beam") : null;
         _pointerSprites = PointerSprites.Get();
+        if (avoid.Length == 0 && _canvas != null) avoid = HudPieces(_canvas.transform, transform);
         Apply(false, false);
+    }
+
+    /// <summary>The buttons under <paramref name="canvas"/> (not those of <paramref name="own"/>), the minimap's panel and the joystick.</summary>
+    public static RectTransform[] HudPieces(Transform canvas, Transform own)
+    {
+        var found = new List<RectTransform>();
+        foreach (var sel in canvas.GetComponentsInChildren<Selectable>(true))
+            if (!sel.transform.IsChildOf(own) && sel.gameObject.GetComponent<RectTransform>() is { } rt) found.Add(rt);
+        foreach (var map in canvas.GetComponentsInChildren<Neon.Game.platform.kits.MiniMap>(true))
+            if (map.panel != null) found.Add(map.panel);
+        foreach (var stick in canvas.GetComponentsInChildren<Neon.Game.platform.kits.OnScreenJoystick>(true))
+            if (stick.gameObject.GetComponent<RectTransform>() is { } rt) found.Add(rt);
+        return found.ToArray();
     }
 
     public Transform? PlayerNow => _locator != null ? _locator.Current : null;
@@ -176,7 +200,18 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
         return sb.ToString();
     }
 
-    protected override void LateUpdate()
+    // The marker is placed after every LateUpdate, once the follow cameras have moved for the
+    // frame: placed before them, an objective coming into view would keep its edge pointer a frame.
+    protected override void OnEnable() => Runtime.Current.AddSystem(this);
+
+    protected override void OnDisable() => Runtime.Current.RemoveSystem(this);
+
+    void IFrameSystem.AfterLateUpdate()
+    {
+        if (isActiveAndEnabled) Place();
+    }
+
+    private void Place()
     {
         if (!_targetsMarked) MarkQuestTargets();
         var from = PlayerPosition;
@@ -205,14 +240,19 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
             }
         }
 
-        bool onScreen = PlaceLabel(p + new Vector3(0f, Objective != null ? Objective.labelHeight : 4f, 0f));
+        bool onScreen = PlaceLabel(p, p + new Vector3(0f, Objective != null ? Objective.labelHeight : 4f, 0f));
         PointingOffScreen = !onScreen;
         SetTexts();
         Apply(true, true);
     }
 
-    /// <summary>Places the label over the beam, or the pointer at the edge; true when the point is on screen.</summary>
-    private bool PlaceLabel(Vector3 world)
+    /// <summary>
+    /// Places the label over the beam, or the pointer at the edge; true when the objective is on
+    /// screen. The objective itself decides: while it stands in the window (a car close by whose
+    /// label point is above the top edge, a place near a side) there is no pointer, and the label
+    /// is only held inside the window.
+    /// </summary>
+    private bool PlaceLabel(Vector3 target, Vector3 world)
     {
         var cam = Camera.main;
         if (cam == null || label == null) return true;
@@ -224,6 +264,23 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
         bool inFront = sp.Z > 0f;
         float m = edgeMargin;
         bool inside = inFront && q.X >= m && q.X <= w - m && q.Y >= m && q.Y <= h - m;
+        if (!inside)
+        {
+            var tp = cam.WorldToScreenPoint(target);
+            var tq = new Vector2(tp.X / s, tp.Y / s);
+            if (tp.Z > cam.nearClipPlane && tq.X >= 0f && tq.X <= w && tq.Y >= 0f && tq.Y <= h)
+            {
+                // the label goes as near its point as the window allows (above the objective when
+                // the point is behind the camera's plane: an objective right under the camera)
+                var half0 = label.sizeDelta * 0.5f;
+                var near = inFront ? q : new Vector2(tq.X, h);
+                near.X = Math.Clamp(near.X, half0.X + 4f, MathF.Max(half0.X + 4f, w - half0.X - 4f));
+                near.Y = Math.Clamp(near.Y + 34f, half0.Y + 4f, MathF.Max(half0.Y + 4f, h - half0.Y - 4f));
+                label.anchoredPosition = KeepClear(near, half0, s);
+                if (pointer != null) pointer.gameObject.SetActive(false);
+                return true;
+            }
+        }
         if (inside)
         {
             label.anchoredPosition = KeepClear(new Vector2(q.X, q.Y + 34f), label.sizeDelta * 0.5f, s);
@@ -266,7 +323,11 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
         return false;
     }
 
-    /// <summary>Moves a label centred at <paramref name="at"/> (canvas units, origin bottom-left) down below every showing keep-clear panel it would cover.</summary>
+    /// <summary>
+    /// Moves a label centred at <paramref name="at"/> (canvas units, origin bottom-left) down below
+    /// every showing keep-clear panel it would cover, then off the HUD pieces it would cover: to
+    /// the nearest side of the piece where it covers nothing and stays in the window.
+    /// </summary>
     private Vector2 KeepClear(Vector2 at, Vector2 half, float scale)
     {
         for (int pass = 0; pass < keepClear.Length; pass++)
@@ -286,7 +347,72 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
             if (!moved) break;
         }
         at.Y = MathF.Max(at.Y, half.Y + 4f);
+
+        GatherBlocked(scale);
+        float w = Screen.width / scale, h = Screen.height / scale;
+        for (int pass = 0; pass < 6; pass++)
+        {
+            int hit = FirstOverlap(at, half);
+            if (hit < 0) break;
+            var r = _blocked[hit];
+            var best = at;
+            float bestCost = float.MaxValue;
+            bool bestFree = false;
+            for (int k = 0; k < 4; k++)
+            {
+                var cand = k switch
+                {
+                    0 => new Vector2(r.xMin - half.X - 4f, at.Y),
+                    1 => new Vector2(r.xMax + half.X + 4f, at.Y),
+                    2 => new Vector2(at.X, r.yMin - half.Y - 4f),
+                    _ => new Vector2(at.X, r.yMax + half.Y + 4f),
+                };
+                if (cand.X - half.X < 0f || cand.X + half.X > w || cand.Y - half.Y < 0f || cand.Y + half.Y > h) continue;
+                bool free = FirstOverlap(cand, half) < 0;
+                float cost = Vector2.DistanceSquared(cand, at);
+                if ((free && !bestFree) || (free == bestFree && cost < bestCost)) { best = cand; bestCost = cost; bestFree = free; }
+            }
+            if (bestCost == float.MaxValue) break;
+            at = best;
+            if (bestFree) break;
+        }
         return at;
+    }
+
+    /// <summary>The showing HUD pieces and keep-clear panels, in canvas units; big screens and dims do not count.</summary>
+    private void GatherBlocked(float scale)
+    {
+        _blocked.Clear();
+        if (!ReferenceEquals(_avoidCached, avoid))
+        {
+            _avoidCached = avoid;
+            _avoidButtons = new Selectable?[avoid.Length];
+            for (int i = 0; i < avoid.Length; i++) _avoidButtons[i] = avoid[i] != null ? avoid[i].gameObject.GetComponent<Selectable>() : null;
+        }
+        float w = Screen.width, h = Screen.height;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var list = pass == 0 ? avoid : keepClear;
+            for (int i = 0; i < list.Length; i++)
+            {
+                var rt = list[i];
+                if (rt == null || !rt.gameObject.activeInHierarchy) continue;
+                if (pass == 0 && i < _avoidButtons.Length && _avoidButtons[i] is { } sel && !sel.enabled) continue;
+                var r = rt.GetScreenRect();
+                if (r.width <= 1f || r.height <= 1f || r.width > w * 0.45f || r.height > h * 0.45f) continue;
+                _blocked.Add(new Rect(r.xMin / scale, r.yMin / scale, r.width / scale, r.height / scale));
+            }
+        }
+    }
+
+    private int FirstOverlap(Vector2 at, Vector2 half)
+    {
+        for (int i = 0; i < _blocked.Count; i++)
+        {
+            var r = _blocked[i];
+            if (at.X + half.X > r.xMin && at.X - half.X < r.xMax && at.Y + half.Y > r.yMin && at.Y - half.Y < r.yMax) return i;
+        }
+        return -1;
     }
 
     private void SetTexts()

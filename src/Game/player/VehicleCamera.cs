@@ -88,6 +88,51 @@ public sealed class VehicleCamera : Behaviour, Neon.Game.quest.ICameraFollow, Ne
         // right beside the camera would otherwise cross the whole picture
         var cam = Lens;
         if (cam != null && followNearClip > 0f) cam.nearClipPlane = Math.Clamp(reach * 0.3f, _baseNear, followNearClip);
+        // a tree crown between the camera and the target is left out of the picture: the near
+        // plane moves past it (never up to the target), so the leaves do not fill the view
+        if (cam != null && foliageMask.value != 0)
+        {
+            float clip = FoliageNearClip(transform.position, pivot, transform.forward, target.transform.position);
+            if (clip > cam.nearClipPlane) cam.nearClipPlane = clip;
+        }
+    }
+
+    /// <summary>Half the width of the sweep that looks for crowns between the camera and the target.</summary>
+    public float foliageSweepRadius = 0.6f;
+
+    /// <summary>How much of the target's depth the near plane always leaves in front of the target's own point.</summary>
+    public float targetClearance = 2.5f;
+
+    /// <summary>
+    /// The near-plane distance that leaves out every foliage volume lying between the camera at
+    /// <paramref name="camera"/> (looking along <paramref name="forward"/>) and <paramref name="pivot"/>,
+    /// held <see cref="targetClearance"/> in front of the target at <paramref name="targetAt"/> (and
+    /// of a point two metres above it); 0 when no crown is in the way.
+    /// </summary>
+    public float FoliageNearClip(Vector3 camera, Vector3 pivot, Vector3 forward, Vector3 targetAt)
+    {
+        if (foliageMask.value == 0) return 0f;
+        var line = pivot - camera;
+        float len = line.Length();
+        if (len < 0.5f) return 0f;
+        line /= len;
+        float clip = 0f, start = 0f;
+        for (int i = 0; i < 3 && start < len; i++)
+        {
+            if (!Physics.SphereCast(camera + line * start, foliageSweepRadius, line, out var hit, len - start, foliageMask.value, QueryTriggerInteraction.Collide)) break;
+            if (hit.collider == null) break;
+            var b = hit.collider.bounds;
+            var e = b.extents;
+            float far = Vector3.Dot(b.center - camera, forward) + MathF.Abs(e.X * forward.X) + MathF.Abs(e.Y * forward.Y) + MathF.Abs(e.Z * forward.Z);
+            clip = MathF.Max(clip, far + 0.1f);
+            // on along the line past this crown, for one behind it
+            float past = far / MathF.Max(Vector3.Dot(line, forward), 0.2f);
+            start = MathF.Max(start + hit.distance + 0.5f, past + 0.05f);
+        }
+        if (clip <= 0f) return 0f;
+        float feet = Vector3.Dot(targetAt - camera, forward);
+        float head = Vector3.Dot(targetAt + new Vector3(0f, 2f, 0f) - camera, forward);
+        return MathF.Max(0f, MathF.Min(clip, MathF.Min(feet, head) - targetClearance));
     }
 
     /// <summary>Layers of volumes the camera keeps out of (tree crowns): it comes in closer until clear.</summary>

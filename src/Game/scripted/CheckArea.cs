@@ -1,4 +1,3 @@
-using System.Collections;
 using Neon.Engine.Core;
 using Neon.Engine.Physics;
 using Neon.Game.quest;
@@ -20,20 +19,37 @@ public sealed class CheckArea : Behaviour
         if (QuestM == null) QuestM = ScriptedLinks.FindQuestManager();
     }
 
+    // due times of the waiting requests, oldest first (reused: a car parked in the area makes
+    // one request per physics step, and they make no garbage)
+    [DontCopy] private readonly Queue<float> _due = new(64);
+
     protected override void OnTriggerStay(Collider other)
     {
         var go = other.gameObject;
         if (go.CompareTag("Enemy") || go.CompareTag("Player")) return;
-        StartCoroutine(Request());
+        Request();
     }
 
     /// <summary>Starts one spawn request directly.</summary>
-    public void Generate() => StartCoroutine(Request());
+    public void Generate() => Request();
 
-    private IEnumerator Request()
+    private void Request()
     {
-        yield return new WaitForSeconds(1f);
-        var controller = ScriptedLinks.LevelController(QuestM);
-        if (controller != null) controller!.GetComponent<IVehicleSpawner>()?.RandomlySelected(Value);
+        if (!gameObject.activeInHierarchy) return;
+        _due.Enqueue(Time.time + 1f);
     }
+
+    protected override void Update()
+    {
+        float now = Time.time;
+        while (_due.Count > 0 && now >= _due.Peek())
+        {
+            _due.Dequeue();
+            var controller = ScriptedLinks.LevelController(QuestM);
+            if (controller != null) controller!.GetComponent<IVehicleSpawner>()?.RandomlySelected(Value);
+        }
+    }
+
+    // a switched-off area drops what it was waiting for
+    protected override void OnDisable() => _due.Clear();
 }

@@ -208,13 +208,38 @@ public class AudioSourceTests
     public void PlayClipAtPoint_leaves_a_temporary_object_that_goes_away_when_the_clip_ends()
     {
         using var host = new HeadlessHost();
+        var sys = host.Runtime.Get<AudioSystem>();
         AudioSource.PlayClipAtPoint(Tone(0.3f), new Vector3(1f, 2f, 3f), 0.7f);
         var go = host.Get("One shot audio");
         Assert.Equal(new Vector3(1f, 2f, 3f), go.transform.position);
-        Assert.True(go.GetComponent<AudioSource>()!.isPlaying);
+        var src = go.GetComponent<AudioSource>()!;
+        Assert.True(src.isPlaying);
+        Assert.Equal(0.7f, src.volume);
         host.RunSeconds(0.4f);
-        Assert.Null(host.Find("One shot audio"));
+        // gone from the scene: switched off, silent, no longer timed
+        Assert.False(go.activeInHierarchy);
+        Assert.False(src.isPlaying);
+        Assert.Equal(0, sys.activeSourceCount);
         AudioSource.PlayClipAtPoint(null, Vector3.Zero);
+        Assert.False(go.activeInHierarchy);
+
+        // the next sound takes the finished object at its own place; one played meanwhile gets its own
+        AudioSource.PlayClipAtPoint(Tone(0.3f), new Vector3(-4f, 0f, 0f));
+        AudioSource.PlayClipAtPoint(Tone(0.3f), new Vector3(9f, 0f, 0f));
+        Assert.True(go.activeInHierarchy);
+        Assert.Equal(new Vector3(-4f, 0f, 0f), go.transform.position);
+        Assert.Equal(1f, src.volume);
+        Assert.Equal(2, sys.activeSourceCount);
+        Assert.Equal(2, EngineObject.FindObjectsOfType<AudioSource>(true).Length);
+        host.RunSeconds(0.4f);
+        Assert.Equal(0, sys.activeSourceCount);
+
+        // a scene swap takes the waiting objects with it; the next sound makes a new one
+        host.Runtime.Scenes.Register("Other", () => new GameObject("Nothing"));
+        host.LoadScene("Other");
+        host.Step(2);
+        AudioSource.PlayClipAtPoint(Tone(0.3f), Vector3.Zero);
+        Assert.True(host.Get("One shot audio").activeInHierarchy);
     }
 
     [Fact]

@@ -116,6 +116,27 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_sequence_started_by_name_runs_and_stops_by_that_name()
+    {
+        using var host = new HeadlessHost();
+        var s = new GameObject("s").AddComponent<Sequencer>();
+        for (int round = 0; round < 2; round++)   // the second start finds the method it looked up before
+        {
+            s.steps.Clear();
+            Assert.NotNull(s.StartCoroutine("Outer"));
+            host.Step();
+            s.StopCoroutine("Outer");
+            host.Step(3);
+            Assert.Equal(new[] { "outer-begin", "frame0", "frame1" }, s.steps);
+        }
+
+        // a method that takes a value, or none at all, starts nothing and says so
+        Assert.Null(s.StartCoroutine("Frames"));
+        Assert.Null(s.StartCoroutine("Nowhere"));
+        Assert.Equal(2, host.Runtime.Log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("couldn't be started")));
+    }
+
+    [Fact]
     public void Invoke_waits_game_time()
     {
         using var host = new HeadlessHost();

@@ -109,6 +109,69 @@ public class LifecycleTests
         Assert.Equal(bodies - 1, world.bodyCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APooledRigidBodySwitchedOffAndOnKeepsItsBodyAndShapesAndTakesItsNewPlace(bool bodyAddedFirst)
+    {
+        using var host = Fx.Host();
+        var world = host.World();
+        Fx.Ground();
+        var shot = new GameObject("Shot");
+        shot.transform.position = new Vector3(0f, 5f, 0f);
+        Rigidbody rb;
+        BoxCollider box;
+        if (bodyAddedFirst) { rb = shot.AddComponent<Rigidbody>(); box = shot.AddComponent<BoxCollider>(); }
+        else { box = shot.AddComponent<BoxCollider>(); rb = shot.AddComponent<Rigidbody>(); }
+        var noseObject = new GameObject("Nose");
+        noseObject.transform.SetParent(shot.transform, false);
+        noseObject.transform.localPosition = new Vector3(0f, 0f, 1f);
+        var nose = noseObject.AddComponent<SphereCollider>();
+        nose.radius = 0.25f;
+        host.Step(2);
+        var body = rb.jitterBody;
+        var boxShape = box.shape;
+        var noseShape = nose.shape;
+        Assert.Same(body, nose.body);
+        int bodies = world.bodyCount;
+
+        // back to the pool: out of the world
+        shot.SetActive(false);
+        Assert.Equal(0, world.rigidbodyCount);
+        Assert.False(Neon.Engine.Physics.Physics.Raycast(new Vector3(0f, 5f, 5f), -Vector3.UnitZ, 20f));
+
+        // out of the pool somewhere else: the same body and shapes, falling at the new place
+        shot.transform.position = new Vector3(10f, 5f, 0f);
+        shot.SetActive(true);
+        host.Step();
+        Assert.Same(body, rb.jitterBody);
+        Assert.Same(body, nose.body);
+        Assert.Same(boxShape, box.shape);
+        Assert.Same(noseShape, nose.shape);
+        Assert.Equal(bodies, world.bodyCount);
+        host.RunSeconds(3f);
+        Assert.Equal(10f, shot.transform.position.X, 0.05f);
+        Assert.Equal(0.5f, shot.transform.position.Y, 0.05f);
+        Assert.True(Neon.Engine.Physics.Physics.Raycast(new Vector3(10f, 0.5f, 5f), -Vector3.UnitZ, out var hit, 20f));
+        Assert.Same(nose, hit.collider);
+        Assert.Equal(3.75f, hit.distance, 0.05f);
+
+        // a part moved on the object while pooled gets a shape at its new place
+        shot.SetActive(false);
+        noseObject.transform.localPosition = new Vector3(0f, 0f, 2f);
+        shot.SetActive(true);
+        host.Step();
+        Assert.True(Neon.Engine.Physics.Physics.Raycast(new Vector3(10f, 0.5f, 5f), -Vector3.UnitZ, out hit, 20f));
+        Assert.Same(nose, hit.collider);
+        Assert.Equal(2.75f, hit.distance, 0.05f);
+        Assert.Equal(bodies, world.bodyCount);
+
+        // destroyed while pooled, it leaves nothing behind
+        shot.SetActive(false);
+        EngineObject.DestroyImmediate(shot);
+        Assert.Equal(bodies - 1, world.bodyCount);
+    }
+
     [Fact]
     public void ChangingShapeOrTriggerFlagTakesEffect()
     {

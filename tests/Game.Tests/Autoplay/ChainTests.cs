@@ -40,9 +40,6 @@ public class ChainTests(ITestOutputHelper output)
     {
     };
 
-    /// <summary>What stops the whole chain though every quest is finished from its own start, or null.</summary>
-    private const string? ChainNotYet = "quest 4 from the chain (seed 11, after quests 0-3): the bot walks to the gate near (-114,-68) and the quest's time runs out twice";
-
     /// <summary>Why the bot cannot finish a quest yet, or null when it can.</summary>
     public static string? Blocked(int quest)
         => QuestStrategies.For(quest) is null ? $"the bot has no strategy for quest {quest} yet"
@@ -69,30 +66,24 @@ public class ChainTests(ITestOutputHelper output)
         Assert.True(next, $"quest {quest} not finished within {limit} frames: {Where(bot)}");
     }
 
-    /// <summary>The whole chain, skipped (naming the first quest that stops it) until the bot can finish every quest.</summary>
-    public sealed class ChainFactAttribute : FactAttribute
-    {
-        public ChainFactAttribute()
-        {
-            if ((Enumerable.Range(0, 16).Select(Blocked).FirstOrDefault(b => b != null) ?? ChainNotYet) is { } why) Skip = "the chain stops: " + why;
-        }
-    }
-
-    [ChainFact]
+    /// <summary>The whole chain from a fresh install, as a new player meets it (ads included); reports the frames of each quest.</summary>
+    [Fact]
     public void From_a_fresh_install_the_bot_plays_quests_0_to_15_and_sees_Game_Completed()
     {
         using var p = new PlayHost();
         var bot = AutoPlayer.Attach(p.Runtime, seed: 11);
         var journal = QuestJournal.Attach(p.Runtime);
         p.Start("Boot");
-        int started = p.Host.Frame;
+        int offLevel = p.Host.Frame;   // since the bot last left a level (the front end, the loading screens)
         while (!bot.Done)
         {
             p.Host.Step();
             int q = bot.Quest;
+            if (q >= 0) offLevel = p.Host.Frame;
             if (q >= 0 && bot.FramesInQuest > Limit(q))
                 Assert.Fail($"quest {q} took more than {Limit(q)} frames: {Where(bot)}\nfinished so far: {string.Join(", ", bot.QuestFrames.Select(f => $"{f.quest}: {f.frames}"))}");
-            if (q < 0 && p.Host.Frame - started > 3 * 3600) Assert.Fail($"the front end took more than 3 minutes: {bot.Doing} in {p.Scene}");
+            if (q < 0 && p.Host.Frame - offLevel > 3 * 3600)
+                Assert.Fail($"off the level for more than 3 minutes: {bot.Doing} in {p.Scene}\nfinished so far: {string.Join(", ", bot.QuestFrames.Select(f => $"{f.quest}: {f.frames}"))}");
         }
         foreach (var (q, f) in bot.QuestFrames) output.WriteLine($"quest {q,2}: {f,6} frames");
         p.Host.Step(120);

@@ -5,7 +5,7 @@ using Neon.Game.player;
 
 namespace Neon.Game.Tests.Wayfind;
 
-/// <summary>The follow cameras of the real level keep the hero in view all over the city's streets.</summary>
+/// <summary>The follow cameras of the real level keep the hero in view all over the city's streets, with no tree crown drawn between.</summary>
 public sealed class CameraSightTests
 {
     [Fact]
@@ -22,7 +22,22 @@ public sealed class CameraSightTests
         Physics.SyncTransforms();
 
         var faults = new List<string>();
-        int views = 0;
+        int views = 0, crowned = 0;
+        // a crown on the line from the lens to the hero must lie nearer than the near plane (not drawn)
+        Vector3? CrownInSight(VehicleCamera cam, Vector3 c, Vector3 pivot, Vector3 hero)
+        {
+            var lens = cam.GetComponent<Neon.Engine.Rendering.Camera>()!;
+            var fwd = cam.transform.forward;
+            var toPivot = Vector3.Normalize(pivot - c);
+            if (Physics.Linecast(c, pivot, out var any, cam.foliageMask.value, QueryTriggerInteraction.Collide)) crowned++;
+            else return null;
+            float along = lens.nearClipPlane / MathF.Max(Vector3.Dot(toPivot, fwd), 0.2f);
+            var from = c + toPivot * along;
+            // what stands over the hero's own head is left: the picture must keep the hero
+            var to = pivot - toPivot * 3f;
+            if (Vector3.Dot(to - from, toPivot) <= 0f) return null;
+            return Physics.Linecast(from, to, out var hit, cam.foliageMask.value, QueryTriggerInteraction.Collide) ? hit.collider!.bounds.center : null;
+        }
         foreach (var cam in new[] { walk, drive })
         {
             var keepTarget = cam.target;
@@ -53,6 +68,8 @@ public sealed class CameraSightTests
                             else if (Vector3.Distance(c, pivot) > cam.foliageMinReach + 0.01f
                                      && Physics.CheckSphere(c, 0.2f, cam.foliageMask.value, QueryTriggerInteraction.Collide))
                                 faults.Add($"{cam.name} at {p} facing {yaw:0}: the camera is in a tree's crown");
+                            else if (CrownInSight(cam, c, pivot, p) is { } crown)
+                                faults.Add($"{cam.name} at {p} facing {yaw:0}: the crown at {crown} hides the hero");
                         }
             }
             cam.target = keepTarget;
@@ -60,6 +77,30 @@ public sealed class CameraSightTests
             cam.height = keepHeight;
         }
         Assert.True(views > 2000, $"only {views} views");
+        Assert.True(crowned > 20, $"only {crowned} views with a crown on the line: the streets' trees are not in the sweep");
         Assert.True(faults.Count == 0, $"{faults.Count} of {views} views: " + string.Join("; ", faults.Take(8)));
+    }
+
+    [Fact]
+    public void Where_quest_10_starts_with_a_tree_behind_the_hero_its_crown_is_not_drawn_over_the_hero()
+    {
+        using var level = new RealLevel(10, tutorialSeen: true);
+        var host = level.Host;
+        Assert.True(host.RunUntil(() => host.Get("Startok").activeInHierarchy, 30f));
+        Assert.True(host.Click("Startok", out var why), why);
+        host.RunSeconds(1f);
+        using var scope = host.Runtime.Bind();
+        var cam = EngineObject.FindObjectOfType<HeroLocator>(true)!.follow!;
+        var lens = cam.GetComponent<Neon.Engine.Rendering.Camera>()!;
+        var c = cam.transform.position;
+        var pivot = cam.target!.transform.position + new Vector3(0f, cam.height, 0f);
+        Assert.True(Physics.Linecast(c, pivot, out var crown, cam.foliageMask.value, QueryTriggerInteraction.Collide), "a crown stands between the camera and the hero");
+        var fwd = cam.transform.forward;
+        var toPivot = Vector3.Normalize(pivot - c);
+        var nearPoint = c + toPivot * (lens.nearClipPlane / Vector3.Dot(toPivot, fwd));
+        Assert.False(Physics.Linecast(nearPoint, pivot, out _, cam.foliageMask.value, QueryTriggerInteraction.Collide),
+            $"the near plane {lens.nearClipPlane:0.00} leaves the crown at {crown.collider!.bounds.center} between the lens and the hero");
+        float hero = Vector3.Dot(cam.target.transform.position + new Vector3(0f, 1.8f, 0f) - c, fwd);
+        Assert.True(lens.nearClipPlane < hero - 1f, $"the near plane {lens.nearClipPlane:0.00} cuts into the hero at {hero:0.00}");
     }
 }

@@ -156,6 +156,49 @@ public sealed class ObjectiveTests : IDisposable
         Assert.True(label.xMin >= 0 && label.xMax <= w && label.yMin >= 0 && label.yMax <= h, $"label inside the window: {label}");
     }
 
+    public static TheoryData<float, float, float, bool> OnOrOff => new()
+    {
+        // objective (x, z), its label's height, whether the edge pointer shows (camera at (0, 3, -6) looking north)
+        { 0f, 10f, 20f, false },  // a car close ahead: its label point is over the top edge
+        { 19.5f, 14f, 4f, false }, // a place in the window's right margin
+        { 0f, 40f, 4f, false },   // straight ahead
+        { 60f, 14f, 4f, true },   // off the right edge
+        { 0f, -80f, 4f, true },   // behind the camera
+    };
+
+    [Theory]
+    [MemberData(nameof(OnOrOff))]
+    public void The_edge_pointer_shows_only_while_the_objective_is_out_of_the_window(float x, float z, float labelHeight, bool pointer)
+    {
+        var (marker, _, _, _) = Scene();
+        Place("Target", x, z).GetComponent<QuestObjective>()!.labelHeight = labelHeight;
+        _host.Step();
+
+        Assert.Equal(pointer, marker.PointingOffScreen);
+        Assert.Equal(pointer, _host.Get("ObjectivePointer").activeSelf);
+        var label = _host.Get("ObjectiveLabel").GetRectTransform()!.GetScreenRect();
+        Assert.True(label.xMin >= 0 && label.xMax <= Screen.width && label.yMin >= 0 && label.yMax <= Screen.height, $"label inside the window: {label}");
+    }
+
+    [Fact]
+    public void The_label_steps_off_a_button_it_would_cover()
+    {
+        var (marker, _, _, pause) = Scene();
+        Place("Target", 0f, 40f);
+        _host.Step();
+        var at = _host.Get("ObjectiveLabel").GetRectTransform()!.GetScreenRect();
+        // a button laid right where the label stands
+        var button = UIFactory.CreateButton(pause.transform.parent!, "JETPACK", "JETPACK", Anchor.Center, Vector2.Zero, new Vector2(150, 64), Neon.Engine.Input.KeyCode.F, () => { }, Color.white);
+        button.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), at.center, new Vector2(150, 64));
+        marker.avoid = ObjectiveMarker.HudPieces(pause.transform.parent!, marker.transform);
+        _host.Step();
+
+        var label = _host.Get("ObjectiveLabel").GetRectTransform()!.GetScreenRect();
+        var b = button.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.False(label.Overlaps(b), $"label {label} covers the button {b}");
+        Assert.True(Vector2.Distance(label.center, at.center) < 120f, $"the label stays by its beam: {at} -> {label}");
+    }
+
     [Fact]
     public void While_a_scripted_scene_has_the_controls_or_the_game_is_paused_nothing_shows()
     {
