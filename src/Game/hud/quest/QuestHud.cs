@@ -247,7 +247,8 @@ public static class QuestHud
     {
         var box = UIFactory.CreateObject("infoBox", root).gameObject;
         Dim(box.transform, "infoBoxDim", 0.35f);
-        var card = Card(box.transform, "infoCard", Anchor.Center, new Vector2(0, 10), new Vector2(760, 380), UIColors.Cyan);
+        // below the minimap (its foot is at 205 from the top), above the banner
+        var card = Card(box.transform, "infoCard", Anchor.Center, new Vector2(0, -48), new Vector2(760, 380), UIColors.Cyan);
         var text = Label(card.transform, "infoText", "", Anchor.Top, new Vector2(0, -92), new Vector2(680, 170), 30, UIColors.Text);
         text.alignment = TextAnchor.UpperCenter;
         text.gameObject.AddComponent<QuestStatementTyper>().manager = qm;
@@ -261,7 +262,8 @@ public static class QuestHud
     {
         var panel = UIFactory.CreateObject("questInfoPanel", root).gameObject;
         Dim(panel.transform, "questInfoDim", 0.45f);
-        var card = Card(panel.transform, "questInfoCard", Anchor.Center, new Vector2(0, 10), new Vector2(720, 340), UIColors.Violet);
+        // below the minimap (its foot is at 205 from the top), above the banner
+        var card = Card(panel.transform, "questInfoCard", Anchor.Center, new Vector2(0, -28), new Vector2(720, 340), UIColors.Violet);
         // the statement label comes first: it is the panel's label
         var text = Label(card.transform, "questInfoText", "", Anchor.Top, new Vector2(0, -90), new Vector2(640, 150), 28, UIColors.Text);
         text.alignment = TextAnchor.UpperCenter;

@@ -60,7 +60,19 @@ public sealed class MiniMap : Behaviour
     public bool landmarkNames = true;
 
     [DontCopy] private readonly List<Image> _dots = new();
-    [DontCopy] private readonly List<(Vector3 at, RectTransform icon, Text? name, float halfWidth)> _landmarks = new();
+    [DontCopy] private readonly List<Landmark> _landmarks = new();
+    [DontCopy] private RectTransform[] _caps = Array.Empty<RectTransform>();
+    [DontCopy] private readonly List<Rect> _capRects = new();
+
+    /// <summary>A landmark on the panel: its icon and its name, written below the icon or, where that is taken, above.</summary>
+    private sealed class Landmark
+    {
+        public Vector3 at;
+        public RectTransform icon = null!;
+        public Text? name;
+        public float halfWidth;
+        public bool above, measured;
+    }
     [DontCopy] private readonly List<Vector3> _route = new();
     [DontCopy] private MiniMapPainter? _painter;
     [DontCopy] private StreetGraph? _graph;
@@ -212,8 +224,13 @@ public sealed class MiniMap : Behaviour
                 name.effect = TextEffect.Shadow;
                 name.raycastTarget = false;
             }
-            _landmarks.Add((new Vector3(l.center.X, 0f, l.center.Z), rt, name, label.Length * 11f * 0.3f + 2f));
+            _landmarks.Add(new Landmark { at = new Vector3(l.center.X, 0f, l.center.Z), icon = rt, name = name, halfWidth = label.Length * 11f * 0.3f + 2f });
         }
+        // the key caps on the panel's corners (N, M, MAP): names and icons keep out from under them
+        var caps = new List<RectTransform>();
+        foreach (var b in GetComponentsInChildren<Selectable>(true))
+            if (b.gameObject.GetComponent<RectTransform>() is { } capRect) caps.Add(capRect);
+        _caps = caps.ToArray();
         // the icons and names sit above the picture, under the dots and the arrow
         if (heroArrow != null) heroArrow.transform.SetAsLastSibling();
         if (objectiveIcon != null) objectiveIcon.transform.SetAsLastSibling();
@@ -330,21 +347,84 @@ public sealed class MiniMap : Behaviour
         objectiveIcon.rectTransform.anchoredPosition = p;
     }
 
+    /// <summary>Height of a landmark's name under or over its icon (panel units).</summary>
+    private const float NameHeight = 16f, IconHalf = 4.5f;
+
     private void PlaceLandmarks(float half)
     {
+        GatherCaps();
         for (int i = 0; i < _landmarks.Count; i++)
         {
-            var (at, icon, name, halfWidth) = _landmarks[i];
-            var p = ToMap(at, half);
-            bool inside = MathF.Abs(p.X) <= half - 6f && MathF.Abs(p.Y) <= half - 6f;
-            if (icon.gameObject.activeSelf != inside) icon.gameObject.SetActive(inside);
+            var l = _landmarks[i];
+            var p = ToMap(l.at, half);
+            bool inside = MathF.Abs(p.X) <= half - 6f && MathF.Abs(p.Y) <= half - 6f
+                          && !UnderCap(p.X - IconHalf, p.Y - IconHalf, p.X + IconHalf, p.Y + IconHalf);
+            if (l.icon.gameObject.activeSelf != inside) l.icon.gameObject.SetActive(inside);
             if (!inside) continue;
-            icon.anchoredPosition = p;
+            l.icon.anchoredPosition = p;
+            var name = l.name;
             if (name == null) continue;
-            // a name is shown only where it fits inside the panel whole
-            bool fits = MathF.Abs(p.X) <= half - halfWidth && p.Y - 18f >= -half;
+            if (!l.measured)
+            {
+                // the letters' own width, once the font can tell it
+                l.measured = true;
+                l.halfWidth = MathF.Max(l.halfWidth, name.preferredWidth * 0.5f + 2f);
+            }
+            // a name is shown only where it fits inside the panel whole and clear of the key caps:
+            // below its icon, else above it
+            float x0 = p.X - l.halfWidth, x1 = p.X + l.halfWidth;
+            bool sideways = MathF.Abs(p.X) <= half - l.halfWidth;
+            float belowTop = p.Y - IconHalf - 1f, aboveBottom = p.Y + IconHalf + 1f;
+            bool below = sideways && belowTop - NameHeight >= -half && !UnderCap(x0, belowTop - NameHeight, x1, belowTop);
+            bool above = !below && sideways && aboveBottom + NameHeight <= half && !UnderCap(x0, aboveBottom, x1, aboveBottom + NameHeight);
+            bool fits = below || above;
             if (name.gameObject.activeSelf != fits) name.gameObject.SetActive(fits);
+            if (fits && above != l.above)
+            {
+                l.above = above;
+                var rt = name.rectTransform;
+                if (above) rt.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0, 1), new Vector2(110, NameHeight));
+                else rt.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0, -1), new Vector2(110, NameHeight));
+            }
         }
+    }
+
+    /// <summary>The showing key caps, in panel units from the panel's centre (y up).</summary>
+    private void GatherCaps()
+    {
+        _capRects.Clear();
+        if (panel == null || _caps.Length == 0) return;
+        var pr = panel.GetScreenRect();
+        var size = panel.rect;
+        if (pr.width <= 0f || size.width <= 0f) return;
+        float k = size.width / pr.width;
+        var c = pr.center;
+        for (int i = 0; i < _caps.Length; i++)
+        {
+            var cap = _caps[i];
+            if (cap == null || !cap.gameObject.activeInHierarchy) continue;
+            var r = cap.GetScreenRect();
+            _capRects.Add(new Rect((r.xMin - c.X) * k, (r.yMin - c.Y) * k, r.width * k, r.height * k));
+        }
+    }
+
+    private bool UnderCap(float x0, float y0, float x1, float y1)
+    {
+        for (int i = 0; i < _capRects.Count; i++)
+        {
+            var r = _capRects[i];
+            if (x1 > r.xMin && x0 < r.xMax && y1 > r.yMin && y0 < r.yMax) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Where the landmark <paramref name="label"/>'s name is written now: "below", "above" or "" (not shown).</summary>
+    public string NamePlace(string label)
+    {
+        foreach (var l in _landmarks)
+            if (l.name != null && l.name.text == label)
+                return !l.name.gameObject.activeInHierarchy ? "" : l.above ? "above" : "below";
+        return "";
     }
 
     private void PlaceDots(float half, Transform? centre)
