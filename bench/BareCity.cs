@@ -12,8 +12,9 @@ namespace Neon.Bench;
 /// The yardstick: a plain raylib program that draws the city geometry the game built (the same
 /// merged chunks, the same lit shader and fog) with nothing around it: its own GPU copies, one
 /// frustum test per chunk against the view cut at the fog's end (far groups of cells as their
-/// merged chunks, like the game), nearest first, one draw call per chunk. No engine objects, no
-/// UI, no sky, no other cameras.
+/// merged chunks, like the game), nearest first, one draw call per chunk, then the level's sky
+/// the way the level draws it (one full-screen quad behind the city, same shader) when its main
+/// camera shows one. No engine objects, no UI, no other cameras.
 /// </summary>
 internal sealed unsafe class BareCity : IDisposable
 {
@@ -39,7 +40,15 @@ internal sealed unsafe class BareCity : IDisposable
     private readonly Dictionary<string, int> _byDefines = new();
     private readonly List<(Shader shader, RlMaterial material, int[] locs)> _shaders = new();
     private static readonly string[] s_uniforms =
-        { "lightDir", "lightColor", "ambient", "groundGlow", "viewPos", "fogColor", "fogRange", "time", "emissive", "useVertexStyle" };
+        { "lightDir", "lightColor", "ambient", "groundGlow", "viewPos", "fogColor", "fogRange", "time", "emissive", "useVertexStyle", "windowLights" };
+    private static readonly string[] s_skyUniforms =
+        { "camRight", "camUp", "camForward", "zenith", "horizon", "ground", "gradExp", "starDensity", "starBright",
+          "moonDir", "moonColor", "moonSize", "moonPhase", "cloudCover", "cloudColor", "time" };
+    private readonly Sky? _sky;
+    private Shader _skyShader;
+    private RlMaterial _skyMaterial;
+    private int[] _skyLocs = Array.Empty<int>();
+    private RlMesh _skyQuad;
 
     private readonly Light? _sun;
 
@@ -53,6 +62,12 @@ internal sealed unsafe class BareCity : IDisposable
         if (_sun is null)
             foreach (var l in EngineObject.FindObjectsOfType<Light>())
                 if (l.type == LightType.Directional && (_sun is null || l.intensity > _sun.intensity)) _sun = l;
+        if (Neon.Engine.Rendering.Camera.main is { clearFlags: CameraClearFlags.Skybox } cam)
+        {
+            var own = cam.GetComponent<Skybox>();
+            _sky = own is not null && own.enabled && own.material is not null ? own.material : rt.Get<RenderEnvironment>().skybox;
+        }
+        if (_sky is not null) LoadSky(_sky);
         foreach (var batch in EngineObject.FindObjectsOfType<StaticBatch>())
         {
             var model = batch.transform.localToWorldMatrix;
@@ -95,6 +110,53 @@ internal sealed unsafe class BareCity : IDisposable
         return p;
     }
 
+    private void LoadSky(Sky s)
+    {
+        var defines = new List<string>();
+        if (s.starDensity > 0f && s.cloudCover < 0.99f) defines.Add("STARS");
+        if (s.moon) defines.Add("MOON");
+        if (s.cloudCover > 0f) defines.Add("CLOUDS");
+        _skyShader = LoadShaderFromMemory(Shaders.Compose(Shaders.SkyVs), Shaders.Compose(Shaders.SkyFs, defines.ToArray()));
+        _skyLocs = s_skyUniforms.Select(u => GetShaderLocation(_skyShader, u)).ToArray();
+        _skyMaterial = LoadMaterialDefault();
+        _skyMaterial.Shader = _skyShader;
+        _skyQuad = new RlMesh(4, 2);
+        _skyQuad.AllocVertices(); _skyQuad.AllocIndices();
+        var v = _skyQuad.VerticesAs<Vector3>();
+        v[0] = new Vector3(-1, -1, 0); v[1] = new Vector3(1, -1, 0); v[2] = new Vector3(1, 1, 0); v[3] = new Vector3(-1, 1, 0);
+        var ix = _skyQuad.IndicesAs<ushort>();
+        ix[0] = 0; ix[1] = 1; ix[2] = 2; ix[3] = 0; ix[4] = 2; ix[5] = 3;
+        UploadMesh(ref _skyQuad, false);
+    }
+
+    private void DrawSky(Sky s, Quaternion rotation, float fovY, float aspect, float time)
+    {
+        var sh = _skyShader; var l = _skyLocs;
+        float ty = MathF.Tan(fovY * 0.5f * MathF.PI / 180f), tx = ty * aspect;
+        static Vector3 V3(Neon.Engine.Core.Color c) => new(c.r, c.g, c.b);
+        SetShaderValue(sh, l[0], Vector3.Transform(Vector3.UnitX, rotation) * tx, ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, l[1], Vector3.Transform(Vector3.UnitY, rotation) * ty, ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, l[2], Vector3.Transform(Vector3.UnitZ, rotation), ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, l[3], V3(s.zenithColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, l[4], V3(s.horizonColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, l[5], V3(s.groundColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, l[6], MathF.Max(0.05f, s.gradientExponent), ShaderUniformDataType.Float);
+        SetShaderValue(sh, l[7], Math.Clamp(s.starDensity, 0f, 1f), ShaderUniformDataType.Float);
+        SetShaderValue(sh, l[8], s.starBrightness, ShaderUniformDataType.Float);
+        SetShaderValue(sh, l[9], s.moonDirection, ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, l[10], V3(s.moonColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, l[11], MathF.Max(0.1f, s.moonSize) * MathF.PI / 180f, ShaderUniformDataType.Float);
+        SetShaderValue(sh, l[12], Math.Clamp(s.moonPhase, 0f, 1f), ShaderUniformDataType.Float);
+        SetShaderValue(sh, l[13], Math.Clamp(s.cloudCover, 0f, 1f), ShaderUniformDataType.Float);
+        SetShaderValue(sh, l[14], V3(s.cloudColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, l[15], time, ShaderUniformDataType.Float);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawMesh(_skyQuad, _skyMaterial, Matrix4x4.Identity);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     private int ShaderFor(string[] defines)
     {
         var key = string.Join(",", defines);
@@ -135,7 +197,8 @@ internal sealed unsafe class BareCity : IDisposable
         }
         _visible.Sort(static (a, b) => a.drawLast != b.drawLast ? (a.drawLast ? 1 : -1) : a.distance.CompareTo(b.distance));
 
-        ClearBackground(new Raylib_cs.Color((byte)(env.fogColor.r * 255), (byte)(env.fogColor.g * 255), (byte)(env.fogColor.b * 255), (byte)255));
+        var clear = _sky is not null ? _sky.horizonColor : env.fogColor;
+        ClearBackground(new Raylib_cs.Color((byte)(clear.r * 255), (byte)(clear.g * 255), (byte)(clear.b * 255), (byte)255));
         BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
@@ -153,8 +216,10 @@ internal sealed unsafe class BareCity : IDisposable
             SetShaderValue(sh, l[7], time, ShaderUniformDataType.Float);
             SetShaderValue(sh, l[8], Vector4.Zero, ShaderUniformDataType.Vec4);
             SetShaderValue(sh, l[9], 1, ShaderUniformDataType.Int);
+            if (l[10] >= 0) SetShaderValue(sh, l[10], env.windowLights, ShaderUniformDataType.Float);
         }
         foreach (var p in _visible) DrawMesh(p.mesh, _shaders[p.shader].material, Matrix4x4.Identity);
+        if (_sky is not null) DrawSky(_sky, rotation, fovY, aspect, time);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         EndMode3D();
@@ -167,5 +232,6 @@ internal sealed unsafe class BareCity : IDisposable
         _pieces.Clear();
         foreach (var (sh, mat, _) in _shaders) { MemFree(mat.Maps); UnloadShader(sh); }
         _shaders.Clear();
+        if (_sky is not null) { UnloadMesh(_skyQuad); MemFree(_skyMaterial.Maps); UnloadShader(_skyShader); }
     }
 }

@@ -111,6 +111,7 @@ internal static class WindowBench
                 foreach (var c in el.go.components)
                     if (c is Neon.Engine.UI.Graphic gr && gr.isActiveAndEnabled)
                         Console.WriteLine($"ui {el.go.name} {gr.GetType().Name} {el.pixelRect.width:F0}x{el.pixelRect.height:F0} a={gr.color.a * gr.canvasRenderer.GetAlpha() * el.alpha:F2} canvas={el.canvas.name}");
+        Strip(Environment.GetEnvironmentVariable("NEON_BENCH_STRIP"));
         using var bare = new BareCity(rt);
         Console.WriteLine($"chunks {bare.chunkCount}");
         var down = LookRotation(new Vector3(0.02f, -0.04f, 1f));
@@ -128,7 +129,7 @@ internal static class WindowBench
         {
             var game = new List<double>(); var noHud = new List<double>(); var plain = new List<double>();
             long bytes = 0; int measured = 0, drawCalls = 0, chunks = 0;
-            long pictures = 0; double uiMs = 0;
+            long pictures = 0; double uiMs = 0, passMs = 0, chunkMs = 0, otherMs = 0, bareSubmitMs = 0; string extra = "";
             pin.active = true;
             for (int r = 0; r < rounds; r++)
             {
@@ -140,9 +141,19 @@ internal static class WindowBench
                 if (phases is not null) Console.WriteLine($"phases {name}: " + string.Join(" ", phases.bytes.Select(b => b / frames)));
                 measured += frames;
                 drawCalls = world.Stats.drawCalls; chunks = world.Stats.chunksVisible;
+                if (r == 0 && Environment.GetEnvironmentVariable("NEON_BENCH_LIST_MESHES") is not null) ListMeshes(name, world);
+                extra = $" cams {world.Stats.cameras} meshes {world.Stats.renderersVisible} particles {world.Stats.particles} lights {world.system!.lastPointLights} vchunks {world.Stats.chunkVertices} vmeshes {world.Stats.meshVertices}";
+                var shots = Environment.GetEnvironmentVariable("NEON_BENCH_SHOTS");
+                if (r == 0 && shots is not null)
+                {
+                    Directory.CreateDirectory(shots);
+                    Shot(Path.Combine(shots, $"{name}-level.png"), () => rt.Frame(1f / 60f));
+                    var (se, sr) = pose(frames);
+                    Shot(Path.Combine(shots, $"{name}-bare.png"), () => bare.Draw(rt, se, sr, cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane, frames / 60f));
+                }
                 world.drawUI = false;
                 Step(rt, 10, pin, pose);
-                noHud.AddRange(Step(rt, frames, pin, pose));
+                noHud.AddRange(Step(rt, frames, pin, pose, () => { passMs += world.Stats.passMilliseconds; chunkMs += world.Stats.chunkMilliseconds; otherMs += world.Stats.otherMilliseconds; }));
                 world.drawUI = true;
                 for (int k = 0; k < frames + 10; k++)
                 {
@@ -150,6 +161,7 @@ internal static class WindowBench
                     double t0 = Stopwatch.GetTimestamp();
                     BeginDrawing();
                     bare.Draw(rt, eye, rot, cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane, k / 60f);
+                    if (k >= 10) bareSubmitMs += (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
                     EndDrawing();
                     if (k >= 10) plain.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
                 }
@@ -157,7 +169,7 @@ internal static class WindowBench
             pin.active = false;
             double g = Median(game), h = Median(noHud), b = Median(plain);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"view {name} game {g:F3} nohud {h:F3} bare {b:F3} alloc {bytes / (double)measured:F1} redrawn {pictures / (double)measured:F2} uicpu {uiMs / measured:F3} calls {drawCalls} chunks {chunks}"));
+                $"view {name} game {g:F3} nohud {h:F3} bare {b:F3} alloc {bytes / (double)measured:F1} redrawn {pictures / (double)measured:F2} uicpu {uiMs / measured:F3} calls {drawCalls} chunks {chunks}{extra} submit {passMs / measured:F3} (chunks {chunkMs / measured:F3} other {otherMs / measured:F3}) baresubmit {bareSubmitMs / measured:F3}"));
         }
         input.scripted.KeyUp(KeyCode.W);
         if (phases is not null) Console.WriteLine("phases (system, then behaviours up to the next phase): " + string.Join(" ", phases.bytes));
@@ -199,6 +211,53 @@ internal static class WindowBench
         try { Directory.Delete(data, true); } catch (IOException) { }
         Environment.Exit(0);
         return 0;
+    }
+
+    /// <summary>
+    /// Takes parts of the level's picture away for a run (a comma list: sky, points, meshes,
+    /// particles, cams): what each costs is the difference to a run with it.
+    /// </summary>
+    private static void Strip(string? what)
+    {
+        if (string.IsNullOrEmpty(what)) return;
+        var parts = what.Split(',');
+        foreach (var c in EngineObject.FindObjectsOfType<Camera>())
+        {
+            if (parts.Contains("sky") && c.clearFlags == CameraClearFlags.Skybox) c.clearFlags = CameraClearFlags.SolidColor;
+            if (parts.Contains("cams") && !c.CompareTag("MainCamera")) c.enabled = false;
+        }
+        if (parts.Contains("points"))
+            foreach (var l in EngineObject.FindObjectsOfType<Light>()) if (l.type != LightType.Directional) l.enabled = false;
+        if (parts.Contains("meshes"))
+            foreach (var r in EngineObject.FindObjectsOfType<MeshRenderer>()) r.enabled = false;
+        if (parts.Contains("particles"))
+            foreach (var p in EngineObject.FindObjectsOfType<ParticleSystem>()) p.enabled = false;
+    }
+
+    /// <summary>One frame drawn by <paramref name="draw"/>, saved as a picture.</summary>
+    private static void Shot(string path, Action draw)
+    {
+        BeginDrawing();
+        draw();
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var img = LoadImageFromScreen();
+        ExportImage(img, path);
+        UnloadImage(img);
+        EndDrawing();
+    }
+
+    /// <summary>What the main camera drew besides the city, counted by mesh and path (for finding where a view's time goes).</summary>
+    private static void ListMeshes(string view, RenderWorld world)
+    {
+        var counts = new Dictionary<string, int>();
+        foreach (var r in EngineObject.FindObjectsOfType<MeshRenderer>())
+        {
+            if (!r.isVisible || r.drawnMesh is not { } m) continue;
+            var root = r.transform; while (root.parent is not null) root = root.parent;
+            var key = $"{root.gameObject.name}/{m.name} v{m.vertexCount} {(r.sharedMaterial?.transparent == true ? "T" : "")}{(r.sharedMaterial?.proceduralWindows == true ? "W" : "")}";
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        foreach (var kv in counts.OrderByDescending(k => k.Value)) Console.WriteLine($"mesh {view} {kv.Value,4} {kv.Key}");
     }
 
     private static Quaternion LookRotation(Vector3 forward)

@@ -9,6 +9,9 @@ internal struct ChunkDraw
     public Matrix4x4 model;
     public bool identity;
     public float distance;
+
+    /// <summary>Within reach of one of the pass's point lights (drawn with the point-light shader; the rest without).</summary>
+    public bool lit;
 }
 
 /// <summary>A mesh to draw with a material at a world placement.</summary>
@@ -19,6 +22,9 @@ internal struct MeshDraw
     public Matrix4x4 world;
     public float sqrDistance;
     public int meshKey;
+
+    /// <summary>Within reach of one of the pass's point lights.</summary>
+    public bool lit;
 }
 
 /// <summary>
@@ -34,6 +40,12 @@ internal sealed class CameraPass
     public Vector3 eye, forward;
     public Frustum frustum;
     public Rect pixelRect;
+
+    /// <summary>
+    /// Pixels on screen per metre of size at one metre's distance (orthographic: per metre at
+    /// any distance): how large a thing appears, for picking a coarse stand-in of a small one.
+    /// </summary>
+    public float pixelScale;
     public RenderTexture? target;
     public int targetWidth, targetHeight;
     public CameraClearFlags clearFlags;

@@ -64,6 +64,18 @@ public sealed class Mesh
 
     public void MarkChanged() => revision++;
 
+    private Mesh? _coarse;
+    private int _coarseRevision = -1;
+
+    /// <summary>
+    /// A coarser stand-in of the same shape, drawn in its place while the mesh covers only a few
+    /// pixels (a distant head or wheel needs no 400 vertices); null once the mesh has changed
+    /// since the stand-in was given.
+    /// </summary>
+    internal Mesh? coarse => _coarseRevision == revision ? _coarse : null;
+
+    internal void SetCoarse(Mesh stand) { _coarse = stand; _coarseRevision = revision; }
+
     public void Clear()
     {
         _vertices = Array.Empty<Vector3>(); _normals = Array.Empty<Vector3>(); _colors = Array.Empty<Color>();

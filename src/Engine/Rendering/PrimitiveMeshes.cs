@@ -8,16 +8,30 @@ namespace Neon.Engine.Rendering;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    public static Mesh Create(PrimitiveType type) => type switch
+    public static Mesh Create(PrimitiveType type)
     {
-        PrimitiveType.Cube => Cube(),
-        PrimitiveType.Sphere => Sphere(0.5f, 16, 24),
-        PrimitiveType.Capsule => Capsule(0.5f, 2f, 8, 20),
-        PrimitiveType.Cylinder => Cylinder(0.5f, 2f, 20),
-        PrimitiveType.Plane => Plane(10f, 10f),
-        PrimitiveType.Quad => Quad(),
-        _ => Cube(),
-    };
+        var mesh = type switch
+        {
+            PrimitiveType.Cube => Cube(),
+            PrimitiveType.Sphere => Sphere(0.5f, 16, 24),
+            PrimitiveType.Capsule => Capsule(0.5f, 2f, 8, 20),
+            PrimitiveType.Cylinder => Cylinder(0.5f, 2f, 20),
+            PrimitiveType.Plane => Plane(10f, 10f),
+            PrimitiveType.Quad => Quad(),
+            _ => Cube(),
+        };
+        // the round shapes also come coarse, for when they are small on screen
+        // (segments in fours, so that each keeps the full box of the shape it stands for)
+        switch (type)
+        {
+            case PrimitiveType.Sphere: mesh.SetCoarse(Coarse(Sphere(0.5f, 8, 12), Sphere(0.5f, 4, 8))); break;
+            case PrimitiveType.Capsule: mesh.SetCoarse(Coarse(Capsule(0.5f, 2f, 4, 12), Capsule(0.5f, 2f, 2, 8))); break;
+            case PrimitiveType.Cylinder: mesh.SetCoarse(Coarse(Cylinder(0.5f, 2f, 12), Cylinder(0.5f, 2f, 8))); break;
+        }
+        return mesh;
+    }
+
+    private static Mesh Coarse(Mesh mesh, Mesh coarser) { mesh.SetCoarse(coarser); return mesh; }
 
     public static Mesh Cube()
     {

@@ -25,6 +25,9 @@ internal sealed class RenderSystem : IFrameSystem
 
     internal RenderStats stats;
 
+    /// <summary>Point lights the last pass lit its surfaces with.</summary>
+    internal int lastPointLights;
+
     public RenderSystem(RenderWorld world, Runtime rt)
     {
         _world = world;
@@ -79,7 +82,12 @@ internal sealed class RenderSystem : IFrameSystem
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         stats.passMilliseconds = (float)((t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
         stats.uiMilliseconds = (float)((t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
-        if (backend is Backend.RaylibBackend rb) stats.drawCalls = rb.drawCalls;
+        if (backend is Backend.RaylibBackend rb)
+        {
+            stats.drawCalls = rb.drawCalls;
+            stats.chunkMilliseconds = (float)(rb.chunkTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+            stats.otherMilliseconds = (float)(rb.meshTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        }
     }
 
     private static void SortCameras(Camera[] a, int n)
@@ -113,6 +121,9 @@ internal sealed class RenderSystem : IFrameSystem
         pass.forward = t.forward;
         pass.target = cam.targetTexture;
         pass.pixelRect = cam.pixelRect;
+        pass.pixelScale = cam.orthographic
+            ? cam.pixelRect.height / MathF.Max(1e-4f, 2f * cam.orthographicSize)
+            : cam.pixelRect.height * 0.5f / MathF.Tan(MathF.Max(1f, cam.fieldOfView) * 0.5f * Mathf.Deg2Rad);
         pass.targetWidth = cam.targetTexture?.width ?? Math.Max(1, _rt.ScreenWidth);
         pass.targetHeight = cam.targetTexture?.height ?? Math.Max(1, _rt.ScreenHeight);
         pass.view = cam.worldToCameraMatrix;
@@ -175,6 +186,7 @@ internal sealed class RenderSystem : IFrameSystem
             _nearLights[k] = null;
         }
         pass.pointLightCount = near;
+        lastPointLights = near;
 
         if (sun is not null)
         {
@@ -228,7 +240,8 @@ internal sealed class RenderSystem : IFrameSystem
             var ch = list[i];
             var wb = identity ? ch.bounds : ch.bounds.Transformed(model);
             if (!pass.frustum.Intersects(wb)) { stats.chunksCulled++; continue; }
-            pass.chunks.Add(new ChunkDraw { chunk = ch, model = model, identity = identity, distance = MathF.Sqrt(wb.SqrDistance(pass.eye)) });
+            stats.chunkVertices += ch.vertexCount;
+            pass.chunks.Add(new ChunkDraw { chunk = ch, model = model, identity = identity, distance = MathF.Sqrt(wb.SqrDistance(pass.eye)), lit = Lit(pass, wb) });
         }
     }
 
@@ -255,19 +268,54 @@ internal sealed class RenderSystem : IFrameSystem
             var wb = mesh.localBounds.Transformed(world);
             if (!pass.frustum.Intersects(wb)) { stats.renderersCulled++; continue; }
             mr.isVisible = true;
+            float sqrDistance = wb.SqrDistance(pass.eye);
+            float px = PixelRadius(pass, wb, sqrDistance);
+            // less than a pixel across: nothing a player could make out
+            if (px < DropBelowPixels) { stats.renderersCulled++; continue; }
+            for (int level = 0; level < CoarseBelowPixels.Length && px < CoarseBelowPixels[level] && mesh.coarse is { } coarse; level++) mesh = coarse;
+            stats.meshVertices += mesh.vertexCount;
             var d = new MeshDraw
             {
                 mesh = mesh,
                 material = mat,
                 world = world,
-                sqrDistance = wb.SqrDistance(pass.eye),
+                sqrDistance = sqrDistance,
                 meshKey = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mesh),
+                lit = Lit(pass, wb),
             };
             if (mat.transparent) pass.transparent.Add(d); else pass.opaque.Add(d);
         }
         CollectionsMarshal.AsSpan(pass.opaque).Sort(s_opaqueOrder);
         CollectionsMarshal.AsSpan(pass.transparent).Sort(s_transparentOrder);
         stats.renderersVisible += pass.opaque.Count + pass.transparent.Count + pass.lines.Count;
+    }
+
+    /// <summary>
+    /// Radii on screen (px) under which a round mesh is drawn as its coarse stand-in, and that
+    /// one's own coarser one: the facets stay under a pixel deep.
+    /// </summary>
+    internal static readonly float[] CoarseBelowPixels = { 14f, 5f };
+
+    /// <summary>Radius on screen (px) under which a mesh is not drawn at all.</summary>
+    internal const float DropBelowPixels = 0.5f;
+
+    /// <summary>How large the box appears: the radius of its bounding sphere in pixels (huge when the eye is inside it).</summary>
+    private static float PixelRadius(CameraPass pass, in Aabb wb, float sqrDistance)
+    {
+        float radius = wb.size.Length() * 0.5f;
+        if (pass.camera.orthographic) return radius * pass.pixelScale;
+        return radius * pass.pixelScale / MathF.Max(1e-3f, MathF.Sqrt(sqrDistance));
+    }
+
+    /// <summary>Whether any of the pass's point lights reaches into the box (beyond its range a light adds nothing).</summary>
+    private static bool Lit(CameraPass pass, in Aabb wb)
+    {
+        for (int k = 0; k < pass.pointLightCount; k++)
+        {
+            float r = pass.pointRanges[k];
+            if (wb.SqrDistance(pass.pointPositions[k]) < r * r) return true;
+        }
+        return false;
     }
 
     private void PlanParticles(CameraPass pass, int mask)

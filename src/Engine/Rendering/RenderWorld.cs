@@ -97,6 +97,12 @@ public struct RenderStats
     public int particles;
     public int drawCalls;
 
+    /// <summary>Vertices of the visible chunks and of the visible meshes (after coarse stand-ins).</summary>
+    public int chunkVertices, meshVertices;
+
     /// <summary>Milliseconds the frame's 3D passes and the UI took to submit (with a window only).</summary>
     public float passMilliseconds, uiMilliseconds;
+
+    /// <summary>Of the passes' time, the static chunks' submission and everything else drawn in 3D (meshes, sky, particles).</summary>
+    public float chunkMilliseconds, otherMilliseconds;
 }

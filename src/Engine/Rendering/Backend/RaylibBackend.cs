@@ -51,6 +51,10 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         public Locs locs = null!;
         public RlMaterial material;
         public int pass = -1;   // the pass whose uniforms it holds
+        // the per-draw uniforms it holds now
+        public Vector4 emissive;
+        public bool emissiveSet;
+        public int vertexStyle = -1;
     }
 
     private readonly Runtime _rt;
@@ -81,6 +85,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int drawCalls;
+
+    /// <summary>Stopwatch ticks the last frame spent submitting the static chunks, and everything else of the 3D passes.</summary>
+    public long chunkTicks, meshTicks;
 
     public RaylibBackend(Runtime rt)
     {
@@ -128,16 +135,37 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         return v;
     }
 
-    /// <summary>The variant for this pass, its pass uniforms set.</summary>
-    private Variant Use(int styleSet, bool instanced)
+    /// <summary>
+    /// The variant for this pass, its pass uniforms set (once per pass and variant). Only what a
+    /// point light reaches pays for the point-light shader.
+    /// </summary>
+    private Variant Use(int styleSet, bool instanced, bool lit)
     {
-        var v = Lit(styleSet, _pass!.pointLightCount > 0, instanced);
+        var v = Lit(styleSet, lit && _pass!.pointLightCount > 0, instanced);
         if (v.pass != _passId)
         {
             v.pass = _passId;
-            SetPassUniforms(v.shader, v.locs, _pass);
+            v.emissiveSet = false;
+            v.vertexStyle = -1;
+            SetPassUniforms(v.shader, v.locs, _pass!);
         }
         return v;
+    }
+
+    /// <summary>Sets the variant's per-draw uniforms, skipping those that already hold the value.</summary>
+    private static void SetDrawUniforms(Variant v, Vector4 emissive, int vertexStyle)
+    {
+        if (!v.emissiveSet || v.emissive != emissive)
+        {
+            v.emissive = emissive;
+            v.emissiveSet = true;
+            SetShaderValue(v.shader, v.locs.emissive, emissive, ShaderUniformDataType.Vec4);
+        }
+        if (v.vertexStyle != vertexStyle)
+        {
+            v.vertexStyle = vertexStyle;
+            SetShaderValue(v.shader, v.locs.useVertexStyle, vertexStyle, ShaderUniformDataType.Int);
+        }
     }
 
     // ---------------- frame ----------------
@@ -147,6 +175,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         _frame++;
         _time = info.time;
         drawCalls = 0;
+        chunkTicks = meshTicks = 0;
         if (info.screenCameras == 0) ClearBackground(new RlColor(0, 0, 0, 255));
         if ((_frame & 255) == 0) Prune();
     }
@@ -188,11 +217,17 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         _passId++;
         Rlgl.SetCullFace(0); // cull GL front faces: ours arrive clockwise
 
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawOpaque(pass);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawChunks(pass);
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (pass.sky is not null && pass.clearFlags == CameraClearFlags.Skybox) DrawSky(pass);
         DrawTransparent(pass);
         DrawParticles(pass);
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        meshTicks += t1 - t0 + t3 - t2;
+        chunkTicks += t2 - t1;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -238,10 +273,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         for (int i = 0; i < list.Count; i++)
         {
             var d = list[i];
-            var v = Use(d.chunk.styleSet, false);
+            var v = Use(d.chunk.styleSet, false, d.lit);
             v.material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(255, 255, 255, 255);
-            SetShaderValue(v.shader, v.locs.emissive, Vector4.Zero, ShaderUniformDataType.Vec4);
-            SetShaderValue(v.shader, v.locs.useVertexStyle, 1, ShaderUniformDataType.Int);
+            SetDrawUniforms(v, Vector4.Zero, 1);
             var g = ChunkGpu(d.chunk);
             DrawMesh(g.mesh, v.material, d.identity ? Matrix4x4.Identity : Matrix4x4.Transpose(d.model));
             drawCalls++;
@@ -355,19 +389,18 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         var m = d.material;
         var e = m.emissionColor;
         var c = m.color;
-        var v = Use(Set(m.proceduralWindows ? SurfaceStyle.Windows : SurfaceStyle.Plain), false);
+        var v = Use(Set(m.proceduralWindows ? SurfaceStyle.Windows : SurfaceStyle.Plain), false, d.lit);
         ref var albedo = ref v.material.Maps[(int)MaterialMapIndex.Albedo].Color;
         if (m.unlit)
         {
             albedo = new RlColor(0, 0, 0, (int)(Mathf.Clamp01(c.a) * 255));
-            SetShaderValue(v.shader, v.locs.emissive, new Vector4(c.r + e.r, c.g + e.g, c.b + e.b, 1f), ShaderUniformDataType.Vec4);
+            SetDrawUniforms(v, new Vector4(c.r + e.r, c.g + e.g, c.b + e.b, 1f), 0);
         }
         else
         {
             albedo = ToRl(c);
-            SetShaderValue(v.shader, v.locs.emissive, new Vector4(e.r, e.g, e.b, 1f), ShaderUniformDataType.Vec4);
+            SetDrawUniforms(v, new Vector4(e.r, e.g, e.b, 1f), 0);
         }
-        SetShaderValue(v.shader, v.locs.useVertexStyle, 0, ShaderUniformDataType.Int);
         SetShaderValue(v.shader, v.locs.surfaceStyle, new Vector2(m.proceduralWindows ? 1f : 0f, 0.5f), ShaderUniformDataType.Vec2);
         DrawMesh(g.mesh, v.material, Matrix4x4.Transpose(d.world));
         drawCalls++;
@@ -376,12 +409,14 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     private void DrawInstanced(Gpu g, List<MeshDraw> list, int from, int to)
     {
         int n = 0;
+        bool lit = false;
         if (_instances.Length < to - from) _instances = new Matrix4x4[Math.Max(to - from, _instances.Length * 2)];
         for (int k = from; k < to; k++)
         {
             var d = list[k];
             var mat = d.material;
             if (mat.proceduralWindows) { DrawSingle(g, d); continue; }
+            lit |= d.lit;
             var m = Matrix4x4.Transpose(d.world);
             var c = mat.color;
             var e = mat.emissionColor;
@@ -394,7 +429,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             _instances[n++] = m;
         }
         if (n == 0) return;
-        var v = Use(Set(SurfaceStyle.Plain), true);
+        var v = Use(Set(SurfaceStyle.Plain), true, lit);
         DrawMeshInstanced(g.mesh, v.material, _instances, n);
         drawCalls++;
     }

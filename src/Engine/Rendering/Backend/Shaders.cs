@@ -42,7 +42,11 @@ internal static class Shaders
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 wp = m * vec4(vertexPosition, 1.0);
             fragPos = wp.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            // the normal matrix (inverse transpose) as the cofactor matrix: the same direction
+            // without a matrix inverse per vertex; the determinant's sign keeps mirrored parts right
+            mat3 a = mat3(m);
+            mat3 cof = mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1]));
+            fragNormal = normalize(cof * vertexNormal) * sign(dot(a[0], cof[0]));
             fragBase = vec4(unpack(extra.x), 1.0);
             fragEmissive = vec4(unpack(extra.y) * extra.z, 0.5);
             fragStyle = 0.0;
