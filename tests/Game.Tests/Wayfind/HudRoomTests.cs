@@ -74,6 +74,9 @@ public sealed class HudRoomTests
             // and the rate box, whenever it comes up, stands over the banner
             var rate = host.Get("rateCard").GetRectTransform()!.GetScreenRectTopLeft();
             Assert.False(banner.Overlaps(rate), $"at {width}x{height} the banner {banner} covers the rate box {rate}");
+            // it can still be up when the player opens the quest info: its BACK TO GAME stays clear
+            var back = host.Get("CloseInfoPanel").GetRectTransform()!.GetScreenRectTopLeft();
+            Assert.False(back.Overlaps(rate), $"at {width}x{height} the rate box {rate} covers BACK TO GAME {back}");
         }
         finally
         {
