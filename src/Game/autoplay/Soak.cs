@@ -15,7 +15,7 @@ namespace Neon.Game.autoplay;
 /// however long the run (it listens to the log as lines are written, so the log's trimmed memory
 /// hides nothing), notices stuck states (time frozen with nothing to click; no controls and nothing
 /// to click for a long while) and measures the process's memory: at the start, warm (after the
-/// first round), at the end, and its peak. A completed chain is reset from the main menu (Del, then
+/// first round by which every scene has been open), at the end, and its peak. A completed chain is reset from the main menu (Del, then
 /// yes) and played again.
 /// </summary>
 public sealed class Soak
@@ -89,10 +89,11 @@ public sealed class Soak
             }
             int frames = botRound ? 1800 + _random.Next(3600) : 300 + _random.Next(1200);
             Steps(frames, bot, journal);
-            if (!_warm)
+            if (!_warm && _report.ScenesSeen.Count >= scenes.Count)
             {
-                // warm: every cache and pool of the first scenes has been filled once
+                // warm: every scene has been open once, so every cache and pool has been filled once
                 _warm = true;
+                _report.WarmAtFrame = _report.Frames;
                 Collect();
                 _report.RssWarm = Rss();
                 _report.ManagedWarm = GC.GetTotalMemory(false);

@@ -52,8 +52,14 @@ public sealed class SoakReport
     public long RssStart, RssWarm, RssEnd, RssPeak;
     public long ManagedStart, ManagedWarm, ManagedEnd;
 
-    /// <summary>The resident memory at the end is within the slack of the warm figure.</summary>
-    public bool MemoryFlat => RssEnd - RssWarm <= Math.Max(FlatSlack, (long)(RssWarm * FlatShare));
+    /// <summary>The frame at which the run was warm (every scene open once); 0 when it never got there.</summary>
+    public long WarmAtFrame;
+
+    /// <summary>
+    /// The resident memory at the end is within the slack of the warm figure (a run too short to
+    /// open every scene is not judged: its memory is still filling its caches).
+    /// </summary>
+    public bool MemoryFlat => WarmAtFrame == 0 || RssEnd - RssWarm <= Math.Max(FlatSlack, (long)(RssWarm * FlatShare));
 
     /// <summary>Nothing logged as an error or exception, never stuck, and memory flat.</summary>
     public bool Clean => ExceptionCount == 0 && ErrorCount == 0 && StuckStates.Count == 0 && MemoryFlat;
@@ -84,7 +90,9 @@ public sealed class SoakReport
             b.AppendLine(string.Create(c, $"soak seed {Seed}: {Seconds:F0} s, {Frames} frames ({Frames / 60.0 / 60.0:F1} min of play), {ScenesLoaded} scene loads over {ScenesSeen.Count} scenes ({string.Join(", ", ScenesSeen.OrderBy(s => s, StringComparer.Ordinal))})"));
             b.AppendLine(string.Create(c, $"  quests finished {QuestsFinished}, chains completed {ChainsCompleted}, monkey actions {MonkeyActions}, controls put back for the bot {ControlResets} times"));
             b.AppendLine(string.Create(c, $"  memory: RSS {Mb(RssStart):F0} MB at start, {Mb(RssWarm):F0} MB warm, {Mb(RssEnd):F0} MB at end, peak {Mb(RssPeak):F0} MB; managed heap {Mb(ManagedStart):F0} MB -> {Mb(ManagedWarm):F0} MB warm -> {Mb(ManagedEnd):F0} MB"));
-            b.AppendLine(string.Create(c, $"  memory warm -> end: {(RssEnd - RssWarm) / 1048576.0:+0;-0;0} MB ({(MemoryFlat ? "flat" : "GROWING")})"));
+            b.AppendLine(WarmAtFrame == 0
+                ? "  memory warm -> end: not judged (the run never had every scene open)"
+                : string.Create(c, $"  memory warm (frame {WarmAtFrame}) -> end: {(RssEnd - RssWarm) / 1048576.0:+0;-0;0} MB ({(MemoryFlat ? "flat" : "GROWING")})"));
             b.AppendLine($"  exceptions: {ExceptionCount}, other errors: {ErrorCount}, warnings: {WarningCount}, stuck states: {StuckStates.Count}");
             foreach (var e in Exceptions.Take(10)) b.AppendLine($"  exception (x{Times(e)}): {e}");
             foreach (var e in Errors.Take(10)) b.AppendLine($"  error (x{Times(e)}): {e}");

@@ -93,14 +93,15 @@ public class SoakTests
         => Assert.Equal(exception, Soak.IsException(firstLine));
 
     [Theory]
-    [InlineData(300, 300, true)]
-    [InlineData(300, 360, true)]     // within the collector's slack
-    [InlineData(300, 370, true)]     // within a quarter of the warm figure
-    [InlineData(300, 420, false)]
-    [InlineData(100, 200, false)]
-    public void Memory_is_judged_flat_from_warm_to_end(int warmMb, int endMb, bool flat)
+    [InlineData(300, 300, 3000, true)]
+    [InlineData(300, 360, 3000, true)]     // within the collector's slack
+    [InlineData(300, 370, 3000, true)]     // within a quarter of the warm figure
+    [InlineData(300, 420, 3000, false)]
+    [InlineData(100, 200, 3000, false)]
+    [InlineData(100, 300, 0, true)]        // never warm (some scene never opened): not judged
+    public void Memory_is_judged_flat_from_warm_to_end(int warmMb, int endMb, long warmAt, bool flat)
     {
-        var r = new SoakReport { RssStart = 60L << 20, RssWarm = (long)warmMb << 20, RssEnd = (long)endMb << 20 };
+        var r = new SoakReport { RssStart = 60L << 20, RssWarm = (long)warmMb << 20, RssEnd = (long)endMb << 20, WarmAtFrame = warmAt };
         Assert.Equal(flat, r.MemoryFlat);
         Assert.Equal(flat, r.Clean);
     }
