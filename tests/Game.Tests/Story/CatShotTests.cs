@@ -1,6 +1,7 @@
 using Neon.Engine.Core;
 using Neon.Engine.Physics;
 using Neon.Engine.Rendering;
+using Neon.Engine.UI;
 using Neon.Game.content.city;
 using Neon.Game.content.combat;
 using Neon.Game.quest;
@@ -60,5 +61,23 @@ public sealed class CatShotTests
         Assert.False(Physics.CheckSphere(eye, 0.6f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore), "the lens is not inside anything");
         Assert.False(Physics.CheckSphere(eye, 0.6f, 1 << LayerTable.Pickup, QueryTriggerInteraction.Collide), "no pickup at the lens");
         Assert.True(eye.Y > cat.Y + 1f, "the camera looks down over the bins");
+
+        // the SKIP offer stands on its own: no other button, the minimap or a key cap under it
+        var skip = host.Get("SkipScene");
+        Assert.True(host.CanClick("SkipScene"));
+        var log = host.Get("OpenQuestLog");
+        Assert.False(log.activeInHierarchy, "the quest log steps aside for SKIP");
+        var s = skip.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var rt in EngineObject.FindObjectsOfType<RectTransform>())
+        {
+            if (!rt.gameObject.activeInHierarchy || rt.transform.IsChildOf(skip.transform) || skip.transform.IsChildOf(rt.transform)) continue;
+            if (rt.GetComponent<Selectable>() == null && rt.GetComponent<Neon.Game.platform.kits.MiniMap>() == null) continue;
+            var r = rt.GetScreenRect();
+            bool apart = r.xMax <= s.xMin || r.xMin >= s.xMax || r.yMax <= s.yMin || r.yMin >= s.yMax;
+            Assert.True(apart, $"{rt.gameObject.name} lies under SKIP");
+        }
+        Assert.True(s.xMax <= host.Runtime.ScreenWidth && s.yMin >= 0f, "SKIP is on screen");
+        Assert.True(host.RunUntil(() => !skip.activeInHierarchy, 3f));
+        Assert.True(log.activeInHierarchy, "the quest log is back after the scene");
     }
 }
