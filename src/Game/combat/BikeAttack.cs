@@ -53,17 +53,19 @@ public sealed class BikeAttack : Behaviour, IBikeLoadout
         if (ShieldImageFiller != null) ShieldImageFiller.fillAmount = 1f;
     }
 
-    // the weapon whose press is waiting out its 0.5 s, and when its shot leaves (timed in Update:
-    // firing makes no garbage)
+    // the weapon whose press is waiting out its 0.5 s, and when its shot leaves (timed here rather
+    // than in a sequence: firing makes no garbage)
     private enum Pending { None, Gun, Missile, Mine }
     [DontCopy] private Pending _pending;
     [DontCopy] private float _fireAt;
 
     private const float WindUp = 0.5f;   // seconds from a press to its shot
 
-    protected override void Update()
+    protected override void Update() => UpdateShield();
+
+    // after every Update, where a waiting sequence would resume: the muzzles have moved with the bike
+    protected override void LateUpdate()
     {
-        UpdateShield();
         if (_pending != Pending.None && Time.time >= _fireAt)
         {
             var what = _pending;
