@@ -265,7 +265,7 @@ internal static class WindowBench
             var root = r.transform; while (root.parent is not null) root = root.parent;
             bool see = r.sharedMaterial?.transparent == true;
             var key = $"{root.gameObject.name}/{m.name} v{m.vertexCount} {(see ? "T" : "")}{(r.sharedMaterial?.proceduralWindows == true ? "W" : "")}";
-            if (see) key += $" {r.gameObject.name} size {r.worldBounds.size} at {r.transform.position} a={r.sharedMaterial!.color.a:F2}";
+            if (see || Environment.GetEnvironmentVariable("NEON_BENCH_LIST_MESHES") == "all") key += $" {r.gameObject.name} size {r.worldBounds.size} at {r.transform.position} a={r.sharedMaterial!.color.a:F2}";
             counts[key] = counts.GetValueOrDefault(key) + 1;
         }
         foreach (var kv in counts.OrderByDescending(k => k.Value)) Console.WriteLine($"mesh {view} {kv.Value,4} {kv.Key}");

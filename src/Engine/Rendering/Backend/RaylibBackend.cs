@@ -378,7 +378,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             int j = i + 1;
             while (j < list.Count && ReferenceEquals(list[j].mesh, mesh)) j++;
             var g = MeshGpu(mesh);
-            if (j - i >= 2) DrawInstanced(g, list, i, j);
+            if (j - i >= 4) DrawInstanced(g, list, i, j);
             else for (int k = i; k < j; k++) DrawSingle(g, list[k]);
             i = j;
         }
