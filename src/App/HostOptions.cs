@@ -36,7 +36,8 @@ internal sealed class HostOptions
           --debug             developer keys: L finishes the running quest
           --seed N            seed of the game's random numbers
           --frames N          run N frames at a fixed 1/60 s each, then exit
-          --screenshot DIR    with --frames: save pictures of a few frames into DIR
+          --screenshot DIR    with --frames: save pictures of a few frames into DIR;
+                      with --autoplay: a picture of each quest's key moments
           --input-script FILE play timed key and click actions from FILE
           --report-fps        with --frames: print the measured frame rate
           --list-scenes       print the names of the scenes and exit
@@ -171,7 +172,7 @@ internal sealed class HostOptions
                     return null;
             }
         }
-        if (o.ScreenshotDir is not null && o.Frames == 0) { error = "--screenshot needs --frames N"; return null; }
+        if (o.ScreenshotDir is not null && o.Frames == 0 && !o.Autoplay) { error = "--screenshot needs --frames N or --autoplay"; return null; }
         if (o.ReportFps && o.Frames == 0) { error = "--report-fps needs --frames N"; return null; }
         if (o.Headless && o.ScreenshotDir is not null) { error = "--screenshot needs a window (leave out --headless)"; return null; }
         if (o.Headless && o.Frames == 0 && !o.Autoplay && o.SoakSeconds == 0 && !o.ListScenes && !o.Help)

@@ -190,6 +190,10 @@ internal static class WindowHost
                 var path = Path.Combine(o.ScreenshotDir, $"{shown}-{frame:D5}.png");
                 if (!SaveScreen(path)) { EndDrawing(); return 1; }
             }
+            // the bot's key moments, named by quest and moment
+            if (o.ScreenshotDir is not null && _bot is not null)
+                while (_bot.TakeSnap(out var moment))
+                    if (!SaveScreen(Path.Combine(o.ScreenshotDir, moment + ".png"))) { EndDrawing(); return 1; }
             EndDrawing();
             // raylib saves a "screenshotNNN.png" of its own in EndDrawing whenever its input poll
             // there brings a new F12 press; the game takes its own picture of that press from the

@@ -8,8 +8,9 @@ namespace Neon.Game.Tests;
 
 /// <summary>
 /// "CrazyLevelScene" exactly as the game builds it (city, quest, hero, scripted parts), loaded at a
-/// given quest from a fresh temp data folder with no ad ready (and the developer keys when
-/// <c>debug</c> is set, as --debug does). The folder goes with the fixture.
+/// given quest from a fresh temp data folder with no ad ready (or, with <c>ads</c>, the game's own
+/// house ads as a new player meets them; and the developer keys when <c>debug</c> is set, as
+/// --debug does). The folder goes with the fixture.
 /// </summary>
 public sealed class RealLevel : IDisposable
 {
@@ -17,10 +18,10 @@ public sealed class RealLevel : IDisposable
     public readonly string DataDir = Path.Combine(Path.GetTempPath(), "neon-real-" + Guid.NewGuid().ToString("N"));
 
     /// <param name="tutorialPending">the tutorial is still to be shown, as the main menu leaves it for a new player</param>
-    public RealLevel(int quest, bool tutorialSeen = false, bool debug = false, bool tutorialPending = false)
+    public RealLevel(int quest, bool tutorialSeen = false, bool debug = false, bool tutorialPending = false, bool ads = false)
     {
         Host = new HeadlessHost(new RuntimeOptions { DataDir = DataDir, Debug = debug });
-        ScriptedAds.NothingReady().Install();
+        if (!ads) ScriptedAds.NothingReady().Install();
         Prefs.SetInt("Quest", quest);
         if (tutorialSeen) Prefs.SetInt("Tutorial", 0);
         if (tutorialPending) Prefs.SetInt("Tutorial", 1);

@@ -203,6 +203,37 @@ public sealed class AutoPlayer : IFrameSystem
 
     public void Log(string line) => _rt.Log.Write(LogLevel.Info, "Autoplay: " + line);
 
+    // ---------------- pictures of the key moments ----------------
+
+    private readonly List<(string name, float due)> _snaps = new(8);
+    private int _snapCount;
+
+    /// <summary>
+    /// Asks for a picture <paramref name="inSeconds"/> from now, named by the quest and
+    /// <paramref name="what"/> (a host with a window and a picture folder takes it at the end of
+    /// that frame; headless, nobody does).
+    /// </summary>
+    public void Snap(string what, float inSeconds = 0f)
+    {
+        string quest = Quest >= 0 ? $"q{Quest:D2}" : "menu";
+        if (_snaps.Count >= 16) _snaps.RemoveAt(0);   // nobody is taking them
+        _snaps.Add(($"{quest}-{++_snapCount:D3}-{what}", _rt.Clock.unscaledTime + inSeconds));
+    }
+
+    /// <summary>The next picture due now, if any.</summary>
+    public bool TakeSnap(out string name)
+    {
+        for (int i = 0; i < _snaps.Count; i++)
+        {
+            if (_snaps[i].due > _rt.Clock.unscaledTime) continue;
+            name = _snaps[i].name;
+            _snaps.RemoveAt(i);
+            return true;
+        }
+        name = "";
+        return false;
+    }
+
     // ---------------- plan helpers (yield them from a plan) ----------------
 
     /// <summary>Waits <paramref name="seconds"/> of real time.</summary>
@@ -275,12 +306,12 @@ public sealed class AutoPlayer : IFrameSystem
     /// <summary>
     /// A plan that ran out while the quest is still to win (after a revive, a step that timed out,
     /// something that went otherwise than planned) starts again from what the screen shows, once
-    /// the controls have been back for two seconds.
+    /// the controls have been back for four seconds.
     /// </summary>
     private void PickUp(QuestManager? qm)
     {
         if (_plan.Count > 0 || qm == null || qm.IsSuccess || !InControl) { _idleFrames = 0; return; }
-        if (++_idleFrames < 120) return;
+        if (++_idleFrames < 240) return;
         Log($"quest {qm.questId}: the plan ran out ({Doing}); picking up again from the screen");
         ReleaseAll();
         Pilot.Reset();
@@ -316,7 +347,7 @@ public sealed class AutoPlayer : IFrameSystem
         if (qm != null && !qm.startQuest && qm.gameOverPanel != null
             && qm.gameOverPanel.GetComponentInChildren<Text>(includeInactive: true)?.text.Contains("Game Completed", StringComparison.Ordinal) == true)
         {
-            if (!Done) Log("the chain is complete");
+            if (!Done) { Log("the chain is complete"); Snap("game-completed"); }
             Done = true;
             ReleaseAll();
         }

@@ -90,6 +90,7 @@ public static class Fight
             yield return null;
             if (OnScreen(enemy.transform.position + new Vector3(0, 1f, 0)) is { } at) yield return ClickAt(bot, at);
             var furious = hero.GetComponent<Neon.Game.combat.FuriousAttack>();
+            if (furious != null && furious.rotate) bot.Snap("finisher", 0.4f);
             if (furious != null && furious.rotate) yield return bot.Until(() => !furious.rotate, 8f, "the finisher's spin");
             else for (int i = 0; i < 5; i++) yield return null;
         }

@@ -40,10 +40,11 @@ public sealed class PanelAnswers
         if (_bot.Frame < _quietUntil) return true;
         if (Ad()) return true;
         foreach (var name in Always)
-            if (_bot.CanClick(name)) return Did(name);
+            if (_bot.CanClick(name)) return Pictured(name) || Did(name);
 
         if (_bot.CanClick("Revive") || _bot.CanClick("Restart"))
         {
+            if (Pictured("Revive")) return true;
             Failures++;
             _bot.Log($"game over in quest {_bot.Quest} ({_bot.Doing}): {_bot.TextOf("failReason")}".TrimEnd(' ', ':'));
             return Did(_bot.CanClick("Revive") ? "Revive" : "Restart");
@@ -83,8 +84,30 @@ public sealed class PanelAnswers
         return true;
     }
 
+    /// <summary>The panels worth a picture before they are answered: the quest's briefing, its success, a game over.</summary>
+    private static string? Moment(string button) => button switch
+    {
+        "Startok" => "briefing",
+        "hideSuccessStartNext" => "success",
+        "Revive" => "game-over",
+        _ => null,
+    };
+
+    private string? _pictured;
+
+    /// <summary>Asks for a picture of the panel (true: answered next frame, once it is taken).</summary>
+    private bool Pictured(string button)
+    {
+        if (Moment(button) is not { } what || _pictured == button) return false;
+        _pictured = button;
+        _bot.Snap(what);
+        _quietUntil = _bot.Frame + 2;
+        return true;
+    }
+
     private bool Did(string name)
     {
+        _pictured = null;
         _bot.Pilot.Release();
         _bot.Click(name);
         _quietUntil = _bot.Frame + 15;

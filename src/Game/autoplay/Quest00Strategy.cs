@@ -26,6 +26,7 @@ public sealed class Quest00Strategy : QuestStrategy
         yield return bot.Pilot.WalkTo(() => gate.transform.position, reach: 1.2f, maxSeconds: 120f, stop: () => bot.Shown("MatchUpCard") || bot.Shown("StartPopUp") || duel.started);
         bot.Doing = "quest 0: waiting for the duel";
         yield return bot.Until(() => duel.LeftButton != null && duel.LeftButton.activeInHierarchy, 8f, "the duel's tap buttons");
+        bot.Snap("duel", 2f);
 
         while (bot.Level != null && !bot.Level.IsSuccess)
         {

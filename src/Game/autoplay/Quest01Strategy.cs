@@ -42,6 +42,7 @@ public sealed class Quest01Strategy : QuestStrategy
         bot.Doing = "quest 1: walking to the tailor";
         yield return bot.Pilot.WalkTo(() => talk.transform.position, maxSeconds: 120f, stop: () => talk.tag == "Nothing");
         bot.Doing = "quest 1: talking to the tailor";
+        bot.Snap("tailor", 1.5f);
         yield return bot.Until(() => stages.Cloth_ChangePoint.activeSelf && bot.InControl, 60f, "the end of the tailor's conversation (the fitting room lit)");
 
         var white = bot.Find("WhiteScreen");
@@ -84,6 +85,7 @@ public sealed class Quest01Strategy : QuestStrategy
         var goal = bot.Find("SuccessDestination");
         if (goal == null) { bot.Stuck = "quest 1: no police station destination"; yield break; }
         bot.Doing = "quest 1: driving to the police station";
+        bot.Snap("driving", 6f);
         var g = goal.transform.position;
         // up to the crossing, round in it, and down the avenue to the station's forecourt
         yield return bot.Pilot.Drive(() => car.transform, new[]

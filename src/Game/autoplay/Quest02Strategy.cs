@@ -24,6 +24,7 @@ public sealed class Quest02Strategy : QuestStrategy
         bot.Doing = "quest 2: the countdown";
         yield return bot.Until(() => race.LeftButton != null && race.LeftButton.activeInHierarchy, 8f, "GO and the race's tap buttons");
         bot.Doing = "quest 2: racing";
+        bot.Snap("race", 3f);
         bool right = true;
         while (race.LeftButton != null && race.LeftButton.activeInHierarchy || race.RightButton != null && race.RightButton.activeInHierarchy)
         {

@@ -20,6 +20,7 @@ public sealed class Quest03Strategy : QuestStrategy
         yield return Mount(bot, bike);
 
         bot.Doing = "quest 3: wrecking Mafia cars";
+        bot.Snap("bike-fight", 8f);
         float nextShot = 0f, checkAt = 0f, backUntil = 0f;
         var last = bike.transform.position;
         while (bot.Level is { IsSuccess: false } && !bot.Shown("successBox"))
@@ -54,7 +55,13 @@ public sealed class Quest03Strategy : QuestStrategy
     public static IEnumerator Mount(AutoPlayer bot, GameObject bike)
     {
         bot.Doing = $"quest {bot.Quest}: to the combat bike";
-        yield return bot.Pilot.WalkTo(() => bike.transform.position, reach: 2.5f, maxSeconds: 40f, stop: () => bot.CanClick("EnterVehicle"));
+        yield return bot.Pilot.WalkTo(() => bike.transform.position, reach: 1f, maxSeconds: 40f, stop: () => bot.CanClick("EnterVehicle"));
+        // ENTER shows once the hero stands right at the bike: step up to it from another side if not yet
+        for (int attempt = 0; attempt < 3 && !bot.CanClick("EnterVehicle"); attempt++)
+        {
+            var side = bike.transform.position + bike.transform.right * (attempt % 2 == 0 ? 1.2f : -1.2f);
+            yield return bot.Pilot.Follow(() => bot.Hero, new[] { side, bike.transform.position }, reach: 0.6f, maxSeconds: 5f, stop: () => bot.CanClick("EnterVehicle"));
+        }
         yield return bot.Until(() => bot.CanClick("EnterVehicle"), 3f, "ENTER beside the bike");
         bot.Tap(KeyCode.E);
         yield return bot.Until(() => bot.CanClick("FireBullet"), 4f, "riding the bike (its gun button)");

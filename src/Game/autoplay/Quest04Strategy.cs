@@ -42,6 +42,7 @@ public sealed class Quest04Strategy : QuestStrategy
                 bot.Doing = "quest 4: to the cat";
                 yield return bot.Pilot.WalkTo(() => new Vector3(street, 0, home.Z), maxSeconds: 60f, stop: () => cat.tag == "Nothing");
                 yield return bot.Pilot.Follow(() => bot.Hero, new[] { byTheCat, c }, maxSeconds: 40f, stop: () => cat.tag == "Nothing");
+                if (cat.tag == "Nothing") bot.Snap("cat", 1.5f);
                 continue;
             }
             if (final.activeInHierarchy)

@@ -35,6 +35,7 @@ public sealed class Quest05Strategy : QuestStrategy
         bot.Doing = "quest 5: along the ring road through the mine crates to the harbour";
         yield return bot.Pilot.Drive(car, ring, reach: 2f, maxSeconds: 60f, stop: () => bot.Find("TankCamera") is { activeSelf: true });
         bot.Doing = "quest 5: the tank's shot";
+        bot.Snap("tank", 0.5f);
         yield return bot.Until(() => bot.InControl && bot.Level?.RccCanvas is { activeInHierarchy: true }, 10f, "the bike's controls after the tank's shot");
 
         bot.Doing = "quest 5: into the tank yard";
@@ -43,6 +44,7 @@ public sealed class Quest05Strategy : QuestStrategy
         yield return bot.Until(() => bot.CanClick("PlaceMine"), 5f, "PLACE MINE in the yard");
         bot.Doing = "quest 5: laying the mine";
         bot.Click("PlaceMine");
+        bot.Snap("mine", 1.5f);
         yield return bot.Until(() => gate.activeSelf, 10f, "the ride-off gate once the tank is blown up");
         yield return bot.Until(() => bot.InControl && bot.Level?.RccCanvas is { activeInHierarchy: true }, 6f, "the bike's controls after the mine");
 

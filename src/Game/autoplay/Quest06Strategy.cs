@@ -23,6 +23,7 @@ public sealed class Quest06Strategy : QuestStrategy
         yield return bot.Pilot.WalkTo(() => accident.transform.position, reach: 1f, maxSeconds: 60f, stop: () => accident.tag == "Nothing");
         bot.Doing = "quest 6: watching the fight start";
         yield return bot.Until(() => !bot.InControl, 3f, "the accident scene");
+        bot.Snap("accident", 1f);
         yield return bot.Until(() => bot.InControl, 20f, "the controls back after the accident");
 
         var calm = bot.Find("StopFightPoint");
@@ -50,6 +51,7 @@ public sealed class Quest06Strategy : QuestStrategy
         var g = goal.transform.position;
         var p = car.transform.position;
         bot.Doing = "quest 6: driving to the police station";
+        bot.Snap("robbers-car", 5f);
         yield return bot.Pilot.Drive(() => car.transform, new[]
         {
             new Vector3(CityLayout.StreetLine(5) + 3f, 0, p.Z - 8f),

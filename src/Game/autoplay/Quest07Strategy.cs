@@ -22,6 +22,7 @@ public sealed class Quest07Strategy : QuestStrategy
         bot.Doing = "quest 7: to the ringing phone";
         yield return bot.Pilot.WalkTo(() => phone.transform.position, reach: 1f, maxSeconds: 60f, stop: () => !bot.InControl);
         bot.Doing = "quest 7: the director's call";
+        bot.Snap("call", 1.5f);
         yield return bot.Until(() => bot.InControl && pick.activeSelf, 60f, "the end of the call and the clapperboard's point");
 
         bot.Doing = "quest 7: to the clapperboard";
@@ -31,6 +32,7 @@ public sealed class Quest07Strategy : QuestStrategy
 
         bot.Doing = "quest 7: a selfie";
         bot.Tap(KeyCode.J);
+        bot.Snap("selfie", 1f);
         yield return bot.Wait(2.2f);
         bot.TapButton("Fire3");
         yield return bot.Wait(2.2f);

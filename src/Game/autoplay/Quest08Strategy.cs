@@ -45,12 +45,14 @@ public sealed class Quest08Strategy : QuestStrategy
             yield return bot.Until(() => Piece() != null, 4f, $"piece {i + 1} of meat");
             var piece = Piece();
             if (piece == null) break;
+            if (i == 0) bot.Snap("market", 1f);
             yield return bot.Pilot.Follow(() => bot.Hero, ways[i], reach: 1.5f, maxSeconds: 25f, stop: () => piece == null || !piece.activeInHierarchy, lastReach: 0.3f);
             yield return bot.Until(() => piece == null || !piece.activeInHierarchy, 3f, $"piece {i + 1} taken");
         }
         yield return bot.Until(() => cake.activeSelf, 3f, "the cake point");
         var c = cake.transform.position;
         bot.Doing = "quest 8: to the cake";
+        bot.Snap("meat-done", 0.2f);
         yield return bot.Pilot.Follow(() => bot.Hero, new[] { At(-14, 19), new Vector3(m.X - 14, 0, -52), new Vector3(0, 0, -52), new Vector3(0, 0, 52), new Vector3(c.X, 0, 52), c },
             maxSeconds: 80f, stop: () => !bot.InControl, lastReach: 0.5f);
         bot.Hold(KeyCode.LeftShift, false);

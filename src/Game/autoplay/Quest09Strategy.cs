@@ -25,6 +25,7 @@ public sealed class Quest09Strategy : QuestStrategy
         yield return bot.Pilot.WalkTo(() => At(6, -14), maxSeconds: 60f);
         yield return Walk(bot, frozen, At(6, -14), At(6, -3), At(0, -1.6f));
         bot.Doing = "quest 9: the prayer";
+        bot.Snap("prayer", 2f);
         yield return bot.Until(() => bot.InControl, 20f, "the controls after the prayer");
 
         bot.Doing = "quest 9: the new moon";
@@ -42,6 +43,7 @@ public sealed class Quest09Strategy : QuestStrategy
         yield return bot.Until(() => bot.InControl, 10f, "the controls after the gifts");
 
         bot.Doing = "quest 9: the meal";
+        bot.Snap("meal", 4f);
         yield return Walk(bot, frozen, At(14, -8), At(12, -14.6f));
         yield return Taps(bot, "Eat_Button");
     }

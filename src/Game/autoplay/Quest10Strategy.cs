@@ -12,6 +12,7 @@ public sealed class Quest10Strategy : QuestStrategy
     {
         yield return Briefed(bot);
         int downed = 0;
+        bot.Snap("gangsters", 1f);
         while (bot.Level is { IsSuccess: false } && !bot.Shown("successBox"))
         {
             var hero = bot.Hero;

@@ -28,6 +28,7 @@ public sealed class Quest11Strategy : QuestStrategy
         yield return bot.Until(() => walk.LeftButton != null && walk.LeftButton.activeInHierarchy, 6f, "the escort's tap buttons");
 
         bot.Doing = "quest 11: walking her home";
+        bot.Snap("escort", 4f);
         bool right = false;
         float end = bot.Runtime.Clock.unscaledTime + 90f;
         while (herDoor.tag != "Nothing" && bot.Runtime.Clock.unscaledTime < end)

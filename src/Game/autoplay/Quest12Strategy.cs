@@ -14,6 +14,7 @@ public sealed class Quest12Strategy : QuestStrategy
         var lift = bot.Find("LiftTrigger");
         if (lift == null) { bot.Stuck = "quest 12: no lift point in the level"; yield break; }
         bot.Doing = "quest 12: to the lift";
+        bot.Snap("tower", 1.5f);
         var goal = bot.Objective ?? lift.transform;
         yield return bot.Pilot.WalkTo(() => goal.position, reach: 0.6f, maxSeconds: 60f, stop: () => !bot.InControl || bot.Level is { IsSuccess: true });
     }

@@ -24,6 +24,7 @@ public sealed class Quest13Strategy : QuestStrategy
             yield return bot.Wait(3f);
         }
         bot.Doing = "quest 13: after the gunships";
+        bot.Snap("flying", 4f);
         while (bot.Level is { IsSuccess: false } && !bot.Shown("successBox"))
         {
             var me = bot.Me;

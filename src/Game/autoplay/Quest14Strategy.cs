@@ -25,6 +25,7 @@ public sealed class Quest14Strategy : QuestStrategy
         yield return bot.Until(() => bot.InControl, 20f, "the controls at the start");
 
         bot.Doing = "quest 14: the horse";
+        bot.Snap("horse", 1.5f);
         bot.Hold(KeyCode.U, true);
         yield return null; yield return null;
         bot.Hold(KeyCode.U, false);
@@ -39,6 +40,7 @@ public sealed class Quest14Strategy : QuestStrategy
         yield return bot.Until(() => bot.Shown("RoboHud"), 3f, "the robot car's controls");
         bot.Tap(KeyCode.X);
         yield return bot.Until(() => bot.Shown("Robo"), 3f, "the robot");
+        bot.Snap("robot", 0.8f);
         bot.Hold(KeyCode.W, true);
         yield return bot.Wait(1f);
         bot.Hold(KeyCode.W, false);
@@ -52,6 +54,7 @@ public sealed class Quest14Strategy : QuestStrategy
         bot.Doing = "quest 14: the demon";
         yield return bot.Pilot.WalkTo(() => gate.transform.position, reach: 1f, maxSeconds: 40f, stop: () => !hero.activeSelf, who: () => hero.transform);
         yield return bot.Until(() => bot.Shown("DemonHud"), 3f, "the demon's controls");
+        bot.Snap("demon", 1.5f);
         var demon = bot.Find("demon");
         float x0 = demon != null ? demon.transform.position.X : 0f;
         bot.Hold(KeyCode.RightArrow, true);

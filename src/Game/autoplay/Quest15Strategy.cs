@@ -22,11 +22,13 @@ public sealed class Quest15Strategy : QuestStrategy
         bot.Doing = "quest 15: to the sister";
         yield return bot.Pilot.WalkTo(() => talk.transform.position, reach: 0.8f, maxSeconds: 40f, stop: () => talk.tag == "Nothing");
         bot.Doing = "quest 15: goodnight";
+        bot.Snap("sister", 2f);
         yield return bot.Until(() => spot.activeInHierarchy && bot.InControl, 40f, "the doorstep after the goodnight");
         bot.Doing = "quest 15: to the doorstep";
         yield return bot.Pilot.Follow(() => bot.Hero, new[] { spot.transform.position }, reach: 1f, maxSeconds: 20f, stop: () => bot.CanClick("SleepButton"));
         yield return bot.Until(() => bot.CanClick("SleepButton"), 3f, "SLEEP on the doorstep");
         bot.Tap(KeyCode.Z);
         bot.Doing = "quest 15: the closing scene";
+        bot.Snap("closing", 3f);
     }
 }

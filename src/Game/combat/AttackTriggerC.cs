@@ -1,4 +1,3 @@
-using System.Collections;
 using Neon.Engine.Core;
 using Neon.Engine.Physics;
 using Neon.Engine.Rendering;
@@ -26,6 +25,8 @@ public sealed class AttackTriggerC : Behaviour
     [DontCopy] public QuestManager? questM;
     public int str, matk;
     public bool flinch;
+    [DontCopy] private bool _knocked;
+    [DontCopy] private float _knockEnds;
     public Vector3 knock;
     public AtkSound sound = new();
     public GameObject? pet;
@@ -84,6 +85,13 @@ public sealed class AttackTriggerC : Behaviour
 
     protected override void Update()
     {
+        Act();
+        // a knock-back lasts 0.2 s of game time (timed here: a hit makes no garbage)
+        if (_knocked && Time.time >= _knockEnds) { _knocked = false; flinch = false; }
+    }
+
+    private void Act()
+    {
         ShowCrosshair(!freeze && Fireball && aimingType == AimType.Raycast && Time.timeScale > 0f);
         if (freeze || atkDelay || Time.timeScale == 0f) return;
         if (_status != null && _status.freeze) return;
@@ -138,13 +146,9 @@ public sealed class AttackTriggerC : Behaviour
             _voice.PlayOneShot(sound.hurtVoice);
         }
         knock = dir;
-        if (gameObject.activeInHierarchy) StartCoroutine(KnockBack());
-    }
-
-    private IEnumerator KnockBack()
-    {
+        if (!gameObject.activeInHierarchy) return;
         flinch = true;
-        yield return new WaitForSeconds(0.2f);
-        flinch = false;
+        _knocked = true;
+        _knockEnds = Time.time + 0.2f;
     }
 }

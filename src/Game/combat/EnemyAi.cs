@@ -34,6 +34,8 @@ public sealed class EnemyAi : Behaviour, IEnemyBrain
     public GameObject? AttackTemplate;
     public GameObject? DeathTemplate;
     public bool flinch;
+    [DontCopy] private bool _knocked;
+    [DontCopy] private float _knockEnds;
     public float FlinchValue = 40f;
 
     [DontCopy] private CharacterController? _cc;
@@ -51,6 +53,13 @@ public sealed class EnemyAi : Behaviour, IEnemyBrain
     }
 
     protected override void Update()
+    {
+        Act();
+        // a knock-back lasts 0.2 s of game time (timed here: a hit makes no garbage)
+        if (_knocked && Time.time >= _knockEnds) { _knocked = false; flinch = false; }
+    }
+
+    private void Act()
     {
         if (QuestM != null && QuestM.IsSuccess) return;
         if (_defeated) return;
@@ -143,15 +152,11 @@ public sealed class EnemyAi : Behaviour, IEnemyBrain
     /// <summary>The hero's push landed: 0.2 s of sliding back.</summary>
     public void Flinch(Vector3 dir)
     {
-        if (gameObject.activeInHierarchy) StartCoroutine(KnockBack());
-    }
-
-    private IEnumerator KnockBack()
-    {
+        if (!gameObject.activeInHierarchy) return;
         pushes++;
         flinch = true;
-        yield return new WaitForSeconds(0.2f);
-        flinch = false;
+        _knocked = true;
+        _knockEnds = Time.time + 0.2f;
     }
 
     /// <summary>The opponent fell into the "Success" volume: the quest counts a success.</summary>

@@ -145,6 +145,7 @@ public sealed class FuriousAttack : Behaviour
             camT.position = at + offset;
             camT.LookAt(at);
         }
+        if (_striking) return;   // one strike a finisher, even if the prey staggers out of reach meanwhile
         if (PreyObject == null)
         {
             // the prey went before the hero reached it: the finisher ends without a kill
@@ -171,14 +172,21 @@ public sealed class FuriousAttack : Behaviour
         }
     }
 
+    [DontCopy] private bool _striking;
+
+    // a strike cut short with the hero switched off must not block the next finisher
+    protected override void OnDisable() => _striking = false;
+
     private IEnumerator Strike()
     {
+        _striking = true;
         Play(attack, loopFlag: false);
         CombatPool.PlayOnce(strikeSound);
         yield return new WaitForSeconds(0.2f);
         Play(attack, loopFlag: false);
         CombatPool.PlayOnce(strikeSound);
         yield return new WaitForSeconds(0.4f);
+        _striking = false;
         rotate = false;
         if (ActionCamera != null) ActionCamera.SetActive(false);
         if (_actionCam != null) _actionCam.fieldOfView = 31f;

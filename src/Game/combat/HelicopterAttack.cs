@@ -1,4 +1,3 @@
-using System.Collections;
 using Neon.Engine.Audio;
 using Neon.Engine.Core;
 using Neon.Engine.Physics;
@@ -29,6 +28,8 @@ public sealed class HelicopterAttack : Behaviour
 
     [DontCopy] private readonly Collider[] _near = new Collider[256];
     [DontCopy] private AudioSource? _audio;
+    [DontCopy] private bool _reloading;
+    [DontCopy] private float _readyAt;
 
     /// <summary>Shots fired so far.</summary>
     [DontCopy] public int shots;
@@ -45,11 +46,17 @@ public sealed class HelicopterAttack : Behaviour
         if (FollowTarget != null && !Freeze && Vector3.Distance(FollowTarget.position, transform.position) <= Distance)
         {
             Freeze = true;
-            StartCoroutine(Shoot());
+            Shoot();
+        }
+        // the gun is ready again DelayTime seconds after a shot (timed here: firing makes no garbage)
+        if (_reloading && Time.time >= _readyAt)
+        {
+            _reloading = false;
+            Freeze = false;
         }
     }
 
-    private IEnumerator Shoot()
+    private void Shoot()
     {
         if (FireSound is not null)
         {
@@ -61,7 +68,7 @@ public sealed class HelicopterAttack : Behaviour
         var carrier = shot != null ? shot.GetComponent<BulletStatusC>() : null;
         if (carrier != null) carrier.Setting(atk, matk, "Enemy", gameObject);
         shots++;
-        yield return new WaitForSeconds(DelayTime);
-        Freeze = false;
+        _reloading = true;
+        _readyAt = Time.time + DelayTime;
     }
 }

@@ -116,14 +116,23 @@ public sealed partial class QuestManager : Behaviour
     public static T? Live<T>(GameObject? go) where T : class
     {
         if (go == null) return null;
-        T? standIn = null;
-        foreach (var c in go.GetComponents<T>())
+        // into a list kept per type (the HUD and the scene bindings ask every frame)
+        var parts = PartList<T>.scratch ??= new List<T>(4);
+        go.GetComponents(parts);
+        T? standIn = null, live = null;
+        foreach (var c in parts)
         {
             if (c is Behaviour b && !b.enabled) continue;
-            if (c is not placeholders.IStandIn) return c;
+            if (c is not placeholders.IStandIn) { live = c; break; }
             standIn ??= c;
         }
-        return standIn;
+        parts.Clear();
+        return live ?? standIn;
+    }
+
+    private static class PartList<T>
+    {
+        [ThreadStatic] public static List<T>? scratch;
     }
 
     /// <summary>True when <paramref name="go"/> carries a <typeparamref name="T"/> that is not a stand-in.</summary>

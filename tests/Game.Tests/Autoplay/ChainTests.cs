@@ -66,6 +66,23 @@ public class ChainTests(ITestOutputHelper output)
         Assert.True(next, $"quest {quest} not finished within {limit} frames: {Where(bot)}");
     }
 
+    /// <summary>
+    /// The full-screen ads take every key while they show: the bot closes them and lets go of its
+    /// keys (a key held through an ad stays dead until pressed again), and catches every thief
+    /// even when one slips away from the first chase.
+    /// </summary>
+    [Fact]
+    public void With_the_ads_a_new_player_sees_the_bot_closes_them_and_catches_every_thief_of_quest_4()
+    {
+        using var level = new RealLevel(4, tutorialSeen: true, ads: true);
+        var bot = AutoPlayer.Attach(level.Host.Runtime, seed: 11);
+        bool next = level.Host.RunUntil(() => Prefs.GetInt(PrefsKeys.Quest) == 5, Limit(4) / 60f);
+        output.WriteLine($"quest 4 with ads: {bot.Frame} frames, {bot.Answers.Ads} ads");
+        Assert.True(next, $"quest 4 not finished within {Limit(4)} frames: {Where(bot)}");
+        Assert.True(bot.Answers.Ads > 0, "an ad showed on the way");
+        Assert.Contains(level.Host.Runtime.Log.Lines, l => l.Text == "Autoplay: clicked 'CloseInterstitial'");
+    }
+
     /// <summary>The whole chain from a fresh install, as a new player meets it (ads included); reports the frames of each quest.</summary>
     [Fact]
     public void From_a_fresh_install_the_bot_plays_quests_0_to_15_and_sees_Game_Completed()

@@ -178,6 +178,29 @@ public class FighterTests
     }
 
     [Fact]
+    public void A_thief_that_sees_the_hero_makes_one_flight_and_faces_its_old_way_again_afterwards()
+    {
+        using var fx = new ScriptedFixture().WithLevel(4);
+        fx.Hero.tag = "Player";
+        // the hero carries a second collider of its own (a pickup sensor), seen in the same search
+        var sensor = new GameObject("Sensor") { tag = "Player" };
+        sensor.transform.SetParent(fx.Hero.transform, false);
+        sensor.AddComponent<SphereCollider>().radius = 0.5f;
+        var (_, ai) = Thief(new Vector3(10, 0, 0));
+        ai.allowTurn = true;
+        float facing = ai.transform.eulerAngles.Y;
+        fx.Host.Step(2);
+        Assert.True(ai.RunningInRange);
+        Assert.Equal(1, ai.flights);
+
+        fx.Hero.transform.position = new Vector3(-500, 1, 0);   // out of sight before the flight ends
+        fx.Host.RunSeconds(ai.turnDelay + 0.2f);
+        Assert.False(ai.RunningInRange);
+        Assert.Equal(1, ai.flights);
+        Assert.Equal(0f, Mathf.DeltaAngle(facing, ai.transform.eulerAngles.Y), 0.01f);
+    }
+
+    [Fact]
     public void A_stable_thief_ignores_knock_backs()
     {
         using var fx = new ScriptedFixture().WithLevel(4);

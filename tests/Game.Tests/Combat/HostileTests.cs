@@ -210,4 +210,43 @@ public class HostileTests
         Assert.Equal(1, f.finishes);
         Assert.Equal(1f, Time.timeScale);
     }
+    [Fact]
+    public void A_prey_that_staggers_out_of_reach_mid_strike_takes_one_strike_and_leaves_the_next_finisher_alone()
+    {
+        using var fx = new ScriptedFixture().WithLevel(4);
+        fx.Hero.tag = "Player";
+        var f = fx.Hero.AddComponent<FuriousAttack>();
+        f.mainModel = fx.Hero;
+        var prey = CombatKit.Character("Thief", "Enemy", new Vector3(20, 0, 0));
+        fx.Host.Step();
+        void Pick(GameObject target)
+        {
+            // as a tap on it does: the HUD away, slow motion, the run begins
+            f.PreyObject = target;
+            f.rotate = true;
+            f.run = true;
+            Time.timeScale = 0.5f;
+            fx.Qm.hideGUI();
+        }
+        Pick(prey.gameObject);
+        Assert.True(fx.Host.RunUntil(() => f.rotate && !f.run, 10f));   // the strike has begun
+        var struckFrom = fx.Hero.transform.position;
+        prey.transform.position += new Vector3(4, 0, 0);               // it staggers back out of reach
+        Assert.True(fx.Host.RunUntil(() => !f.rotate, 5f));
+        Assert.True(prey.dead);
+        Assert.InRange(Vector3.Distance(fx.Hero.transform.position, struckFrom), 0f, 0.3f);   // no second run after it
+
+        // straight into the next finisher: nothing left of the last one ends it or brings the HUD back
+        var next = CombatKit.Character("Thief", "Enemy", new Vector3(-40, 0, 0));
+        fx.Host.Step();
+        Pick(next.gameObject);
+        fx.Host.RunSeconds(1f);
+        Assert.True(f.rotate);
+        Assert.Equal(0.5f, Time.timeScale);
+        Assert.True(fx.Qm.ControlsAreOff);
+        Assert.False(next.dead);
+        Assert.True(fx.Host.RunUntil(() => !f.rotate, 10f));
+        Assert.True(next.dead);
+        Assert.Equal(2, f.finishes);
+    }
 }

@@ -53,6 +53,9 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
     /// <summary>Widget pictures drawn anew and widgets shown in the last frame (cached or not).</summary>
     public int picturesDrawn, widgetsShown;
 
+    /// <summary>Screen pixels covered by the cached pictures shown in the last frame (each picture counted, overlaps too).</summary>
+    public long pixelsShown;
+
     private void Init(Runtime rt)
     {
         if (_initialised) return;
@@ -81,6 +84,7 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
     {
         Init(rt);
         widgetsShown = 0;
+        pixelsShown = 0;
         _show = true;
         Walk(rt);
     }
@@ -192,6 +196,7 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
         if (!cache.Shows(look, _packer.generation))
         {
             var bounds = TextBounds(txt, e, es);
+            if (bounds.width <= 0f || bounds.height <= 0f) { cache.ShowNothing(look, _packer.generation); return; }
             if (!BeginPicture(cache, look, rect, bounds)) { if (_show) { Direct(clip); DrawText(txt, e, e.alpha, es); SetClip(null); } return; }
             DrawText(txt, e, 1f, es);
             EndPicture();
@@ -294,6 +299,7 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
     /// <summary>Shows a cached picture: one premultiplied quad at whole pixels, cut to the clip, faded by the group alpha.</summary>
     private void ShowPicture(WidgetCache c, Rect rect, Rect? clip, float alpha)
     {
+        if (c.width <= 0 || c.height <= 0) return;
         float x0 = MathF.Floor(rect.x) + c.offsetX, y0 = MathF.Floor(rect.y) + c.offsetY;
         float x1 = x0 + c.width, y1 = y0 + c.height;
         float u0 = c.x, v0 = c.y;
@@ -305,6 +311,7 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
             x0 = cx0; y0 = cy0; x1 = cx1; y1 = cy1;
         }
         float u1 = u0 + (x1 - x0), v1 = v0 + (y1 - y0);
+        pixelsShown += (long)((x1 - x0) * (y1 - y0));
         ScreenBlend(BlendMode.AlphaPremultiply);
         byte a = (byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255);
         // the page is a render texture: its rows run bottom-up
@@ -363,7 +370,11 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
         Rlgl.Scissor(x, PageSize - (y + h), w, h);
     }
 
-    /// <summary>Pixels the text's lines and their effects cover (top-left window pixels), measured like they are drawn.</summary>
+    /// <summary>
+    /// Pixels the text's glyphs and their effects cover (top-left window pixels), measured glyph by
+    /// glyph like they are drawn; empty when the text shows no glyph. A picture covers exactly its
+    /// ink: the blank rest of a label's rectangle would cost as much to show as the letters.
+    /// </summary>
     private Rect TextBounds(Text txt, in UIElement e, EventSystem es)
     {
         float scale = MathF.Abs(e.frame.scale.Y);
@@ -377,22 +388,23 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
         float total = lines * lineH;
         int a = (int)txt.alignment, row = a / 3, colIdx = a % 3;
         float y0 = row switch { 0 => rect.y, 1 => rect.y + (rect.height - total) / 2f, _ => rect.yMax - total };
-        float minX = rect.x, maxX = rect.xMax, minY = MathF.Min(rect.y, y0), maxY = MathF.Max(rect.yMax, y0 + total);
+        var ink = InkBox.None;
         for (int i = 0; i < lines; i++)
         {
-            float w = MeasureTextEx(font, lay.lines[i], px, 0f).X;
+            var line = lay.lines[i];
+            float w = MeasureTextEx(font, line, px, 0f).X;
             float x = colIdx switch { 0 => rect.x, 1 => rect.x + (rect.width - w) / 2f, _ => rect.xMax - w };
-            minX = MathF.Min(minX, x); maxX = MathF.Max(maxX, x + w);
             float y = y0 + i * lineH + (lineH - px) / 2f;
-            minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y + px * 1.25f);
+            ink = ink.Union(TextInk.Line(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), px));
         }
+        if (ink.Empty) return default;
         float fx = txt.effect switch
         {
             TextEffect.Glow => 4f * MathF.Max(1f, scale),
             TextEffect.None => 0f,
             _ => MathF.Max(1f, MathF.Max(MathF.Abs(txt.effectDistance.X), MathF.Abs(txt.effectDistance.Y)) * scale),
-        } + 3f;
-        return new Rect(minX - fx, minY - fx, maxX - minX + 2f * fx, maxY - minY + 2f * fx);
+        } + 2f;
+        return new Rect(ink.x0 - fx, ink.y0 - fx, ink.x1 - ink.x0 + 2f * fx, ink.y1 - ink.y0 + 2f * fx);
     }
 
     private static Rect Grow(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2f * by, r.height + 2f * by);

@@ -17,5 +17,13 @@ internal sealed class WidgetCache
     /// <summary>The picture's top-left corner relative to the whole-pixel corner of the widget's rectangle.</summary>
     public int offsetX, offsetY;
 
+    /// <summary>The look draws no pixel (a text of blanks): nothing to keep on the page, nothing to show.</summary>
+    public void ShowNothing(in WidgetLook l, int pageGeneration)
+    {
+        look = l;
+        generation = pageGeneration;
+        width = height = 0;
+    }
+
     public bool Shows(in WidgetLook l, int pageGeneration) => generation == pageGeneration && look == l;
 }
