@@ -42,7 +42,16 @@ public sealed class LogSink : IDisposable
         }
     }
 
+    /// <summary>The most recent lines (at most <see cref="MemoryLimit"/>; older ones are gone).</summary>
     public IReadOnlyList<LogLine> Lines => _lines;
+
+    /// <summary>Lines written at each level since the runtime started, trimmed or not.</summary>
+    public long Written(LogLevel level) => _written[(int)level];
+
+    /// <summary>Raised for every line as it is written, so a long run can watch the log without keeping it.</summary>
+    public event Action<LogLine>? LineWritten;
+
+    private readonly long[] _written = new long[3];
 
     public bool Contains(string text) => _lines.Exists(l => l.Text.Contains(text, StringComparison.Ordinal));
 
@@ -55,9 +64,11 @@ public sealed class LogSink : IDisposable
         var line = new LogLine(level, text, _rt.Clock.frameCount);
         _lines.Add(line);
         if (_lines.Count > MemoryLimit) _lines.RemoveRange(0, _lines.Count - MemoryLimit);
+        _written[(int)level]++;
         var prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
         if (Echo && level >= EchoLevel) Console.Error.WriteLine(prefix + text);
         try { _file?.WriteLine(prefix + text); } catch (IOException) { _file = null; }
+        LineWritten?.Invoke(line);
     }
 
     public void Dispose()

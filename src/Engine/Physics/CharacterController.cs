@@ -116,6 +116,7 @@ public sealed class CharacterController : Collider
         w.EnsureSynced();
         Dimensions(out float r, out float hl);
         var start = CapsuleCenter();
+        if (!IsFinite(start)) { if (body is not null) w.RestoreOwner(this, body); return CollisionFlags.None; }
         var p = start;
         var flags = CollisionFlags.None;
         bool wasGrounded = isGrounded;

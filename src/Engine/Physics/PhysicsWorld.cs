@@ -599,6 +599,14 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         var b = rb.body;
         if (b is null) return;
         var t = rb.transform;
+        if (!IsFinitePose(t.position, t.rotation))
+        {
+            // a pose no solver can take: the transform goes back to where the body last was
+            WarnNonFinite(rb, "pose");
+            t.SetPositionAndRotation(b.Position, b.Orientation);
+            rb.syncedVersion = t.version;
+            return;
+        }
         b.Position = t.position;
         b.Orientation = t.rotation;
         rb.syncedVersion = t.version;
@@ -666,6 +674,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
             return;
         }
         var b = c.body;
+        if (b is not null && !IsFinitePose(t.position, t.rotation)) { RestoreOwner(c, b); return; }
         if (c is CharacterController cc)
         {
             if (b is not null) b.Position = cc.CapsuleCenter();
@@ -745,6 +754,12 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
                 b.AngularVelocity = (JVector)rb.Mask((Vector3)b.AngularVelocity + dw, linear: false);
                 rb.pendingDw = rb.pendingImpulseTorque = Vector3.Zero;
             }
+            if (!IsFinite(b.Velocity) || !IsFinite(b.AngularVelocity))
+            {
+                WarnNonFinite(rb, "velocity");
+                b.Velocity = JVector.Zero;
+                b.AngularVelocity = JVector.Zero;
+            }
             rb.preStepVelocity = b.Velocity;
         }
     }
@@ -776,6 +791,16 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
             }
             else if (!b.IsActive) continue;
             var t = rb.transform;
+            if (!IsFinitePose(b.Position, b.Orientation) || !IsFinite(b.Velocity) || !IsFinite(b.AngularVelocity))
+            {
+                // the step itself went wrong for this body: back to the pose it had before it, at rest
+                WarnNonFinite(rb, "pose after the step");
+                b.Position = t.position;
+                b.Orientation = t.rotation;
+                b.Velocity = JVector.Zero;
+                b.AngularVelocity = JVector.Zero;
+                continue;
+            }
             t.SetPositionAndRotation(b.Position, b.Orientation);
             rb.syncedVersion = t.version;
         }
@@ -1243,6 +1268,43 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(JVector v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinitePose(Vector3 p, Quaternion q)
+        => IsFinite(p) && float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    private static bool IsFinitePose(JVector p, JQuaternion q)
+        => IsFinite(p) && float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    // objects already named for a non-finite pose (one warning each)
+    private readonly HashSet<int> _nonFiniteWarned = new();
+
+    private void WarnNonFinite(Component c, string what)
+    {
+        if (!_nonFiniteWarned.Add(c.gameObject.InstanceId)) return;
+        var t = c.transform;
+        Debug.LogWarning($"Physics: '{c.gameObject.name}' ({c.GetType().Name}) has a non-finite {what} (position {t.position}, rotation {t.rotation}); it is put back to its last good pose");
+    }
+
+    /// <summary>
+    /// A static collider or character controller whose transform is no longer finite keeps its body
+    /// where it was, and the transform is put back there, so one bad object cannot stop the world.
+    /// </summary>
+    internal void RestoreOwner(Collider c, RigidBody b)
+    {
+        WarnNonFinite(c, "pose");
+        var t = c.transform;
+        var rot = t.rotation;
+        if (!float.IsFinite(rot.X) || !float.IsFinite(rot.Y) || !float.IsFinite(rot.Z) || !float.IsFinite(rot.W))
+            rot = c is CharacterController ? Quaternion.Identity : Quaternion.Normalize((Quaternion)b.Orientation * Quaternion.Inverse(c.axisRotation));
+        var scale = t.lossyScale;
+        if (!IsFinite(scale)) scale = Vector3.One;
+        var pos = (Vector3)b.Position - Vector3.Transform(c.LocalCenter * scale, rot);
+        if (!IsFinite(pos)) pos = Vector3.Zero;
+        t.SetPositionAndRotation(pos, rot);
+        c.syncedVersion = t.version;
+    }
 
     // =====================================================================
     // scene swaps and disposal

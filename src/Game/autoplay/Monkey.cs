@@ -8,7 +8,8 @@ namespace Neon.Game.autoplay;
 /// Seeded random input for soak runs: movement keys held for a while, the game's keys tapped,
 /// and clicks on whichever buttons a player could click at that moment, through the same input
 /// path as a player. It leaves alone the buttons that leave the game or open the web browser
-/// (quit, store, e-mail, policy pages), so that a soak stays inside the game.
+/// (quit, store, e-mail, policy pages), by click or by their shortcut keys, so that a soak stays
+/// inside the game.
 /// </summary>
 public sealed class Monkey : IFrameSystem
 {
@@ -73,8 +74,9 @@ public sealed class Monkey : IFrameSystem
         }
         else if (roll < 7)
         {
-            _input.scripted.Tap(Taps[_random.Next(Taps.Length)]);
-            Actions++;
+            var k = Taps[_random.Next(Taps.Length)];
+            using var bind = _rt.Bind();
+            if (!PressesAvoided(k)) { _input.scripted.Tap(k); Actions++; }
         }
         else if (roll < 9)
         {
@@ -107,6 +109,15 @@ public sealed class Monkey : IFrameSystem
             if (!go.activeInHierarchy || IsAvoided(go.name)) continue;
             if (es.CanPlayerClick(go, out _, out _)) _clickable.Add(go);
         }
+    }
+
+    /// <summary>True when the key is the shortcut of an avoided button a player could press now (RATE on U...).</summary>
+    private bool PressesAvoided(KeyCode key)
+    {
+        var es = _rt.Get<EventSystem>();
+        foreach (var b in EngineObject.FindObjectsOfType<Selectable>())
+            if (b.hotkey == key && IsAvoided(b.gameObject.name) && es.CanPlayerClick(b.gameObject, out _, out _)) return true;
+        return false;
     }
 
     public static bool IsAvoided(string name)

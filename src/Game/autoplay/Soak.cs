@@ -3,6 +3,7 @@ using Neon.Engine.Core;
 using Neon.Engine.Input;
 using Neon.Engine.Storage;
 using Neon.Engine.UI;
+using Neon.Game.frontend;
 using Neon.Game.quest;
 
 namespace Neon.Game.autoplay;
@@ -10,10 +11,12 @@ namespace Neon.Game.autoplay;
 /// <summary>
 /// A long run of the whole game for faults that only show over time: rounds of the autoplay bot
 /// playing the chain alternate with rounds of the seeded <see cref="Monkey"/>, which also opens
-/// every registered scene in turn. It counts exceptions and errors from the log, notices stuck
-/// states (time frozen with nothing to click; no controls and nothing to click for a long while)
-/// and measures the process's memory at the start and the end. A completed chain is reset from the
-/// main menu (Del, then yes) and played again.
+/// every registered scene in turn. It counts every exception and error line the log is given,
+/// however long the run (it listens to the log as lines are written, so the log's trimmed memory
+/// hides nothing), notices stuck states (time frozen with nothing to click; no controls and nothing
+/// to click for a long while) and measures the process's memory: at the start, warm (after the
+/// first round), at the end, and its peak. A completed chain is reset from the main menu (Del, then
+/// yes) and played again.
 /// </summary>
 public sealed class Soak
 {
@@ -22,7 +25,8 @@ public sealed class Soak
     private readonly Random _random;
     private readonly Action<string>? _say;
     private readonly SoakReport _report = new();
-    private int _logIndex;
+    private bool _warm;
+    private string? _defaultRemap;
     private float _frozenFor, _helplessFor;
     private string _lastScene = "";
 
@@ -44,9 +48,18 @@ public sealed class Soak
     {
         using var bind = _rt.Bind();
         _report.Seed = _seed;
+        _rt.Log.LineWritten += OnLogLine;
+        try { return RunRounds(firstScene, duration, maxFrames); }
+        finally { _rt.Log.LineWritten -= OnLogLine; }
+    }
+
+    private SoakReport RunRounds(string firstScene, TimeSpan duration, int maxFrames)
+    {
         var journal = QuestJournal.Attach(_rt);
         var bot = AutoPlayer.Attach(_rt, _seed);
         var monkey = new Monkey(_rt, _seed + 1);
+        _defaultRemap = DefaultRemap();
+        HandOverToBot();
         _rt.AddSystem(monkey);
         _rt.Scenes.LoadNow(firstScene);
         var clock = Stopwatch.StartNew();
@@ -54,16 +67,17 @@ public sealed class Soak
         int nextScene = 0;
 
         Steps(600, bot, journal);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        Collect();
         _report.RssStart = Rss();
         _report.ManagedStart = GC.GetTotalMemory(false);
+        _report.RssWarm = _report.RssStart;
+        _report.ManagedWarm = _report.ManagedStart;
         var lastSay = clock.Elapsed;
 
         while (clock.Elapsed < duration && (maxFrames <= 0 || _report.Frames < maxFrames))
         {
             bool botRound = _random.NextDouble() < 0.65;
+            if (botRound && !bot.Enabled) HandOverToBot();
             bot.Enabled = botRound;
             monkey.SetEnabled(!botRound);
             if (!botRound && _random.NextDouble() < 0.5)
@@ -75,29 +89,37 @@ public sealed class Soak
             }
             int frames = botRound ? 1800 + _random.Next(3600) : 300 + _random.Next(1200);
             Steps(frames, bot, journal);
+            if (!_warm)
+            {
+                // warm: every cache and pool of the first scenes has been filled once
+                _warm = true;
+                Collect();
+                _report.RssWarm = Rss();
+                _report.ManagedWarm = GC.GetTotalMemory(false);
+            }
             if (bot.Done)
             {
                 _report.ChainsCompleted++;
+                // the finished bot goes first: a bot left driving the menu walks off it mid-reset
                 _rt.RemoveSystem(bot);
-                bot = AutoPlayer.Attach(_rt, _seed + _report.ChainsCompleted);
                 ResetProgress();
+                bot = AutoPlayer.Attach(_rt, _seed + _report.ChainsCompleted);
             }
             if (clock.Elapsed - lastSay > TimeSpan.FromSeconds(60))
             {
                 lastSay = clock.Elapsed;
                 _say?.Invoke($"soak: {clock.Elapsed.TotalMinutes:F0} min, {_report.Frames} frames, quest {Prefs.GetInt(PrefsKeys.Quest)}, " +
-                             $"{_report.Exceptions.Count} exceptions, {_report.StuckStates.Count} stuck, RSS {Rss() / 1048576} MB");
+                             $"{_report.ExceptionCount} exceptions, {_report.ErrorCount} errors, {_report.StuckStates.Count} stuck, RSS {Rss() / 1048576} MB");
             }
         }
         bot.Enabled = false;
         monkey.SetEnabled(false);
         _report.QuestsFinished = journal.Finished.Count;
         _report.MonkeyActions = monkey.Actions;
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        Collect();
         _report.RssEnd = Rss();
         _report.ManagedEnd = GC.GetTotalMemory(false);
+        _report.RssPeak = Math.Max(PeakRss(), _report.RssEnd);
         _report.Seconds = clock.Elapsed.TotalSeconds;
         _rt.RemoveSystem(bot);
         _rt.RemoveSystem(monkey);
@@ -113,23 +135,30 @@ public sealed class Soak
             _report.Frames++;
             var scene = _rt.Scenes.active.name ?? "";
             if (scene != _lastScene) { _lastScene = scene; _report.ScenesLoaded++; _report.ScenesSeen.Add(scene); _helplessFor = 0f; }
-            if (i % 30 == 0) { ReadLog(); Watch(bot); }
+            if (i % 30 == 0) Watch(bot);
             if (bot.Done) return;
         }
     }
 
-    private void ReadLog()
+    /// <summary>Every line the log is given: errors and exceptions counted, warnings tallied.</summary>
+    private void OnLogLine(LogLine l)
     {
-        var lines = _rt.Log.Lines;
-        if (_logIndex > lines.Count) _logIndex = 0;   // the log's memory was trimmed
-        for (; _logIndex < lines.Count; _logIndex++)
-        {
-            var l = lines[_logIndex];
-            if (l.Level != LogLevel.Error) continue;
-            var first = l.Text.Split('\n')[0];
-            if (first.Contains("Exception", StringComparison.Ordinal)) _report.Exceptions.Add($"frame {l.Frame} in {_lastScene}: {first}");
-            else _report.Errors.Add(first);
-        }
+        if (l.Level == LogLevel.Info) return;
+        int nl = l.Text.IndexOf('\n');
+        var first = nl < 0 ? l.Text : l.Text[..nl];
+        if (l.Level == LogLevel.Warning) { _report.AddWarning(first); return; }
+        _report.AddError(first, IsException(first), $"frame {l.Frame} in {_lastScene}");
+    }
+
+    /// <summary>
+    /// An exception's line starts with its type name ("NullReferenceException in Update of ...",
+    /// "ArithmeticException: ..."), whoever caught it: a behaviour's callback or a frame system.
+    /// </summary>
+    public static bool IsException(string firstLine)
+    {
+        int end = firstLine.IndexOfAny([' ', ':']);
+        var word = end < 0 ? firstLine : firstLine[..end];
+        return word.EndsWith("Exception", StringComparison.Ordinal) || firstLine.StartsWith("Unhandled exception", StringComparison.OrdinalIgnoreCase);
     }
 
     /// <summary>Looks at the screen every half second: is there a way forward?</summary>
@@ -144,6 +173,23 @@ public sealed class Soak
         string where = $"{_lastScene}, quest {(bot.Level != null ? bot.Level.questId : -1)}, frame {_report.Frames}";
         if (_frozenFor >= FrozenLimit) { Stuck($"time frozen (scale {_rt.Clock.timeScale}) with nothing to click for {FrozenLimit:F0} s ({where})"); }
         else if (_helplessFor >= HelplessLimit) { Stuck($"no controls and nothing to click for {HelplessLimit:F0} s ({where})"); }
+    }
+
+    /// <summary>
+    /// The monkey may have moved the controls to other keys in the settings (kept in the data
+    /// folder); the bot plays with the default keys, as a player knows their own: put the controls
+    /// and the tap mode back before it takes over.
+    /// </summary>
+    private void HandOverToBot()
+    {
+        if (_rt.TryGet<GameSettings>() is not { } settings) return;
+        var input = _rt.Get<InputState>();
+        if (input.bindings.SaveRemap() != _defaultRemap || settings.holdToTap)
+        {
+            settings.ResetControls();
+            settings.SetFlag(GameSettings.HoldToTapKey, false);
+            _report.ControlResets++;
+        }
     }
 
     private void Stuck(string what)
@@ -178,16 +224,37 @@ public sealed class Soak
         for (int i = 0; i < 30; i++) _rt.Frame(1f / 60f);
         _rt.Get<EventSystem>().TryClick("ConfirmReset", out _);
         for (int i = 0; i < 30; i++) _rt.Frame(1f / 60f);
-        _say?.Invoke($"soak: chain {_report.ChainsCompleted} complete; progress reset (quest {Prefs.GetInt(PrefsKeys.Quest)})");
+        int quest = Prefs.GetInt(PrefsKeys.Quest);
+        _say?.Invoke($"soak: chain {_report.ChainsCompleted} complete; progress reset (quest {quest})");
+        // a reset that did not take would have the next bot "complete" the chain at once, over and over
+        if (quest != 0) Stuck($"the main menu's reset left the progress at quest {quest} after chain {_report.ChainsCompleted}");
     }
 
     private bool CanClick(string name)
         => _rt.Objects.FindIncludingInactive(name) is { activeInHierarchy: true } go && _rt.Get<EventSystem>().CanPlayerClick(go, out _, out _);
+
+    /// <summary>The remap text of the default controls (what the bot's keys are).</summary>
+    private static string DefaultRemap() => InputBindings.CreateDefault().SaveRemap();
+
+    private static void Collect()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
 
     private static long Rss()
     {
         using var p = Process.GetCurrentProcess();
         p.Refresh();
         return p.WorkingSet64;
+    }
+
+    /// <summary>The most resident memory the process has had (the kernel's high-water mark).</summary>
+    private static long PeakRss()
+    {
+        using var p = Process.GetCurrentProcess();
+        p.Refresh();
+        return p.PeakWorkingSet64;
     }
 }

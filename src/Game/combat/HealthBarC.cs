@@ -37,12 +37,41 @@ public sealed class HealthBarC : Behaviour
     /// <summary>Bar width in pixels for <paramref name="v"/> of <paramref name="max"/>: the percentage times <see cref="barMultiply"/>.</summary>
     public float Width(int v, int max) => max == 0 ? 0f : barMultiply * ((float)(v * 100) / max);
 
+    /// <summary>
+    /// Window pixels from the positions above, which are laid out on the 1280 × 720 layout: scaled
+    /// like the HUD canvas (the whole layout fits the window) and centred across it, so the overlay
+    /// keeps its place among the HUD's panels at any window shape.
+    /// </summary>
+    public static Matrix4x4 LayoutMatrix(float width, float height)
+    {
+        float k = MathF.Min(width / 1280f, height / 720f);
+        if (k <= 0f) k = 1f;
+        return Matrix4x4.CreateScale(k, k, 1f) * Matrix4x4.CreateTranslation((width - 1280f * k) * 0.5f, 0f, 0f);
+    }
+
+    /// <summary>The overlay's panel in window pixels (origin top-left).</summary>
+    public Rect PanelRect(float width, float height)
+    {
+        var m = LayoutMatrix(width, height);
+        var a = Vector2.Transform(maxHpBarPosition, m);
+        var b = Vector2.Transform(maxHpBarPosition + new Vector2(maxHpBarWidth, maxHpBarHeigh), m);
+        return new Rect(a.X, a.Y, b.X - a.X, b.Y - a.Y);
+    }
+
     protected override void OnGUI()
     {
         if (player == null) return;
         _status ??= player.GetComponent<StatusC>();
         var s = _status;
         if (s == null) return;
+        var saved = GUI.matrix;
+        GUI.matrix = LayoutMatrix(Screen.width, Screen.height) * saved;
+        try { Draw(s); }
+        finally { GUI.matrix = saved; }
+    }
+
+    private void Draw(StatusC s)
+    {
         textStyle ??= new GUIStyle { fontSize = 28, alignment = TextAnchor.MiddleCenter };
         hpTextStyle ??= new GUIStyle { fontSize = 14, alignment = TextAnchor.MiddleCenter };
         Bar(maxHpBar, new Rect(maxHpBarPosition.X, maxHpBarPosition.Y, maxHpBarWidth, maxHpBarHeigh), new Color(0.05f, 0.08f, 0.16f, 0.8f));

@@ -21,7 +21,7 @@ public sealed class MenuPlayerCard : Behaviour
         {
             _name = name;
             var shown = PlayerNameRules.ForDisplay(name);
-            Ui.SetText(nameLabel, shown.Length > 0 ? shown : "Player");
+            Ui.SetText(nameLabel, shown.Length > 0 ? Neon.Game.hud.RtlText.ForScreen(shown) : "Player");
         }
         int score = SavedProgress.Score();
         if (score != _score)

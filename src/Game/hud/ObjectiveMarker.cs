@@ -61,6 +61,7 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
     [DontCopy] private readonly List<Rect> _blocked = new();
     [DontCopy] private Selectable?[] _avoidButtons = Array.Empty<Selectable?>();
     [DontCopy] private RectTransform[]? _avoidCached;
+    [DontCopy] private Canvas?[] _avoidCanvases = Array.Empty<Canvas?>();
 
     /// <summary>What the marker shows now (null when nothing is open or the marker is hidden).</summary>
     public Transform? Target { get; private set; }
@@ -387,7 +388,13 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
         {
             _avoidCached = avoid;
             _avoidButtons = new Selectable?[avoid.Length];
-            for (int i = 0; i < avoid.Length; i++) _avoidButtons[i] = avoid[i] != null ? avoid[i].gameObject.GetComponent<Selectable>() : null;
+            _avoidCanvases = new Canvas?[avoid.Length];
+            for (int i = 0; i < avoid.Length; i++)
+            {
+                if (avoid[i] == null) continue;
+                _avoidButtons[i] = avoid[i].gameObject.GetComponent<Selectable>();
+                _avoidCanvases[i] = avoid[i].GetComponentInParent<Canvas>();
+            }
         }
         float w = Screen.width, h = Screen.height;
         for (int pass = 0; pass < 2; pass++)
@@ -397,7 +404,8 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
             {
                 var rt = list[i];
                 if (rt == null || !rt.gameObject.activeInHierarchy) continue;
-                if (pass == 0 && i < _avoidButtons.Length && _avoidButtons[i] is { } sel && !sel.enabled) continue;
+                // a switched-off button, or one on a canvas kept hidden (the rate box), takes no room
+                if (pass == 0 && ((_avoidButtons[i] is { } sel && !sel.enabled) || (_avoidCanvases[i] is { } cv && !cv.enabled))) continue;
                 var r = rt.GetScreenRect();
                 if (r.width <= 1f || r.height <= 1f || r.width > w * 0.45f || r.height > h * 0.45f) continue;
                 _blocked.Add(new Rect(r.xMin / scale, r.yMin / scale, r.width / scale, r.height / scale));

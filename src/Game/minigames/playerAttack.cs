@@ -85,8 +85,11 @@ public sealed class playerAttack : Behaviour, ITapGame, IMiniGame
     [DontCopy] private Neon.Game.combat.AttackTriggerC? _attack;
     [DontCopy] private AudioSource? _audio;
     [DontCopy] private Camera? _cam;
+    // where a revive after a fall puts the hero: the duel's start, or before the duel the last
+    // place the hero stood on (a fall on the way to the arena has no duel start to go back to)
     [DontCopy] private Vector3 _duelStart;
-    [DontCopy] private Quaternion _duelFacing;
+    [DontCopy] private Quaternion _duelFacing = Quaternion.Identity;
+    [DontCopy] private bool _hasRevivePose;
 
     protected override void Start()
     {
@@ -111,6 +114,7 @@ public sealed class playerAttack : Behaviour, ITapGame, IMiniGame
         started = true;
         _duelStart = transform.position;
         _duelFacing = transform.rotation;
+        _hasRevivePose = true;
         _rest = _duelStart;
         MiniGameLinks.TakeControls(QuestM);
         StartCoroutine(SettingDelay());
@@ -229,7 +233,17 @@ public sealed class playerAttack : Behaviour, ITapGame, IMiniGame
     /// </summary>
     protected override void LateUpdate()
     {
-        if (!started || fell) return;
+        if (fell) return;
+        if (!started)
+        {
+            if (_controller != null && _controller.isGrounded)
+            {
+                _duelStart = transform.position;
+                _duelFacing = transform.rotation;
+                _hasRevivePose = true;
+            }
+            return;
+        }
         _attack ??= GetComponent<Neon.Game.combat.AttackTriggerC>();
         var p = transform.position;
         if (_stepped || (_attack != null && _attack.flinch) || !(_controller != null && _controller.isGrounded)) { _rest = p; return; }
@@ -401,12 +415,15 @@ public sealed class playerAttack : Behaviour, ITapGame, IMiniGame
         gameObject.SetActive(false);
     }
 
-    /// <summary>A hero revived after a fall is back at the end of the board it started from.</summary>
+    /// <summary>
+    /// A hero revived after a fall is back at the end of the board it started from, or, when it fell
+    /// in before the duel began, where it last stood before the fall.
+    /// </summary>
     protected override void OnEnable()
     {
         if (!fell) return;
         fell = false;
-        transform.SetPositionAndRotation(_duelStart, _duelFacing);
+        if (_hasRevivePose) transform.SetPositionAndRotation(_duelStart, _duelFacing);
         FollowTarget = null;
         Power = false;
         MoveControll = true;

@@ -218,9 +218,12 @@ public sealed class Tranformation : Behaviour, Neon.Game.scripted.IVehicleExit
 
     // ---------------- flying controls ----------------
 
+    /// <summary>Holds the flying form still; nothing to hold while it is not out (on foot, in a vehicle, before a revive).</summary>
     public void brake()
     {
-        var f = Form == null ? null : Form.GetComponent<IFlyingForm>();
+        var form = Form;
+        if (form == null || !form.activeInHierarchy) return;
+        var f = form.GetComponent<IFlyingForm>();
         if (f != null) f.brake();
     }
 

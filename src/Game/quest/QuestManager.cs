@@ -163,7 +163,7 @@ public sealed partial class QuestManager : Behaviour
 
         // 2. HUD texts, hero on foot
         if (Timer_Image != null) Timer_Image.SetActive(false);
-        SetName(Neon.Game.frontend.PlayerNameRules.ForDisplay(Prefs.GetString(PrefsKeys.PlayerName)));
+        SetName(Neon.Game.hud.RtlText.ForScreen(Neon.Game.frontend.PlayerNameRules.ForDisplay(Prefs.GetString(PrefsKeys.PlayerName))));
         if (NotifyPanel != null) NotifyPanel.SetActive(false);
         SetNotifyText("");
         var vehicle = Live<IVehicleState>(Player);

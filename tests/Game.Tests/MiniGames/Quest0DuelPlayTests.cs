@@ -86,4 +86,37 @@ public class Quest0DuelPlayTests
         h.RunSeconds(1.5f);
         Assert.True(hero.transform.position.Z > z + 0.5f, "its push moves the hero back towards the near end");
     }
+
+    [Fact]
+    public void A_hero_who_falls_into_the_pool_before_the_duel_is_revived_where_it_stood_and_can_walk_on()
+    {
+        using var lvl = new RealLevel(0, tutorialSeen: true);
+        var h = lvl.Host;
+        Assert.True(h.RunUntil(() => h.CanClick("Startok"), 20f));
+        Assert.True(h.Click("Startok"));
+        var duel = EngineObject.FindObjectOfType<playerAttack>(true)!;
+        var hero = duel.gameObject;
+        var cc = hero.GetComponent<Neon.Engine.Physics.CharacterController>()!;
+        Assert.True(h.RunUntil(() => cc.isGrounded, 20f), "landed in the street");
+
+        // off the pool's rim beside the board, before ever reaching the arena's gate
+        var pool = h.Get("Fail").transform.position;
+        hero.transform.position = pool + new Vector3(0f, 2.5f, 3.5f);
+        Assert.True(h.RunUntil(() => h.CanClick("Revive"), 20f), $"game over: fell into the pool (hero at {hero.transform.position}, fell {duel.fell})");
+        Assert.False(duel.started);
+        Assert.True(h.Click("Revive"));
+        h.Step(5);
+
+        var r = hero.transform.rotation;
+        Assert.True(hero.activeInHierarchy);
+        Assert.True(float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Z) && float.IsFinite(r.W), $"a finite facing ({r})");
+        Assert.True(hero.transform.position.Y > -0.5f && float.IsFinite(hero.transform.position.X), $"out of the water, where it last stood ({hero.transform.position})");
+        var before = hero.transform.position;
+        h.KeyDown(KeyCode.W);
+        h.RunSeconds(1.5f);
+        h.KeyUp(KeyCode.W);
+        Assert.True(Vector3.Distance(hero.transform.position, before) > 1f, $"walks on ({hero.transform.position})");
+        Assert.Equal(0, h.Runtime.Log.Written(LogLevel.Error));
+        Assert.False(h.Runtime.Log.Contains("non-finite"), "the physics never had to put the hero back");
+    }
 }

@@ -319,11 +319,13 @@ public static class QuestHud
     {
         var box = UIFactory.CreateObject("rateBox", root).gameObject;
         var canvas = box.AddComponent<Canvas>();
-        // bottom centre: between the tap races' LEFT and RIGHT buttons, clear of both (the box shows as quest 2's race begins)
-        var card = Card(box.transform, "rateCard", Anchor.Bottom, new Vector2(0, 20), new Vector2(360, 170), Gold);
-        Label(card.transform, "rateText", "ENJOYING THE RIDE?\nRate Neon Rally Arena", Anchor.Top, new Vector2(0, -12), new Vector2(330, 80), 22, UIColors.Text);
-        Btn(card.transform, "OpenStorePage", "RATE", Anchor.BottomLeft, new Vector2(18, 16), new Vector2(150, 56), KeyCode.U, () => { QuestHudView.OpenStorePage(); qm.Hide_Rate_Us(); }, Gold);
-        Btn(card.transform, "Hide_Rate_Us", "LATER", Anchor.BottomRight, new Vector2(-18, 16), new Vector2(150, 56), KeyCode.X, qm.Hide_Rate_Us, UIColors.Violet);
+        // a low strip at the bottom centre: between the tap races' LEFT and RIGHT buttons, clear of
+        // both (the box shows as quest 2's race begins), over the ad banner (66 high) and under the
+        // quest info's BACK TO GAME (which ends 532 from the top)
+        var card = Card(box.transform, "rateCard", Anchor.Bottom, new Vector2(0, 76), new Vector2(620, 108), Gold);
+        Label(card.transform, "rateText", "ENJOYING THE RIDE?\nRate Neon Rally Arena", Anchor.Left, new Vector2(16, 0), new Vector2(300, 84), 22, UIColors.Text);
+        Btn(card.transform, "OpenStorePage", "RATE", Anchor.Right, new Vector2(-160, 0), new Vector2(130, 56), KeyCode.U, () => { QuestHudView.OpenStorePage(); qm.Hide_Rate_Us(); }, Gold);
+        Btn(card.transform, "Hide_Rate_Us", "LATER", Anchor.Right, new Vector2(-18, 0), new Vector2(130, 56), KeyCode.X, qm.Hide_Rate_Us, UIColors.Violet);
         canvas.enabled = false;
         qm.rateBox = box;
     }

@@ -36,6 +36,8 @@ public sealed class AdOverlay : Behaviour
         var existing = FindObjectOfType<AdOverlay>(true);
         if (existing != null) return existing;
         var canvas = UIFactory.CreateCanvas(ObjectName, 1000);
+        // scaled like the HUD, so the banner keeps clear of the HUD's bottom row in tall windows
+        Neon.Game.hud.ScreenFit.On(canvas.gameObject);
         DontDestroyOnLoad(canvas.gameObject);
         return Build(canvas);
     }

@@ -1,0 +1,86 @@
+using Neon.Engine.Core;
+using Neon.Engine.Hosting;
+using Neon.Engine.UI;
+using Neon.Game.combat;
+using Neon.Game.content;
+using Neon.Game.platform.ads;
+
+namespace Neon.Game.Tests.Wayfind;
+
+/// <summary>
+/// Level HUD pieces drawn apart from the HUD canvas keep their room at the window shapes players
+/// use: the free roam's status panel stays off the minimap and the buttons, the ad banner off
+/// the HUD's bottom row.
+/// </summary>
+public sealed class HudRoomTests
+{
+    public static TheoryData<int, int> Sizes => new() { { 1280, 720 }, { 1280, 800 }, { 1024, 768 }, { 720, 1280 }, { 2560, 1080 } };
+
+    private static IEnumerable<(string name, Rect rect)> HudPieces(int width, int height)
+    {
+        // top-left window pixels, like the immediate-mode GUI
+        var ads = EngineObject.FindObjectOfType<AdOverlay>(true);
+        foreach (var s in EngineObject.FindObjectsOfType<Selectable>(false))
+        {
+            if (!s.enabled || s.gameObject.GetRectTransform() is not { } rt) continue;
+            if (ads != null && s.transform.IsChildOf(ads.transform)) continue;
+            if (s.GetComponentInParent<Canvas>() is { enabled: false }) continue; // kept hidden (the rate box)
+            var r = rt.GetScreenRectTopLeft();
+            if (r.width > width * 0.45f || r.height > height * 0.45f || r.width < 1f) continue;
+            yield return (s.gameObject.name, r);
+        }
+        var map = EngineObject.FindObjectOfType<Neon.Game.platform.kits.MiniMap>(true)!;
+        yield return ("the minimap", map.panel!.GetScreenRectTopLeft());
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_free_roam_status_panel_covers_neither_the_minimap_nor_a_button(int width, int height)
+    {
+        using var level = new RealLevel(10, tutorialSeen: true);
+        var host = level.Host;
+        host.Runtime.ScreenWidth = width;
+        host.Runtime.ScreenHeight = height;
+        Assert.True(host.RunUntil(() => host.Get("Startok").activeInHierarchy, 30f));
+        Assert.True(host.Click("Startok", out var why), why);
+        host.RunSeconds(1f);
+        using var bind = host.Runtime.Bind();
+        var panel = EngineObject.FindObjectOfType<HealthBarC>()!.PanelRect(width, height);
+        Assert.True(panel.xMin >= 0 && panel.yMin >= 0 && panel.xMax <= width && panel.yMax <= height, $"the panel {panel} lies in the window");
+        foreach (var (name, r) in HudPieces(width, height))
+            Assert.False(panel.Overlaps(r), $"at {width}x{height} the status panel {panel} covers {name} {r}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_ad_banner_covers_no_button_of_the_level_HUD(int width, int height)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "nra-banner-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(new RuntimeOptions { DataDir = dir });
+            GameScenes.RegisterAll(host.Runtime);
+            host.Runtime.ScreenWidth = width;
+            host.Runtime.ScreenHeight = height;
+            host.LoadScene(GameScenes.Level);
+            Assert.True(host.RunUntil(() => host.Get("Startok").activeInHierarchy, 30f));
+            Assert.True(host.Click("Startok", out var why), why);
+            host.RunSeconds(1f);
+            using var bind = host.Runtime.Bind();
+            Assert.NotNull(AdOverlay.Ensure());
+            var banner = host.Get("AdBanner").GetRectTransform()!.GetScreenRectTopLeft();
+            foreach (var (name, r) in HudPieces(width, height))
+                Assert.False(banner.Overlaps(r), $"at {width}x{height} the banner {banner} covers {name} {r}");
+            // and the rate box, whenever it comes up, stands over the banner
+            var rate = host.Get("rateCard").GetRectTransform()!.GetScreenRectTopLeft();
+            Assert.False(banner.Overlaps(rate), $"at {width}x{height} the banner {banner} covers the rate box {rate}");
+            // it can still be up when the player opens the quest info: its BACK TO GAME stays clear
+            var back = host.Get("CloseInfoPanel").GetRectTransform()!.GetScreenRectTopLeft();
+            Assert.False(back.Overlaps(rate), $"at {width}x{height} the rate box {rate} covers BACK TO GAME {back}");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
