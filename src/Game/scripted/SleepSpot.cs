@@ -13,6 +13,9 @@ public sealed class SleepSpot : Behaviour
     /// <summary>The "SLEEP" button shown while the hero stands here.</summary>
     public GameObject? SleepButton;
 
+    /// <summary>When set and true, the button stays away (a quest's ride runs from the doorstep, say).</summary>
+    [DontCopy] public Func<bool>? heldBack;
+
     [DontCopy] private Neon.Game.quest.QuestManager? _qm;
 
     protected override void Start()
@@ -22,7 +25,7 @@ public sealed class SleepSpot : Behaviour
     }
 
     /// <summary>The button is one of the player's controls: it stays away while a scene or the ending has the screen.</summary>
-    private bool Offered => _qm == null || !_qm.ControlsAreOff;
+    private bool Offered => (_qm == null || !_qm.ControlsAreOff) && (heldBack == null || !heldBack());
 
     protected override void OnTriggerEnter(Collider other)
     {
