@@ -124,6 +124,7 @@ internal static class Benchmarks
             string name = m.Groups[1].Value;
             double g = D(m.Groups[2].Value), h = D(m.Groups[3].Value), b = D(m.Groups[4].Value);
             Report($"view '{name}': level / bare frame rate", b / g, "x", string.Create(CultureInfo.InvariantCulture, $"aim >= 0.9 (level {1000 / g:F1} fps, bare {1000 / b:F1} fps, {m.Groups[8].Value} draw calls, {m.Groups[9].Value} chunks)"));
+            Report($"view '{name}': level without HUD / bare", b / h, "x", string.Create(CultureInfo.InvariantCulture, $"(level without HUD {1000 / h:F1} fps)"));
             Report($"view '{name}': HUD share of the frame", (g - h) / g * 100.0, "%", string.Create(CultureInfo.InvariantCulture, $"aim <= 10 (HUD {g - h:F2} ms of {g:F2} ms)"));
             Report($"view '{name}': allocated per frame (window)", D(m.Groups[5].Value), "B", "aim 0");
             if (m.Groups[6].Success) Report($"view '{name}': HUD pictures redrawn per frame", D(m.Groups[6].Value), "", "");

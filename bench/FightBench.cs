@@ -58,8 +58,9 @@ internal static class FightBench
             host.Step();
         }
         if (listener != null) listener.on = true;
+        var sw = new Stopwatch();   // made before the count starts: the bench's own 40 bytes are not the game's
         long a0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        sw.Start();
         for (int f = 0; f < frames; f++)
         {
             staged?.KeepShooting();

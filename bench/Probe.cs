@@ -33,5 +33,14 @@ internal static class Probe
         sw.Restart();
         host.Step(100);
         Console.WriteLine($"frame {sw.Elapsed.TotalMilliseconds / 100:F3} ms");
+
+        // the level with the hero walking: what planning the cameras' passes costs there
+        using var level = AllocProbe.WalkingLevel(noAds: true);
+        var render = level.Runtime.Systems.Single(s => s.GetType().Name == "RenderSystem");
+        for (int i = 0; i < 50; i++) render.Render();
+        sw.Restart();
+        for (int i = 0; i < 500; i++) render.Render();
+        var st = Neon.Engine.Rendering.RenderWorld.Of(level.Runtime).Stats;
+        Console.WriteLine($"level render planning {sw.Elapsed.TotalMilliseconds / 500:F3} ms ({st.cameras} cameras, {st.renderersVisible} renderers drawn, {st.renderersCulled} culled, {st.chunksVisible} chunks)");
     }
 }

@@ -43,9 +43,11 @@ internal static class WindowBench
         public readonly long[] bytes;
         public PhaseBytes(bool first, long[] mark, long[] bytes) { _first = first; _mark = mark; this.bytes = bytes; }
         public int Order => _first ? int.MinValue : int.MaxValue;
+        /// <summary>Counts stopwatch ticks instead of bytes.</summary>
+        public static bool ticks;
         private void At(int phase)
         {
-            long now = GC.GetAllocatedBytesForCurrentThread();
+            long now = ticks ? Stopwatch.GetTimestamp() : GC.GetAllocatedBytesForCurrentThread();
             if (_first) { if (phase > 0) bytes[phase * 2 - 1] += now - _mark[0]; _mark[0] = now; }
             else { bytes[phase * 2] += now - _mark[0]; _mark[0] = now; }
         }
@@ -78,8 +80,9 @@ internal static class WindowBench
         var pin = new CameraPin();
         rt.AddSystem(pin);
         PhaseBytes? phases = null;
-        if (Environment.GetEnvironmentVariable("NEON_BENCH_PHASES") is not null)
+        if (Environment.GetEnvironmentVariable("NEON_BENCH_PHASES") is { } phaseMode)
         {
+            PhaseBytes.ticks = phaseMode == "time";
             var mark = new long[1]; var bytes = new long[12];
             phases = new PhaseBytes(false, mark, bytes);
             rt.AddSystem(new PhaseBytes(true, mark, bytes));
@@ -129,7 +132,7 @@ internal static class WindowBench
         {
             var game = new List<double>(); var noHud = new List<double>(); var plain = new List<double>();
             long bytes = 0; int measured = 0, drawCalls = 0, chunks = 0;
-            long pictures = 0; double uiMs = 0, passMs = 0, chunkMs = 0, otherMs = 0, bareSubmitMs = 0; string extra = "";
+            long pictures = 0; double uiMs = 0, passMs = 0, chunkMs = 0, otherMs = 0, logicMs = 0, swapMs = 0, bareSubmitMs = 0, bareSwapMs = 0; string extra = "";
             pin.active = true;
             for (int r = 0; r < rounds; r++)
             {
@@ -138,7 +141,7 @@ internal static class WindowBench
                 if (phases is not null) Array.Clear(phases.bytes);
                 game.AddRange(Step(rt, frames, pin, pose, () => { pictures += ui.picturesDrawn; uiMs += world.Stats.uiMilliseconds; }));
                 bytes += s_bytes;
-                if (phases is not null) Console.WriteLine($"phases {name}: " + string.Join(" ", phases.bytes.Select(b => b / frames)));
+                if (phases is not null) Console.WriteLine($"phases {name}: " + string.Join(" ", phases.bytes.Select(b => PhaseBytes.ticks ? (b * 1e6 / Stopwatch.Frequency / frames).ToString("F0") + "us" : (b / frames).ToString())));
                 measured += frames;
                 drawCalls = world.Stats.drawCalls; chunks = world.Stats.chunksVisible;
                 if (r == 0 && Environment.GetEnvironmentVariable("NEON_BENCH_LIST_MESHES") is not null) ListMeshes(name, world);
@@ -153,7 +156,7 @@ internal static class WindowBench
                 }
                 world.drawUI = false;
                 Step(rt, 10, pin, pose);
-                noHud.AddRange(Step(rt, frames, pin, pose, () => { passMs += world.Stats.passMilliseconds; chunkMs += world.Stats.chunkMilliseconds; otherMs += world.Stats.otherMilliseconds; }));
+                noHud.AddRange(Step(rt, frames, pin, pose, () => { passMs += world.Stats.passMilliseconds; chunkMs += world.Stats.chunkMilliseconds; otherMs += world.Stats.otherMilliseconds; logicMs += s_frameMs - world.Stats.passMilliseconds; swapMs += s_swapMs; }));
                 world.drawUI = true;
                 for (int k = 0; k < frames + 10; k++)
                 {
@@ -161,15 +164,17 @@ internal static class WindowBench
                     double t0 = Stopwatch.GetTimestamp();
                     BeginDrawing();
                     bare.Draw(rt, eye, rot, cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane, k / 60f);
-                    if (k >= 10) bareSubmitMs += (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+                    double t1 = Stopwatch.GetTimestamp();
+                    if (k >= 10) bareSubmitMs += (t1 - t0) * 1000.0 / Stopwatch.Frequency;
                     EndDrawing();
+                    if (k >= 10) bareSwapMs += (Stopwatch.GetTimestamp() - t1) * 1000.0 / Stopwatch.Frequency;
                     if (k >= 10) plain.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
                 }
             }
             pin.active = false;
             double g = Median(game), h = Median(noHud), b = Median(plain);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"view {name} game {g:F3} nohud {h:F3} bare {b:F3} alloc {bytes / (double)measured:F1} redrawn {pictures / (double)measured:F2} uicpu {uiMs / measured:F3} calls {drawCalls} chunks {chunks}{extra} submit {passMs / measured:F3} (chunks {chunkMs / measured:F3} other {otherMs / measured:F3}) baresubmit {bareSubmitMs / measured:F3}"));
+                $"view {name} game {g:F3} nohud {h:F3} bare {b:F3} alloc {bytes / (double)measured:F1} redrawn {pictures / (double)measured:F2} uicpu {uiMs / measured:F3} calls {drawCalls} chunks {chunks}{extra} logic {logicMs / measured:F3} submit {passMs / measured:F3} (chunks {chunkMs / measured:F3} other {otherMs / measured:F3}) swap {swapMs / measured:F3} baresubmit {bareSubmitMs / measured:F3} bareswap {bareSwapMs / measured:F3}"));
         }
         input.scripted.KeyUp(KeyCode.W);
         if (phases is not null) Console.WriteLine("phases (system, then behaviours up to the next phase): " + string.Join(" ", phases.bytes));
@@ -215,7 +220,7 @@ internal static class WindowBench
 
     /// <summary>
     /// Takes parts of the level's picture away for a run (a comma list: sky, points, meshes,
-    /// particles, cams): what each costs is the difference to a run with it.
+    /// transparent, lines, particles, cams): what each costs is the difference to a run with it.
     /// </summary>
     private static void Strip(string? what)
     {
@@ -230,6 +235,10 @@ internal static class WindowBench
             foreach (var l in EngineObject.FindObjectsOfType<Light>()) if (l.type != LightType.Directional) l.enabled = false;
         if (parts.Contains("meshes"))
             foreach (var r in EngineObject.FindObjectsOfType<MeshRenderer>()) r.enabled = false;
+        if (parts.Contains("transparent"))
+            foreach (var r in EngineObject.FindObjectsOfType<MeshRenderer>()) if (r.sharedMaterial?.transparent == true) r.enabled = false;
+        if (parts.Contains("lines"))
+            foreach (var r in EngineObject.FindObjectsOfType<LineRenderer>()) r.enabled = false;
         if (parts.Contains("particles"))
             foreach (var p in EngineObject.FindObjectsOfType<ParticleSystem>()) p.enabled = false;
     }
@@ -254,7 +263,9 @@ internal static class WindowBench
         {
             if (!r.isVisible || r.drawnMesh is not { } m) continue;
             var root = r.transform; while (root.parent is not null) root = root.parent;
-            var key = $"{root.gameObject.name}/{m.name} v{m.vertexCount} {(r.sharedMaterial?.transparent == true ? "T" : "")}{(r.sharedMaterial?.proceduralWindows == true ? "W" : "")}";
+            bool see = r.sharedMaterial?.transparent == true;
+            var key = $"{root.gameObject.name}/{m.name} v{m.vertexCount} {(see ? "T" : "")}{(r.sharedMaterial?.proceduralWindows == true ? "W" : "")}";
+            if (see || Environment.GetEnvironmentVariable("NEON_BENCH_LIST_MESHES") == "all") key += $" {r.gameObject.name} size {r.worldBounds.size} at {r.transform.position} a={r.sharedMaterial!.color.a:F2}";
             counts[key] = counts.GetValueOrDefault(key) + 1;
         }
         foreach (var kv in counts.OrderByDescending(k => k.Value)) Console.WriteLine($"mesh {view} {kv.Value,4} {kv.Key}");
@@ -270,7 +281,8 @@ internal static class WindowBench
     }
 
     private static readonly List<double> s_times = new();
-    private static long s_bytes;   // allocated by the frames of the last Step (the game's own frames only)
+    private static long s_bytes;
+    private static double s_frameMs, s_swapMs;   // the last frame's: up to the swap, and the swap   // allocated by the frames of the last Step (the game's own frames only)
 
     private static List<double> Step(Runtime rt, int frames, CameraPin? pin = null, Func<int, (Vector3, Quaternion)>? pose = null, Action? after = null)
     {
@@ -283,10 +295,14 @@ internal static class WindowBench
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             BeginDrawing();
             rt.Frame(1f / 60f);
+            double t1 = Stopwatch.GetTimestamp();
             EndDrawing();
+            double t2 = Stopwatch.GetTimestamp();
             s_bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+            s_times.Add((t2 - t0) * 1000.0 / Stopwatch.Frequency);
+            s_frameMs = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            s_swapMs = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
             after?.Invoke();
-            s_times.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
         }
         return s_times;
     }

@@ -47,9 +47,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public string Name => "raylib";
     public bool IsSilent => false;
 
+    private static int _openAttempts;
+
+    /// <summary>How many times this process has asked raylib for its audio device (headless runs never should).</summary>
+    internal static int OpenAttempts => Volatile.Read(ref _openAttempts);
+
     /// <summary>Opens the device; null (and one log line) when no sound device is there.</summary>
     public static RaylibAudioBackend? TryOpen(LogSink log)
     {
+        Interlocked.Increment(ref _openAttempts);
         try
         {
             Raylib.InitAudioDevice();

@@ -272,6 +272,8 @@ internal sealed class RenderSystem : IFrameSystem
             float px = PixelRadius(pass, wb, sqrDistance);
             // less than a pixel across: nothing a player could make out
             if (px < DropBelowPixels) { stats.renderersCulled++; continue; }
+            // wholly see-through (a candle not lit yet): blended away to nothing, so not drawn
+            if (mat.color.a <= 0f) { stats.renderersCulled++; continue; }
             for (int level = 0; level < CoarseBelowPixels.Length && px < CoarseBelowPixels[level] && mesh.coarse is { } coarse; level++) mesh = coarse;
             stats.meshVertices += mesh.vertexCount;
             var d = new MeshDraw

@@ -16,6 +16,9 @@ namespace Neon.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    /// <summary>The drawing of this object and everything under it as one picture, while that holds still (window only).</summary>
+    [DontCopy] internal Drawing.WidgetGroup? drawGroup;
+
     [SerializeField] private Vector2 _anchorMin = new(0.5f, 0.5f);
     [SerializeField] private Vector2 _anchorMax = new(0.5f, 0.5f);
     [SerializeField] private Vector2 _pivot = new(0.5f, 0.5f);

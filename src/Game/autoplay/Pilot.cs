@@ -154,7 +154,9 @@ public sealed class Pilot
                 if (!driving)
                 {
                     _bot.Hold(KeyCode.S, false);
-                    _bot.Hold(KeyCode.W, MathF.Abs(turn) < 40f);
+                    // close to the point a walker turns on the spot first: walking on while
+                    // turning would circle it (the turning circle is several metres wide)
+                    _bot.Hold(KeyCode.W, MathF.Abs(turn) < (dist < 4f ? 15f : 40f));
                 }
                 else
                 {

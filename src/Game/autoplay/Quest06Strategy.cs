@@ -23,7 +23,7 @@ public sealed class Quest06Strategy : QuestStrategy
         yield return bot.Pilot.WalkTo(() => accident.transform.position, reach: 1f, maxSeconds: 60f, stop: () => accident.tag == "Nothing");
         bot.Doing = "quest 6: watching the fight start";
         yield return bot.Until(() => !bot.InControl, 3f, "the accident scene");
-        bot.Snap("accident", 1f);
+        bot.Snap("accident", 3f);
         yield return bot.Until(() => bot.InControl, 20f, "the controls back after the accident");
 
         var calm = bot.Find("StopFightPoint");

@@ -83,14 +83,14 @@ public sealed class AttackTriggerC : Behaviour
         if (questM == null) questM = FindObjectOfType<QuestManager>();
     }
 
-    protected override void Update()
+    // a knock-back lasts 0.2 s of game time, timed here rather than in a sequence (a hit makes no
+    // garbage), after every Update as a sequence would resume
+    protected override void LateUpdate()
     {
-        Act();
-        // a knock-back lasts 0.2 s of game time (timed here: a hit makes no garbage)
         if (_knocked && Time.time >= _knockEnds) { _knocked = false; flinch = false; }
     }
 
-    private void Act()
+    protected override void Update()
     {
         ShowCrosshair(!freeze && Fireball && aimingType == AimType.Raycast && Time.timeScale > 0f);
         if (freeze || atkDelay || Time.timeScale == 0f) return;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Neon.Engine.Audio;
 using Neon.Engine.Core;
 using Neon.Engine.UI;
@@ -54,11 +53,52 @@ public sealed class BikeAttack : Behaviour, IBikeLoadout
         if (ShieldImageFiller != null) ShieldImageFiller.fillAmount = 1f;
     }
 
-    protected override void Update()
+    // the weapon whose press is waiting out its 0.5 s, and when its shot leaves (timed here rather
+    // than in a sequence: firing makes no garbage)
+    private enum Pending { None, Gun, Missile, Mine }
+    [DontCopy] private Pending _pending;
+    [DontCopy] private float _fireAt;
+
+    private const float WindUp = 0.5f;   // seconds from a press to its shot
+
+    protected override void Update() => UpdateShield();
+
+    // after every Update, where a waiting sequence would resume: the muzzles have moved with the bike
+    protected override void LateUpdate()
+    {
+        if (_pending != Pending.None && Time.time >= _fireAt)
+        {
+            var what = _pending;
+            _pending = Pending.None;
+            switch (what)
+            {
+                case Pending.Gun: ShootGun(); break;
+                case Pending.Missile: ShootMissile(); break;
+                default: PlaceMine(); break;
+            }
+        }
+    }
+
+    private void UpdateShield()
     {
         if (!AllowShield || ShieldImageFiller == null) return;
         ShieldImageFiller.fillAmount -= 0.02f * Time.deltaTime;
         if (ShieldImageFiller.fillAmount == 0f) SheildDeActivate();
+    }
+
+    private void Wait(Pending what)
+    {
+        allowAttack = false;
+        _pending = what;
+        _fireAt = Time.time + WindUp;
+    }
+
+    // a bike switched off while a press waits drops that shot, and its weapons are ready when it is back
+    protected override void OnDisable()
+    {
+        if (_pending == Pending.None) return;
+        _pending = Pending.None;
+        allowAttack = true;
     }
 
     // ---------------- gun ----------------
@@ -67,17 +107,15 @@ public sealed class BikeAttack : Behaviour, IBikeLoadout
     {
         pressed = true;
         if (!allowAttack || TotalBullet <= 0) return;
-        StartCoroutine(Gun());
+        Value = AttackValue % 2 == 0 ? 0 : 1;
+        AttackValue += 1;
+        Wait(Pending.Gun);
     }
 
     public void FireBulletUp() => pressed = false;
 
-    private IEnumerator Gun()
+    private void ShootGun()
     {
-        allowAttack = false;
-        Value = AttackValue % 2 == 0 ? 0 : 1;
-        AttackValue += 1;
-        yield return new WaitForSeconds(0.5f);
         ReadAttack();
         Play(FireSound);
         TotalBullet -= 1;
@@ -97,15 +135,13 @@ public sealed class BikeAttack : Behaviour, IBikeLoadout
     public void FireMissileDown()
     {
         if (!allowAttack || TotalMissile <= 0) return;
-        StartCoroutine(Missile());
+        Wait(Pending.Missile);
     }
 
     public void FireMissileUp() { }
 
-    private IEnumerator Missile()
+    private void ShootMissile()
     {
-        allowAttack = false;
-        yield return new WaitForSeconds(0.5f);
         ReadAttack();
         Play(MissileSound);
         TotalMissile -= 1;
@@ -118,13 +154,11 @@ public sealed class BikeAttack : Behaviour, IBikeLoadout
     public void FireMine()
     {
         if (!allowAttack || TotalMines <= 0) return;
-        StartCoroutine(Mine());
+        Wait(Pending.Mine);
     }
 
-    private IEnumerator Mine()
+    private void PlaceMine()
     {
-        allowAttack = false;
-        yield return new WaitForSeconds(0.5f);
         ReadAttack();
         Play(MinesPlaceSound);
         TotalMines -= 1;

@@ -126,6 +126,7 @@ public sealed class FuriousAttack : Behaviour
         rotate = true;
         run = true;
         if (ActionCamera != null) ActionCamera.SetActive(true);
+        StartShot();
         if (MainCam != null) MainCam.SetActive(false);
         if (questM != null) questM.hideGUI();
         foreach (var e in Enemies) Mark(e, false);
@@ -136,15 +137,12 @@ public sealed class FuriousAttack : Behaviour
 
     private void Finisher(float dt)
     {
-        if (ActionCamera != null && mainModel != null)
-        {
-            var at = mainModel.transform.position;
-            var camT = ActionCamera.transform;
-            var offset = camT.position - at;
-            offset = Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 70f * Mathf.Deg2Rad * dt));
-            camT.position = at + offset;
-            camT.LookAt(at);
-        }
+        Run(dt);
+        FrameShot(dt);
+    }
+
+    private void Run(float dt)
+    {
         if (_striking) return;   // one strike a finisher, even if the prey staggers out of reach meanwhile
         if (PreyObject == null)
         {
@@ -165,12 +163,86 @@ public sealed class FuriousAttack : Behaviour
         }
         else if (run)
         {
-            if (_actionCam != null) _actionCam.fieldOfView = 22f;
+            if (_actionCam != null) _actionCam.fieldOfView = StrikeFov;
             Play(running, loopFlag: false);
             run = false;
             StartCoroutine(Strike());
         }
     }
+
+    // ---------------- the action camera ----------------
+
+    /// <summary>The action camera's field of view on the run and at the strike (a short punch-in).</summary>
+    public const float RunFov = 50f, StrikeFov = 42f;
+
+    /// <summary>How far the camera stands from the middle of the two fighters, at the least and the most.</summary>
+    public const float ShotNear = 7f, ShotFar = 16f;
+
+    /// <summary>The camera's slow turn about the fighters, degrees per second of game time.</summary>
+    public const float OrbitSpeed = 24f;
+
+    // solid things only: the fighters themselves, pickups and trigger volumes never block the shot
+    private const int ShotBlockers = Physics.DefaultRaycastLayers
+        & ~(1 << LayerTable.Player) & ~(1 << LayerTable.Enemy) & ~(1 << LayerTable.Pickup);
+
+    [DontCopy] private float _orbitYaw;
+
+    /// <summary>
+    /// The shot opens beside the line from the hero to the prey, on the side the play camera was
+    /// looking from, so both stand in the picture from the first frame.
+    /// </summary>
+    private void StartShot()
+    {
+        if (_actionCam != null) _actionCam.fieldOfView = RunFov;
+        var hero = transform.position;
+        var prey = PreyObject != null ? PreyObject.transform.position : hero + transform.forward;
+        var line = prey - hero;
+        line.Y = 0f;
+        if (line.LengthSquared() < 1e-4f) line = transform.forward;
+        var side = Vector3.Normalize(new Vector3(-line.Z, 0f, line.X));
+        var eye = MainCam != null ? MainCam.transform.position : hero - line;
+        if (Vector3.Dot(eye - hero, side) < 0f) side = -side;
+        // a little behind the hero as well as beside: the prey is seen over the hero's shoulder
+        var dir = Vector3.Normalize(side * 0.8f - Vector3.Normalize(line) * 0.6f);
+        _orbitYaw = MathF.Atan2(dir.Z, dir.X);
+        FrameShot(0f);
+    }
+
+    /// <summary>
+    /// Places the action camera above and back from the middle of the hero and the prey, far
+    /// enough that both fit, turning slowly about them; where a wall stands in the way it climbs
+    /// until the line to the fighters is clear, and failing that stands in front of the wall.
+    /// </summary>
+    private void FrameShot(float dt)
+    {
+        if (ActionCamera == null) return;
+        var hero = transform.position;
+        var prey = PreyObject != null ? PreyObject.transform.position : hero;
+        var mid = (hero + prey) * 0.5f + new Vector3(0f, 1f, 0f);
+        var gap = prey - hero;
+        gap.Y = 0f;
+        float far = Mathf.Clamp(5f + gap.Length() * 1.1f, ShotNear, ShotFar);
+        _orbitYaw += OrbitSpeed * Mathf.Deg2Rad * dt;
+        float cy = MathF.Cos(_orbitYaw), sy = MathF.Sin(_orbitYaw);
+        var best = Vector3.Zero;
+        float bestReach = -1f;
+        for (int i = 0; i < Pitches.Length; i++)
+        {
+            float p = Pitches[i] * Mathf.Deg2Rad;
+            var dir = new Vector3(cy * MathF.Cos(p), MathF.Sin(p), sy * MathF.Cos(p));
+            float reach = far;
+            if (Physics.Raycast(mid, dir, out var hit, far + 0.5f, ShotBlockers, QueryTriggerInteraction.Ignore))
+                reach = MathF.Min(far, hit.distance - 0.5f);
+            if (reach > bestReach) { bestReach = reach; best = dir; }
+            if (reach >= far) break;
+        }
+        var camT = ActionCamera.transform;
+        camT.position = mid + best * MathF.Max(bestReach, 1f);
+        camT.LookAt(mid);
+    }
+
+    /// <summary>The camera's heights over the fighters, tried in turn until one sees them clear.</summary>
+    private static readonly float[] Pitches = { 24f, 40f, 58f, 75f };
 
     [DontCopy] private bool _striking;
 
@@ -189,7 +261,7 @@ public sealed class FuriousAttack : Behaviour
         _striking = false;
         rotate = false;
         if (ActionCamera != null) ActionCamera.SetActive(false);
-        if (_actionCam != null) _actionCam.fieldOfView = 31f;
+        if (_actionCam != null) _actionCam.fieldOfView = RunFov;
         Time.timeScale = 1f;
         if (PreyObject != null)
         {

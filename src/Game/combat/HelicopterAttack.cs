@@ -48,7 +48,12 @@ public sealed class HelicopterAttack : Behaviour
             Freeze = true;
             Shoot();
         }
-        // the gun is ready again DelayTime seconds after a shot (timed here: firing makes no garbage)
+    }
+
+    // the gun is ready again DelayTime seconds after a shot (timed here rather than in a sequence:
+    // firing makes no garbage)
+    protected override void LateUpdate()
+    {
         if (_reloading && Time.time >= _readyAt)
         {
             _reloading = false;

@@ -26,6 +26,11 @@ public sealed class Playerdata : Behaviour
     public GameObject? CutSceneObject;
     public bool PlaceMineFirstTime = true;
 
+    /// <summary>The thing to mine is gone (the tank is a wreck): the mine zone offers nothing any more.</summary>
+    public bool MineTargetGone;
+
+    public const string PlaceMineHint = "Press Button To Place Mine";
+
     public const int MaxHealth = 200;
 
     [DontCopy] private StatusC? _status;
@@ -97,9 +102,10 @@ public sealed class Playerdata : Behaviour
                 if (w != null) w.ShowBullets();
                 break;
             case "PlaceMines":
+                if (MineTargetGone) break;
                 if (PlaceMineButton != null) PlaceMineButton.SetActive(true);
                 if (PlaceMineFiller != null) PlaceMineFiller.gameObject.SetActive(true);
-                Notify("Press Button To Place Mine");
+                Notify(PlaceMineHint);
                 break;
             case "PickCutScene":
                 Common(pickup);
@@ -127,6 +133,24 @@ public sealed class Playerdata : Behaviour
         }
         if (PlaceMineButton != null) PlaceMineButton.SetActive(false);
         if (PlaceMineFiller != null) PlaceMineFiller.enabled = false;
+    }
+
+    /// <summary>
+    /// The target of the mine zone is destroyed: the place-mine button, its filler and the hint
+    /// go away and the zone no longer offers them. Other notifications are left as they are.
+    /// </summary>
+    public void CloseMineZone()
+    {
+        MineTargetGone = true;
+        MineSet = false;
+        if (PlaceMineButton != null) PlaceMineButton.SetActive(false);
+        if (PlaceMineFiller != null) PlaceMineFiller.gameObject.SetActive(false);
+        var qm = QuestM != null ? QuestM : QuestM = FindObjectOfType<QuestManager>();
+        if (qm != null && qm.NotifyPanel != null && QuestUi.GetText(qm.NotifyText) == PlaceMineHint)
+        {
+            qm.NotifyPanel.SetActive(false);
+            QuestUi.SetText(qm.NotifyText, "");
+        }
     }
 
     public void FillMineDown() { }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Neon.Engine.Animation;
 using Neon.Engine.Audio;
 using Neon.Engine.Core;
@@ -29,6 +28,9 @@ public abstract class RangedAttack : Behaviour
     [DontCopy] private StatusC? _status;
     [DontCopy] private AudioSource? _audio;
     [DontCopy] private OnScreenJoystick? _stick;
+    [DontCopy] private bool _winding;
+    [DontCopy] private float _launchAt;
+    [DontCopy] private Action? _rearm;
 
     /// <summary>Launches so far.</summary>
     [DontCopy] public int launches;
@@ -59,7 +61,29 @@ public abstract class RangedAttack : Behaviour
         _status = GetComponent<StatusC>();
     }
 
-    protected override void Update()
+    protected override void Update() => Act();
+
+    // the wind-up is timed here rather than in a sequence (attacking makes no garbage), after every
+    // Update as a sequence would resume
+    protected override void LateUpdate()
+    {
+        if (_winding && Time.time >= _launchAt)
+        {
+            _winding = false;
+            Launch();
+        }
+    }
+
+    // switched off during the wind-up (the hero gets into a car): that launch is dropped and the
+    // attack is ready again when the hero is back
+    protected override void OnDisable()
+    {
+        if (!_winding || gameObject.activeInHierarchy) return;
+        _winding = false;
+        allowattackFuncion();
+    }
+
+    private void Act()
     {
         if (Time.timeScale == 0f) return;
         if (buttons != null && !buttons.activeInHierarchy) return;
@@ -69,7 +93,9 @@ public abstract class RangedAttack : Behaviour
         allowAttack = false;
         var hero = Hero();
         if (SharesFireball && hero != null) hero.Fireball = false;
-        StartCoroutine(Launch());
+        if (!string.IsNullOrEmpty(powerAnim) && anim != null) anim.Play(powerAnim);
+        _winding = true;
+        _launchAt = Time.time + WindUp;
     }
 
     /// <summary>Called on the frame the member's input starts an attack.</summary>
@@ -93,10 +119,8 @@ public abstract class RangedAttack : Behaviour
         return h != null ? h.GetComponent<AttackTriggerC>() : null;
     }
 
-    private IEnumerator Launch()
+    private void Launch()
     {
-        if (!string.IsNullOrEmpty(powerAnim) && anim != null) anim.Play(powerAnim);
-        yield return new WaitForSeconds(WindUp);
         if (_status != null) { str = _status.addAtk; matk = _status.addMatk; }
         if (SpeedsAfter is not null) SetSpeeds(Vector2.Zero);
         if (FireSound is not null)
@@ -114,7 +138,7 @@ public abstract class RangedAttack : Behaviour
         }
         launches++;
         if (SpeedsAfter is { } after) SetSpeeds(after);
-        Invoke(allowattackFuncion, 1f);
+        Invoke(_rearm ??= allowattackFuncion, 1f);
     }
 
     /// <summary>Re-arms the member (and, for the axe and the power strike, the hero's shared flag).</summary>

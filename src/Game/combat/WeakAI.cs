@@ -84,18 +84,16 @@ public sealed class WeakAI : Behaviour
         if (RunningInRange)
         {
             Move(transform.TransformDirection(runDirection) * (speed * dt));
-            EndTimedStates();
             return;
         }
         followTarget = null;
         Search();
         if (useAnimController && animator != null) animator.SetBool("hurt", flinch);
         if (flinch) Move(knock * (6f * dt));
-        EndTimedStates();
     }
 
-    /// <summary>A flight ends <see cref="turnDelay"/> seconds after it began, a knock-back 0.2 s after the hit.</summary>
-    private void EndTimedStates()
+    /// <summary>A flight ends <see cref="turnDelay"/> seconds after it began, a knock-back 0.2 s after the hit (after every Update, as a sequence would resume).</summary>
+    protected override void LateUpdate()
     {
         float now = Time.time;
         if (_fleeing && now >= _fleeEnds) EndFlee();
@@ -121,7 +119,7 @@ public sealed class WeakAI : Behaviour
         for (int i = 0; i < n; i++) _near[i] = null!;   // no stale references kept
     }
 
-    // a flight and a knock-back are timed in Update (game time), so fleeing makes no garbage
+    // a flight and a knock-back are timed in LateUpdate (game time), so fleeing makes no garbage
     private void Flee()
     {
         flights++;

@@ -20,6 +20,16 @@ public sealed class RideOut : Behaviour
     public bool horseDone, robotDone, demonDone, reported;
 
     [DontCopy] private int _shown = -1;
+    [DontCopy] private GameObject? _caption;
+
+    /// <summary>A ride is under way: the hero sits on the horse or drives the robot car.</summary>
+    public bool Riding => (horse != null && horse.PlayerOnTank) || (roboCar != null && roboCar.use2 && !robotDone);
+
+    protected override void Start()
+    {
+        // the checklist shares the top of the screen with the arrival caption: it waits for it to go
+        _caption = GameObject.Find(QuestManager.ArrivalCaptionName);
+    }
 
     /// <summary>The demon reached its goal.</summary>
     public void DemonHome() => demonDone = true;
@@ -29,6 +39,11 @@ public sealed class RideOut : Behaviour
         if (horse != null && horse.PlayerOnTank) horseDone = true;
         if (roboCar != null && roboCar.use2 && robot != null && robot.shapesTaken.Count >= 2) robotDone = true;
         int state = (horseDone ? 1 : 0) | (robotDone ? 2 : 0) | (demonDone ? 4 : 0);
+        if (checklist != null)
+        {
+            bool captionUp = _caption != null && _caption.activeSelf;
+            if (checklist.activeSelf == captionUp) checklist.SetActive(!captionUp);
+        }
         if (state != _shown)
         {
             _shown = state;

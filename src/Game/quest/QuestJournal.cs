@@ -5,7 +5,8 @@ namespace Neon.Game.quest;
 
 /// <summary>
 /// Writes the course of the chain into the log, one clear line a step: "Quest N started" when a
-/// level opens on quest N, "Quest N finished" when its success sequence begins, "Quest N failed"
+/// level opens on quest N, "Quest N finished" when its success sequence begins (or, for a quest
+/// that moves the story on by itself, when its level goes with the next quest stored), "Quest N failed"
 /// on its game over, and "Game Completed !" when the level finds no further quest. Installed by
 /// the headless host (and the autoplay bot) so that a run without a window can be followed.
 /// </summary>
@@ -49,7 +50,8 @@ public sealed class QuestJournal : IFrameSystem
             _started = true;
             Say($"Quest {qm.questId} started");
         }
-        if (qm.IsSuccess && !_finished)
+        // the success sequence, or a success box shown straight away (the ride-off of quest 5)
+        if ((qm.IsSuccess || qm.successBox is { activeInHierarchy: true }) && !_finished)
         {
             _finished = true;
             Finished.Add(qm.questId);
@@ -75,5 +77,20 @@ public sealed class QuestJournal : IFrameSystem
         _echo?.Invoke(line);
     }
 
-    public void SceneUnloading() => _qm = null;
+    public void SceneUnloading()
+    {
+        // a quest that moves the story on without a success box (the lift of quest 12 stores the
+        // next quest and loads it straight away) is finished as the level goes
+        if (_qm != null && _started && !_finished)
+        {
+            using var bind = _rt.Bind();
+            if (Neon.Engine.Storage.Prefs.GetInt(PrefsKeys.Quest) > _qm.questId)
+            {
+                _finished = true;
+                Finished.Add(_qm.questId);
+                Say($"Quest {_qm.questId} finished");
+            }
+        }
+        _qm = null;
+    }
 }

@@ -309,8 +309,17 @@ public sealed partial class QuestManager : Behaviour
         if (BikeModel != null) { BikeModel.transform.position = pose.position; BikeModel.transform.rotation = pose.rotation; }
     }
 
+    /// <summary>The canvas of the arrival caption ("Center City"), which steps aside for the ending.</summary>
+    public const string ArrivalCaptionName = "PlaceCaption";
+
     private IEnumerator GameCompleted()
     {
+        // the ending reads on its own, as a staged scene does: the play HUD and the arrival
+        // caption step aside while it runs, and the controls come back after it
+        ControlsOff();
+        HoldControls(this);
+        var caption = GameObject.Find(ArrivalCaptionName);
+        if (caption != null) caption.SetActive(false);
         SetGameOverPanelText("Game Completed !");
         PlayPanelClip("GameOver_Open");
         yield return new WaitForSeconds(3f);
@@ -319,6 +328,8 @@ public sealed partial class QuestManager : Behaviour
         yield return new WaitForSeconds(2f);
         PlayPanelClip("GameOver_Close");
         yield return new WaitForSeconds(2f);
+        ReleaseControls(this);
+        ControlsOn();
     }
 
     private void PlayPanelClip(string clip)

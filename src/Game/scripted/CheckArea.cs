@@ -39,7 +39,8 @@ public sealed class CheckArea : Behaviour
         _due.Enqueue(Time.time + 1f);
     }
 
-    protected override void Update()
+    // after every Update, as a waiting sequence would resume
+    protected override void LateUpdate()
     {
         float now = Time.time;
         while (_due.Count > 0 && now >= _due.Peek())

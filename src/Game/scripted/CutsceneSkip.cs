@@ -13,6 +13,17 @@ public sealed class CutsceneSkip : Behaviour
     /// <summary>The button shown while a scene may be skipped; its click calls <see cref="Skip"/>.</summary>
     public GameObject? skipButton;
 
+    /// <summary>
+    /// The HUD button whose place the SKIP button takes (the quest log's): it steps aside while
+    /// the offer shows and comes back after, if it was showing before.
+    /// </summary>
+    public GameObject? covered;
+
+    /// <summary>The name of the button found as <see cref="covered"/> when none is set.</summary>
+    public const string CoveredName = "OpenQuestLog";
+
+    [DontCopy] private bool _coveredHidden;
+
     [DontCopy] private readonly List<SceneSkip> _scenes = new();
 
     /// <summary>The level's scripted tasks (found once, when the offer first runs).</summary>
@@ -54,6 +65,7 @@ public sealed class CutsceneSkip : Behaviour
     protected override void Start()
     {
         if (skipButton != null) skipButton!.SetActive(false);
+        if (covered == null) covered = GameObject.Find(CoveredName);
         _qm = ScriptedLinks.FindQuestManager();
         foreach (var b in FindObjectsOfType<Behaviour>(true))
             // the walkers and sitters that only set themselves going at the start are no scene
@@ -91,6 +103,17 @@ public sealed class CutsceneSkip : Behaviour
             _forwarding = any;
         }
         bool offer = (_scenes.Count > 0 || OtherTaskPlays()) && Time.timeScale > 0f;
-        if (skipButton != null && skipButton!.activeSelf != offer) skipButton.SetActive(offer);
+        if (skipButton != null && skipButton!.activeSelf != offer)
+        {
+            skipButton.SetActive(offer);
+            Uncover(offer);
+        }
+    }
+
+    private void Uncover(bool offer)
+    {
+        if (covered == null) return;
+        if (offer && covered.activeSelf) { covered.SetActive(false); _coveredHidden = true; }
+        else if (!offer && _coveredHidden) { covered.SetActive(true); _coveredHidden = false; }
     }
 }

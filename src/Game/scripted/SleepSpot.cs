@@ -13,20 +13,29 @@ public sealed class SleepSpot : Behaviour
     /// <summary>The "SLEEP" button shown while the hero stands here.</summary>
     public GameObject? SleepButton;
 
+    /// <summary>When set and true, the button stays away (a quest's ride runs from the doorstep, say).</summary>
+    [DontCopy] public Func<bool>? heldBack;
+
+    [DontCopy] private Neon.Game.quest.QuestManager? _qm;
+
     protected override void Start()
     {
         if (SleepButton != null) SleepButton!.SetActive(false);
+        _qm = ScriptedLinks.FindQuestManager();
     }
+
+    /// <summary>The button is one of the player's controls: it stays away while a scene or the ending has the screen.</summary>
+    private bool Offered => (_qm == null || !_qm.ControlsAreOff) && (heldBack == null || !heldBack());
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.CompareTag("Player") && SleepButton != null) SleepButton!.SetActive(true);
+        if (other.gameObject.CompareTag("Player") && SleepButton != null) SleepButton!.SetActive(Offered);
     }
 
-    /// <summary>The hero is tagged "Player" only once the quest is under way; the button follows the tag.</summary>
+    /// <summary>The hero is tagged "Player" only once the quest is under way; the button follows the tag (and the controls).</summary>
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.gameObject.CompareTag("Player") && SleepButton != null && !SleepButton!.activeSelf) SleepButton.SetActive(true);
+        if (other.gameObject.CompareTag("Player") && SleepButton != null && SleepButton!.activeSelf != Offered) SleepButton.SetActive(Offered);
     }
 
     protected override void OnTriggerExit(Collider other)

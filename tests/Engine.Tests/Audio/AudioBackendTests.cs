@@ -22,11 +22,30 @@ internal sealed class CountingBackend : IAudioBackend
     public void Dispose() => disposed = true;
 }
 
+/// <summary>
+/// Tests that look at what native code the whole test process has loaded. They run alone, after
+/// the parallel ones, so that no other test loads or opens anything while they look.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class NativeProcessState
+{
+    public const string Name = "native process state";
+}
+
+[Collection(NativeProcessState.Name)]
 public class AudioBackendTests
 {
+    private static bool RaylibMapped() =>
+        OperatingSystem.IsLinux() && File.ReadAllText("/proc/self/maps").Contains("libraylib");
+
     [Fact]
     public void Headless_runs_use_the_silent_backend_and_never_load_the_native_library()
     {
+        // other tests (text layout, for one) call into raylib without a window, so the library may
+        // already be in the process; what this run itself asks for is counted at the audio device
+        bool mappedBefore = RaylibMapped();
+        int opensBefore = RaylibAudioBackend.OpenAttempts;
+
         using var host = new HeadlessHost();
         var sys = host.Runtime.Get<AudioSystem>();
         Assert.IsType<SilentAudioBackend>(sys.backend);
@@ -44,11 +63,8 @@ public class AudioBackendTests
         }
         host.RunSeconds(3f);
 
-        if (OperatingSystem.IsLinux())
-        {
-            var maps = File.ReadAllText("/proc/self/maps");
-            Assert.DoesNotContain("libraylib", maps);
-        }
+        Assert.Equal(opensBefore, RaylibAudioBackend.OpenAttempts);
+        if (!mappedBefore) Assert.False(RaylibMapped(), "the headless run loaded libraylib");
     }
 
     [Fact]

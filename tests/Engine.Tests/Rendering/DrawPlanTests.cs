@@ -84,6 +84,23 @@ public class DrawPlanTests
     }
 
     [Fact]
+    public void A_wholly_see_through_material_draws_nothing_until_it_shows()
+    {
+        using var host = new HeadlessHost();
+        var backend = View(host);
+        var candle = GameObject.CreatePrimitive(PrimitiveType.Cube);
+        candle.transform.position = new Vector3(0, 0, 5);
+        var wax = candle.GetComponent<MeshRenderer>()!.material;
+        wax.color = new Color(1f, 0.9f, 0.6f, 0f);
+        host.Step();
+        Assert.Empty(backend.meshes);
+        Assert.True(candle.GetComponent<MeshRenderer>()!.isVisible);
+        wax.color = new Color(1f, 0.9f, 0.6f, 0.5f);
+        host.Step();
+        Assert.Same(wax, Assert.Single(backend.meshes).material);
+    }
+
+    [Fact]
     public void Only_what_a_point_light_reaches_is_drawn_with_point_lights()
     {
         using var host = new HeadlessHost();

@@ -39,7 +39,8 @@ public unsafe class TextInkTests : IDisposable
         { "AB", 20f, 9f, 20f, 31f, 34f },
         { " A", 20f, 14f, 20f, 26f, 34f },      // the leading blank only moves the pen
         { "A ", 20f, 9f, 20f, 21f, 34f },       // the trailing blank adds no ink
-        { "AB", 40f, 9f, 21f, 51f, 47f },         // twice the atlas size: offsets, advances and boxes double, the margin is 3
+        { "AB", 40f, 9f, 21f, 51f, 47f },       // twice the atlas size: offsets, advances and boxes double, the margin is 3
+        { "Z", 20f, 9f, 20f, 21f, 34f },        // a character the font lacks draws its stand-in (here the first glyph)
     };
 
     [Theory]

@@ -107,6 +107,7 @@ public class ChainTests(ITestOutputHelper output)
         Assert.Equal(16, Prefs.GetInt(PrefsKeys.Quest));
         Assert.True(journal.Completed, "\"Game Completed !\" in the log");
         Assert.Equal(Enumerable.Range(0, 16), bot.QuestFrames.Select(f => f.quest));
+        Assert.Equal(Enumerable.Range(0, 16), journal.Finished);   // the log says each one finished, the lift of quest 12 too
         Assert.Contains(p.Runtime.Log.Lines, l => l.Text == "Game Completed !");
     }
 }

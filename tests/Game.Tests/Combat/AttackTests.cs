@@ -104,6 +104,31 @@ public class AttackTests
     }
 
     [Fact]
+    public void A_hero_switched_off_during_the_axes_wind_up_throws_nothing_and_can_throw_again_when_back()
+    {
+        using var fx = new ScriptedFixture().WithLevel(4);
+        var k = Arm(fx);
+        k.Power.enabled = k.Water.enabled = false;
+        fx.Host.PressButton("Fire2");
+        fx.Host.Step();
+        fx.Host.ReleaseButton("Fire2");
+        fx.Host.RunSeconds(0.2f);
+        fx.Hero.SetActive(false);   // into a car, mid-swing
+        fx.Host.RunSeconds(1f);
+        fx.Hero.SetActive(true);
+        fx.Host.Step();
+        Assert.Equal(0, k.Axe.launches);
+        Assert.True(k.Axe.allowAttack);
+        Assert.True(k.Trigger.Fireball);
+
+        fx.Host.PressButton("Fire2");
+        fx.Host.Step();
+        fx.Host.ReleaseButton("Fire2");
+        fx.Host.RunSeconds(0.6f);
+        Assert.Equal(1, k.Axe.launches);
+    }
+
+    [Fact]
     public void Attacks_wait_while_their_buttons_are_off_screen()
     {
         using var fx = new ScriptedFixture().WithLevel(4);

@@ -102,6 +102,31 @@ public class WeaponTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_bike_switched_off_while_a_press_waits_drops_that_shot_and_is_ready_when_back(int which)
+    {
+        using var fx = new ScriptedFixture().WithLevel(3);
+        var b = MakeBike(fx);
+        Action[] all = { b.W.FireBulletDown, b.W.FireMissileDown, b.W.FireMine };
+        int Ammo() => which switch { 0 => b.W.TotalBullet, 1 => b.W.TotalMissile, _ => b.W.TotalMines };
+        int full = Ammo();
+        all[which]();
+        fx.Host.RunSeconds(0.2f);
+        b.Go.SetActive(false);   // the hero gets off
+        fx.Host.RunSeconds(1f);
+        b.Go.SetActive(true);
+        fx.Host.RunSeconds(0.6f);
+        Assert.Equal(full, Ammo());
+        Assert.True(b.W.allowAttack);
+
+        all[which]();
+        fx.Host.RunSeconds(0.6f);
+        Assert.Equal(full - 1, Ammo());
+    }
+
+    [Theory]
     //          tag        before after
     [InlineData("Bullets", 45, 50)]
     [InlineData("Bullets", 10, 30)]

@@ -13,6 +13,34 @@ namespace Neon.Game.Tests.MiniGames;
 public class Quest14RidePlayTests
 {
     [Fact]
+    public void Checklist_waits_for_the_arrival_caption_and_the_home_pop_up_stays_away_while_riding()
+    {
+        using var lvl = new RealLevel(14, tutorialSeen: true);
+        var h = lvl.Host;
+        h.Step(10);
+        if (h.CanClick("Startok")) h.Click("Startok");
+        h.Step(3);
+        var caption = h.Get(QuestManager.ArrivalCaptionName);
+        var list = h.Get("RideOutList");
+        Assert.True(caption.activeSelf, "the arrival caption opens the level");
+        Assert.False(list.activeSelf, "no checklist under the caption");
+        Assert.True(h.RunUntil(() => !caption.activeSelf, 10f), "the caption fades away");
+        h.Step(2);
+        Assert.True(list.activeSelf, "the checklist once the caption is gone");
+
+        // on the doorstep on foot the home pop-up is offered; as the rider it is not
+        var popUp = h.Get("HomePopUp");
+        Assert.True(h.RunUntil(() => popUp.activeInHierarchy, 2f), "SLEEP / Call on the doorstep");
+        var forms = EngineObject.FindObjectOfType<playerTransform>()!;
+        h.KeyDown(KeyCode.U);
+        h.Step(2);
+        h.KeyUp(KeyCode.U);
+        Assert.True(h.RunUntil(() => forms.PlayerOnTank, 3f), "the rider mounts");
+        h.Step(3);
+        Assert.False(popUp.activeInHierarchy, "no home pop-up over the rider's buttons");
+    }
+
+    [Fact]
     public void Horse_then_rider_robot_car_in_two_shapes_demon_over_the_hurdle_and_the_quest_is_done()
     {
         using var lvl = new RealLevel(14, tutorialSeen: true);

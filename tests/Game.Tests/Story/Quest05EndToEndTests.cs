@@ -1,6 +1,7 @@
 using Neon.Engine.Core;
 using Neon.Engine.Input;
 using Neon.Engine.Storage;
+using Neon.Game.combat;
 using Neon.Game.platform.kits;
 using Neon.Game.player;
 using Neon.Game.quest;
@@ -60,6 +61,11 @@ public sealed class Quest05EndToEndTests
         Assert.True(host.RunUntil(() => qm.Amount[Array.IndexOf(qm.target, "Tank")] == 0, 6f), "the tank counts");
 
         Assert.True(qm.Pause!.activeInHierarchy && qm.RccCanvas!.activeInHierarchy, "the bike's controls after the mine");
+        // nothing is left to mine: no PLACE MINE button and no mine hint, even idling in the yard
+        host.RunSeconds(1f);
+        Assert.False(host.CanClick("PlaceMine"), "no PLACE MINE once the tank is a wreck");
+        Assert.False(qm.NotifyPanel!.activeInHierarchy && QuestUi.GetText(qm.NotifyText) == "Press Button To Place Mine", "the mine hint goes with the tank");
+        Assert.True(bike.GetComponent<Playerdata>()!.MineTargetGone);
     }
 
     [Fact]

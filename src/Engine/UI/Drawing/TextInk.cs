@@ -1,5 +1,4 @@
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace Neon.Engine.UI.Drawing;
 
@@ -28,7 +27,7 @@ internal static class TextInk
         foreach (var rune in line.EnumerateRunes())
         {
             int cp = rune.Value;
-            int index = GetGlyphIndex(font, cp);
+            int index = GlyphIndex(font, cp);
             var g = font.Glyphs[index];
             var rec = font.Recs[index];
             if (cp != ' ' && cp != '\t' && rec.Width > 0f && rec.Height > 0f)
@@ -39,5 +38,18 @@ internal static class TextInk
             penX += g.AdvanceX == 0 ? rec.Width * k : g.AdvanceX * k;
         }
         return ink;
+    }
+
+    /// <summary>The glyph raylib draws for a character: its own, else the font's '?', else the first (as GetGlyphIndex picks it, without a native call).</summary>
+    public static unsafe int GlyphIndex(Font font, int codepoint)
+    {
+        int fallback = 0;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            int v = font.Glyphs[i].Value;
+            if (v == codepoint) return i;
+            if (v == '?') fallback = i;
+        }
+        return fallback;
     }
 }

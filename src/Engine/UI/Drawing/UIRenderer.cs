@@ -14,7 +14,7 @@ namespace Neon.Engine.UI.Drawing;
 /// only when drawing in a window. Textures made on the CPU are uploaded once and again whenever
 /// their revision changes.
 /// </summary>
-public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
+public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
 {
     private FontCache? _fonts;
     private readonly Dictionary<Texture2D, (RTexture tex, int revision)> _textures = new(ReferenceEqualityComparer.Instance);
@@ -98,14 +98,19 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
         bool prepared = _show && _preparedFrame == rt.Clock.frameCount;
         var els = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(prepared ? es.lastDrawElements : es.BuildDrawElements());
         Canvas? canvas = null;
+        SubtreeEnds(els);
+        int frame = rt.Clock.frameCount;
         for (int i = 0; i < els.Length; i++)
         {
             ref readonly var e = ref els[i];
             if (!ReferenceEquals(e.canvas, canvas)) { FlushCaps(-1); canvas = e.canvas; }
             FlushCaps(e.depth);
+            bool grouped = false;
+            try { grouped = ShowGroup(els, i, es, frame); }
+            catch (Exception ex) { Debug.LogException(ex, e.go, "UI draw"); }
             Rect? clip = e.clipped ? TopLeft(e.clip) : null;
             var comps = e.go.components;
-            for (int k = 0; k < comps.Count; k++)
+            for (int k = 0; k < comps.Count && !grouped; k++)
             {
                 if (comps[k] is not Graphic g || !g.isActiveAndEnabled) continue;
                 try
@@ -126,6 +131,8 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
                 if (sel.targetGraphic is { } tg && tg && tg.gameObject != e.go && tg.gameObject.activeInHierarchy) capRect = tg.rectTransform.GetScreenRect();
                 _caps.Add(new Cap(e.depth, TopLeft(capRect), sel.shownHotkey, e.alpha * (sel.IsInteractable() ? 1f : 0.5f), e.frame.canvasScale));
             }
+            // the objects under a group's root are in its picture
+            if (grouped) i = _subtreeEnd[i] - 1;
         }
         FlushCaps(-1);
         if (!_show) return;
@@ -163,21 +170,27 @@ public sealed unsafe class UIRenderer : IGuiPainter, IDisposable
         var cache = img.drawCache ??= new WidgetCache();
         if (!cache.Shows(look, _packer.generation))
         {
-            // exactly what the layers cover (the blank margin of a picture costs as much to show as its ink)
-            var bounds = Grow(rect, 1f);
-            if (img.shadow)
-            {
-                var off = img.shadowOffset * scale;
-                var sr = new Rect(rect.x + off.X, rect.y - off.Y + 2f * scale, rect.width, rect.height);
-                bounds = Union(bounds, Grow(sr, MathF.Round(MathF.Max(2f, 10f * scale)) + 1f));
-            }
-            if (img.glow > 0f) bounds = Union(bounds, Grow(rect, MathF.Round(MathF.Max(2f, img.glow * scale)) + 1f));
-            if (focus is not null) bounds = Union(bounds, Grow(TopLeft(e.pixelRect), MathF.Round(MathF.Max(2f, 10f * e.frame.canvasScale)) + 1f));
+            var bounds = ImageBounds(img, e, rect, scale, focus is not null);
             if (!BeginPicture(cache, look, rect, bounds)) { if (_show) { Direct(clip); DrawImage(img, e, e.alpha, es); SetClip(null); } return; }
             DrawImage(img, e, 1f, es);
             EndPicture();
         }
         if (_show) ShowPicture(cache, rect, clip, e.alpha);
+    }
+
+    /// <summary>Exactly what an image's layers cover (the blank margin of a picture costs as much to show as its ink).</summary>
+    private Rect ImageBounds(Image img, in UIElement e, Rect rect, float scale, bool focus)
+    {
+        var bounds = Grow(rect, 1f);
+        if (img.shadow)
+        {
+            var off = img.shadowOffset * scale;
+            var sr = new Rect(rect.x + off.X, rect.y - off.Y + 2f * scale, rect.width, rect.height);
+            bounds = Union(bounds, Grow(sr, MathF.Round(MathF.Max(2f, 10f * scale)) + 1f));
+        }
+        if (img.glow > 0f) bounds = Union(bounds, Grow(rect, MathF.Round(MathF.Max(2f, img.glow * scale)) + 1f));
+        if (focus) bounds = Union(bounds, Grow(TopLeft(e.pixelRect), MathF.Round(MathF.Max(2f, 10f * e.frame.canvasScale)) + 1f));
+        return bounds;
     }
 
     private void ShowText(Text txt, in UIElement e, Rect? clip, EventSystem es)

@@ -136,10 +136,10 @@ public static class CombatLevel
 
         // buttons: hold to attack (the keys work the same inputs); the gun's and the axe's share a place
         const Anchor BR = Anchor.BottomRight;
-        var axeZone = CombatHud.HoldButton("AxeAttack", cfpp, "AXE", "K", "Fire2", Weapon.AxeZone, 1280 - 500, 720 - 345, 130, 96, PlayerLevel.Amber, BR);
-        var gunZone = CombatHud.HoldButton("GunAttack", cfpp, "GUN", "J", "Fire1", Weapon.GunZone, 1280 - 500, 720 - 345, 130, 96, PlayerLevel.Amber, BR);
-        CombatHud.HoldButton("AxePower", cfpp, "POWER", "O", "Fire3", 2, 1280 - 645, 720 - 345, 130, 96, PlayerLevel.Magenta, BR);
-        CombatHud.HoldButton("ShootWater", cfpp, "WATER", "Y", "WaterShoot", 3, 1280 - 790, 720 - 345, 130, 96, CombatTemplates.Water, BR);
+        var axeZone = Neon.Game.hud.HudRow.Attack(CombatHud.HoldButton("AxeAttack", cfpp, "AXE", "K", "Fire2", Weapon.AxeZone, 1280 - 500, 720 - 345, 130, 96, PlayerLevel.Amber, BR));
+        var gunZone = Neon.Game.hud.HudRow.Attack(CombatHud.HoldButton("GunAttack", cfpp, "GUN", "J", "Fire1", Weapon.GunZone, 1280 - 500, 720 - 345, 130, 96, PlayerLevel.Amber, BR));
+        Neon.Game.hud.HudRow.Attack(CombatHud.HoldButton("AxePower", cfpp, "POWER", "O", "Fire3", 2, 1280 - 645, 720 - 345, 130, 96, PlayerLevel.Magenta, BR));
+        Neon.Game.hud.HudRow.Attack(CombatHud.HoldButton("ShootWater", cfpp, "WATER", "Y", "WaterShoot", 3, 1280 - 790, 720 - 345, 130, 96, CombatTemplates.Water, BR));
         var layout = player.Cfpp.GetComponent<Neon.Game.platform.kits.TouchControlsLayout>();
         if (layout != null) layout.zones = player.Cfpp.GetComponentsInChildren<Neon.Game.platform.kits.TouchZone>(true);
 
@@ -160,7 +160,7 @@ public static class CombatLevel
             c.depth = 4f;
             cam.SetActive(false);
         }
-        PlayerHud.Button("showTargets", cfpp, "FURIOUS", KeyCode.U, 1280 - 935, 720 - 345, 130, 96, furious.showTargets, CombatTemplates.Red, 20, BR);
+        Neon.Game.hud.HudRow.Attack(PlayerHud.Button("showTargets", cfpp, "FURIOUS", KeyCode.U, 1280 - 935, 720 - 345, 130, 96, furious.showTargets, CombatTemplates.Red, 20, BR));
         var bite = PlayerHud.Panel("BiteImage", ctx.Canvas!.transform, 640 - 160, 120, 320, 80, new Color(0.6f, 0.02f, 0.08f, 0.85f), CombatTemplates.Red, 20f, Anchor.Top);
         PlayerHud.Label("Caption", bite.transform, "FINISHED!", 0, 0, 320, 80, 36, PlayerHud.White);
         bite.raycastTarget = false;
@@ -173,8 +173,8 @@ public static class CombatLevel
         weapon.PlayerCfpp = player.Cfpp;
         weapon.Axe = Prop(hero, "AxeProp", new Vector3(0.35f, 1.0f, 0.25f), new Vector3(0.08f, 0.6f, 0.08f), CombatTemplates.Orange);
         weapon.Gun = Prop(hero, "GunProp", new Vector3(0.35f, 1.1f, 0.35f), new Vector3(0.1f, 0.12f, 0.5f), new Color(0.6f, 0.65f, 0.7f, 1f));
-        weapon.GunOnbutton = PlayerHud.Button("GunOn", cfpp, "GUN", KeyCode.Alpha1, 1280 - 355, 720 - 345, 130, 60, weapon.GunOn, PlayerLevel.Amber, 16, BR).gameObject;
-        weapon.AxeOnbutton = PlayerHud.Button("AxeOn", cfpp, "AXE", KeyCode.Alpha1, 1280 - 355, 720 - 345, 130, 60, weapon.AxeOn, PlayerLevel.Amber, 16, BR).gameObject;
+        weapon.GunOnbutton = Neon.Game.hud.HudRow.Attack(PlayerHud.Button("GunOn", cfpp, "GUN", KeyCode.Alpha1, 1280 - 355, 720 - 345, 130, 60, weapon.GunOn, PlayerLevel.Amber, 16, BR)).gameObject;
+        weapon.AxeOnbutton = Neon.Game.hud.HudRow.Attack(PlayerHud.Button("AxeOn", cfpp, "AXE", KeyCode.Alpha1, 1280 - 355, 720 - 345, 130, 60, weapon.AxeOn, PlayerLevel.Amber, 16, BR)).gameObject;
         gun.weapon = weapon;
         _ = axeZone; _ = gunZone;
 

@@ -73,7 +73,8 @@ public static class StoryHud
     private static void SkipOffer(Transform canvas)
     {
         var holder = UIFactory.CreateObject("CutsceneSkip", canvas);
-        holder.Place(Anchor.TopRight, new Vector2(-24, -110), new Vector2(170, 56));
+        // in the quest log's place (the log steps aside while SKIP shows), clear of the minimap
+        holder.Place(Anchor.TopRight, new Vector2(-18, -100), new Vector2(170, 56));
         var skip = holder.gameObject.AddComponent<CutsceneSkip>();
         var button = UIFactory.CreateButton(holder.transform, "SkipScene", "SKIP", Anchor.Center, Vector2.Zero, new Vector2(170, 56), KeyCode.Tab, skip.Skip, UIColors.Amber);
         skip.skipButton = button.gameObject;

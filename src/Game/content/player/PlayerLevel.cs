@@ -255,8 +255,8 @@ public static class PlayerLevel
         // sit in the on-foot group, so whatever hides that group (an opening scene, the flying form,
         // a vehicle) hides them too; Walk and the get-out button belong to the other modes.
         var modes = lc.AddComponent<Tranformation>();
-        var fly = PlayerHud.Button("Fly", onFoot.transform, "FLY", KeyCode.V, 1280 - 180, 720 - 340, 140, 80, () => modes.flySetting(), Magenta, anchor: BR);
-        var walk = PlayerHud.Button("Walk", ct, "WALK", KeyCode.V, 1280 - 180, 720 - 340, 140, 80, () => modes.walkSetting(), Magenta, anchor: BR);
+        var fly = Neon.Game.hud.HudRow.Attack(PlayerHud.Button("Fly", onFoot.transform, "FLY", KeyCode.V, 1280 - 180, 720 - 340, 140, 80, () => modes.flySetting(), Magenta, anchor: BR));
+        var walk = Neon.Game.hud.HudRow.Attack(PlayerHud.Button("Walk", ct, "WALK", KeyCode.V, 1280 - 180, 720 - 340, 140, 80, () => modes.walkSetting(), Magenta, anchor: BR));
         var drive = PlayerHud.Button("Drive", onFoot.transform, "DRIVE", KeyCode.E, 1280 - 340, 720 - 270, 140, 80, () => modes.sitInVehicle(), Amber, anchor: BR);
         var walkFromDrive = PlayerHud.Button("WalkFromDrive", ct, "GET OUT", KeyCode.E, 1280 - 180, 200, 140, 80, () => modes.getOutOfVehicle(), Amber, anchor: Anchor.TopRight);
         drive.gameObject.SetActive(false);

@@ -61,7 +61,9 @@ public sealed class Quest04 : QuestContent
         var scene = point.AddComponent<CatCutScene>();
         scene.Cat = cat;
         scene.Cat_Sound = voice.clip;
-        scene.CutScene_Camera = q.Own(StoryCast.Shot("CatCamera", spot + new Vector3(-3.2f, 1.1f, -1.6f), spot + new Vector3(0f, 0.25f, 0f), 40f));
+        // from the street, above the bins, on whichever side the hero is not standing
+        scene.CutScene_Camera = q.Own(StoryCast.FramedShot("CatCamera", spot + new Vector3(0f, 0.25f, 0f), 40f,
+            spot + new Vector3(-3.8f, 2.3f, 1.2f), spot + new Vector3(-3.8f, 2.3f, -1.4f), spot + new Vector3(-2.4f, 3.2f, 3.2f), spot + new Vector3(-2.4f, 3.2f, -3.4f)));
         scene.Statement = CatFound;
         var final = q.Level.Take<GameObject>("CatFinalPoint");
         if (final != null)

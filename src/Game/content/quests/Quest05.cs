@@ -166,7 +166,14 @@ public sealed class Quest05 : QuestContent
         placed.SetActive(false);
         var lists = scene.AddComponent<EnableDisableObjects>();
         lists.EnableObjects = new GameObject?[] { placed };
-        if (made?.BikeData != null) made.BikeData.CutSceneObject = scene;
+        if (made?.BikeData != null)
+        {
+            made.BikeData.CutSceneObject = scene;
+            // once the tank is a wreck the place-mine button and its hint go for good
+            var close = new GameObject("MineZoneClosed");
+            close.transform.SetParent(wreck.transform, false);
+            close.AddComponent<CloseMineZoneOnEnable>().bike = made.BikeData;
+        }
         _ = zone;
         TankScenes(q, scene, lists, wreck);
     }

@@ -46,6 +46,10 @@ public sealed class Quest14 : QuestContent
         // ---------------- the horse and its rider ----------------
         var horse = HorseForms(hero, registry!, q, canvas.transform);
         rideOut.horse = horse;
+        // the rides start on the doorstep: the home pop-up would sit over the ride's attack row
+        var doorstep = StoryCast.Find("SleepSpot");
+        var spot = doorstep != null ? doorstep.GetComponent<SleepSpot>() : null;
+        if (spot != null) spot.heldBack = () => rideOut.Riding;
 
         // ---------------- the robot car ----------------
         var carPoint = q.Own(ScriptedModels.Point("RoboCarPoint", "Untagged", Along(16f, -3.5f), QuestPoints.TaskGlow, new Vector3(2.5f, 3, 2.5f)));

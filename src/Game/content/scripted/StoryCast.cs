@@ -84,6 +84,19 @@ public static class StoryCast
         return cam;
     }
 
+    /// <summary>
+    /// A shot camera looking at <paramref name="at"/> from the first of <paramref name="spots"/>
+    /// that sees it clear when the shot starts (the hero, a wall or a pickup may stand at the others).
+    /// </summary>
+    public static GameObject FramedShot(string name, Vector3 at, float fov, params Vector3[] spots)
+    {
+        var cam = Shot(name, spots[0], at, fov);
+        var framing = cam.AddComponent<Neon.Game.scripted.ShotFraming>();
+        framing.subject = at;
+        framing.spots = spots;
+        return cam;
+    }
+
     /// <summary>A small tabby cat (about 0.5 m long) facing +z; its animator has "Eat" and the figure lowers its head to eat.</summary>
     public static GameObject Cat(string name, Vector3 at, float yaw)
     {

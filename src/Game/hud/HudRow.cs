@@ -1,0 +1,40 @@
+using Neon.Engine.Core;
+using Neon.Engine.UI;
+using Neon.Game.content.player;
+
+namespace Neon.Game.hud;
+
+/// <summary>
+/// Rows of HUD buttons that stand just above the hero. The camera keeps the hero at the same
+/// fraction of the window's height whatever the window's shape, while a control kept at a fixed
+/// distance from the bottom edge comes down onto the hero on a taller canvas (16:10, 4:3). A row
+/// pinned here keeps its horizontal anchoring; its bottom line stays at the same fraction of the
+/// canvas height as on the 1280×720 reference layout, and each button keeps its offset from that
+/// line, so the row moves as one piece. At 16:9 (and on wider windows, whose canvas is 720 high)
+/// nothing moves.
+/// </summary>
+public static class HudRow
+{
+    /// <summary>The bottom line of the on-foot attack row (FURIOUS ... GUN) and the FLY/WALK button beside it, in reference pixels from the top.</summary>
+    public const float AttackRowBottom = 720f - 249f;
+
+    /// <summary>The attack row's rule for <paramref name="control"/>; returns it for chaining.</summary>
+    public static T Attack<T>(T control) where T : Component => Pin(control, AttackRowBottom);
+
+    /// <summary>
+    /// Re-anchors <paramref name="control"/> (already placed on the reference layout, in a
+    /// full-canvas group) so that its height follows the canvas with the row whose bottom line is
+    /// <paramref name="rowBottom"/> reference pixels from the top.
+    /// </summary>
+    public static T Pin<T>(T control, float rowBottom) where T : Component
+    {
+        var rt = UIUtil.Rect(control.gameObject);
+        float h = PlayerHud.Reference.Y;
+        float line = Math.Clamp((h - rowBottom) / h, 0f, 1f);
+        // the pivot's height above the parent's bottom is anchorY·H + y; unchanged at H = 720
+        var pos = rt.anchoredPosition;
+        float y = pos.Y + (rt.anchorMin.Y - line) * h;
+        rt.Set(new Vector2(rt.anchorMin.X, line), new Vector2(rt.anchorMax.X, line), rt.pivot, new Vector2(pos.X, y), rt.sizeDelta);
+        return control;
+    }
+}
