@@ -1,3 +1,4 @@
+using KeyCapLabel = Neon.Game.frontend.KeyCapLabel;
 using System.Numerics;
 using Neon.Engine.Core;
 using Neon.Engine.Input;
@@ -135,7 +136,7 @@ public static class NeonUi
             var k = Panel("Key", go.transform, cx, cy, capW, capH, new Color(a.r, a.g, a.b, 0.22f), null, 7f);
             k.GetComponent<Image>()!.raycastTarget = false;
             var keyLabel = Label("KeyText", k.transform, cap, 0, 0, capW, capH, 16, a, TextAnchor.MiddleCenter);
-            if (keyText is null) keyLabel.AddComponent<Neon.Game.frontend.KeyCapLabel>().key = key;
+            if (keyText is null) keyLabel.AddComponent<KeyCapLabel>().key = key;
         }
         return go;
     }

@@ -1,3 +1,4 @@
+using KeyCapLabel = Neon.Game.frontend.KeyCapLabel;
 using Neon.Engine.Core;
 using Neon.Engine.Input;
 using Neon.Engine.UI;
@@ -103,6 +104,6 @@ public static class PlayerHud
         cap.raycastTarget = false;
         var label = Label("KeyText", cap.transform, keyText, 0, 0, capW, 24, 15, accent);
         // the cap follows the player's key bindings and the pad's glyphs
-        if (key != KeyCode.None) label.gameObject.AddComponent<Neon.Game.frontend.KeyCapLabel>().key = key;
+        if (key != KeyCode.None) label.gameObject.AddComponent<KeyCapLabel>().key = key;
     }
 }

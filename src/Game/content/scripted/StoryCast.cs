@@ -91,7 +91,7 @@ public static class StoryCast
     public static GameObject FramedShot(string name, Vector3 at, float fov, params Vector3[] spots)
     {
         var cam = Shot(name, spots[0], at, fov);
-        var framing = cam.AddComponent<Neon.Game.scripted.ShotFraming>();
+        var framing = cam.AddComponent<ShotFraming>();
         framing.subject = at;
         framing.spots = spots;
         return cam;
