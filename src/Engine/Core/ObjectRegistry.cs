@@ -219,6 +219,7 @@ public sealed class ObjectRegistry
 
     private void Run(List<Behaviour?> list, int which)
     {
+        var probe = _rt.probe;
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
@@ -226,6 +227,7 @@ public sealed class ObjectRegistry
             if (b is null) continue;
             if (b.destroyed) { list[i] = null; _listsDirty = true; continue; }
             if (!b.isActiveAndEnabled || b.destroyPending) continue;
+            long t = probe is null ? 0 : FrameProbe.Now();
             try
             {
                 switch (which)
@@ -240,6 +242,7 @@ public sealed class ObjectRegistry
             {
                 Debug.LogException(e, b, which switch { 0 => "FixedUpdate", 1 => "Update", 2 => "LateUpdate", _ => "OnGUI" });
             }
+            probe?.AddBehaviour(b.GetType(), which, t);
         }
     }
 

@@ -702,6 +702,8 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
     public void Step(float dt)
     {
         if (dt <= 0f) return;
+        var probe = _rt?.probe;
+        if (probe is not null) { StepProbed(dt, probe); return; }
         SyncTransforms();
         BeforeStep(dt);
         jitter.Step(dt, multiThread: false);
@@ -710,6 +712,29 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         CollectTriggers();
         DispatchContacts();
         DispatchTriggers();
+    }
+
+    /// <summary>The same step with each part timed.</summary>
+    private void StepProbed(float dt, FrameProbe probe)
+    {
+        long t = FrameProbe.Now();
+        SyncTransforms();
+        probe.Add("physics: sync moved transforms", t);
+        t = FrameProbe.Now();
+        BeforeStep(dt);
+        jitter.Step(dt, multiThread: false);
+        AfterStep();
+        probe.Add("physics: simulation step", t);
+        t = FrameProbe.Now();
+        CollectContacts();
+        probe.Add("physics: contacts", t);
+        t = FrameProbe.Now();
+        CollectTriggers();
+        probe.Add("physics: trigger overlaps", t);
+        t = FrameProbe.Now();
+        DispatchContacts();
+        DispatchTriggers();
+        probe.Add("physics: contact and trigger callbacks", t);
     }
 
     private void BeforeStep(float dt)
