@@ -125,7 +125,8 @@ public sealed class ObjectRegistry
             {
                 // a copy: the callbacks may add or remove components
                 comps.Clear();
-                comps.AddRange(g.components);
+                var own = g.components;
+                for (int k = 0; k < own.Count; k++) comps.Add(own[k]);
                 if (g.activeInHierarchy_)
                 {
                     foreach (var c in comps)
