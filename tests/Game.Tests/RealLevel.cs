@@ -29,6 +29,29 @@ public sealed class RealLevel : IDisposable
         Host.LoadScene(GameScenes.Level);
     }
 
+    /// <summary>
+    /// The level at <paramref name="quest"/> as a returning player opens it (tutorial seen), at a
+    /// <paramref name="width"/> x <paramref name="height"/> window when given; nothing pressed yet.
+    /// </summary>
+    public static LevelPlay Open(int quest, int width = 0, int height = 0, bool tutorialSeen = true)
+    {
+        var level = new RealLevel(quest, tutorialSeen: tutorialSeen);
+        if (width > 0) level.Host.Runtime.ScreenWidth = width;
+        if (height > 0) level.Host.Runtime.ScreenHeight = height;
+        return new LevelPlay(level);
+    }
+
+    /// <summary>
+    /// <see cref="Open"/>, then the briefing's OK as a player clicks it, and <paramref name="settleFrames"/>
+    /// frames for the controls to come up: the quest is on and the player has the controls.
+    /// </summary>
+    public static LevelPlay StartQuest(int quest, int settleFrames = 2, int width = 0, int height = 0)
+    {
+        var play = Open(quest, width, height);
+        try { return play.PressOk(settleFrames); }
+        catch { play.Dispose(); throw; }
+    }
+
     public void Dispose()
     {
         Host.Dispose();
