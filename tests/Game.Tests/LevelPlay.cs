@@ -61,7 +61,7 @@ public sealed class LevelPlay : IDisposable
     /// The briefing's OK (LET'S GO): waits until a player could click it, clicks it and lets
     /// <paramref name="settleFrames"/> frames run while the controls come up.
     /// </summary>
-    public LevelPlay PressOk(int settleFrames = 2, float within = 40f)
+    public LevelPlay PressOk(int settleFrames = 2, float within = 20f)
     {
         ClickWhenOffered("Startok", within, "the briefing's OK never showed");
         Host.Step(settleFrames);

@@ -65,11 +65,8 @@ public class Quest0DuelPlayTests
     [Fact]
     public void A_hero_who_stands_still_on_the_tilted_board_keeps_its_place_until_the_Tiger_pushes_it_back()
     {
-        using var lvl = new RealLevel(0, tutorialSeen: true);
-        var h = lvl.Host;
-        Assert.True(h.RunUntil(() => h.CanClick("Startok"), 20f));
-        Assert.True(h.Click("Startok"));
-        h.Step();
+        using var play = RealLevel.StartQuest(0, settleFrames: 1);
+        var h = play.Host;
         var duel = EngineObject.FindObjectOfType<playerAttack>(true)!;
         var hero = duel.gameObject;
         var gate = h.Get("SeesawGate").transform.position;
