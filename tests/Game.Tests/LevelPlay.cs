@@ -68,6 +68,16 @@ public sealed class LevelPlay : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// For the quests that open with no briefing box: clicks OK only if one is offered within
+    /// <paramref name="within"/> seconds (at once when 0).
+    /// </summary>
+    public LevelPlay OkIfOffered(float within = 0f)
+    {
+        if (Host.RunUntil(() => Host.CanClick("Startok"), within)) Click("Startok");
+        return this;
+    }
+
     public void Hold(KeyCode key) => Host.KeyDown(key);
 
     public void Release(KeyCode key) => Host.KeyUp(key);

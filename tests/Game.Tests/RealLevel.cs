@@ -51,6 +51,19 @@ public sealed class RealLevel : IDisposable
         catch { play.Dispose(); throw; }
     }
 
+    /// <summary>
+    /// <see cref="Open"/> for a quest whose play starts at once, with no opening and no briefing
+    /// box: ten frames to settle, OK only if one is offered after all, three more frames.
+    /// </summary>
+    public static LevelPlay StartUnbriefed(int quest)
+    {
+        var play = Open(quest);
+        play.Step(10);
+        play.OkIfOffered();
+        play.Step(3);
+        return play;
+    }
+
     public void Dispose()
     {
         Host.Dispose();
