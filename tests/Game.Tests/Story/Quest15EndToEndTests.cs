@@ -17,14 +17,14 @@ public sealed class Quest15EndToEndTests
     [Fact]
     public void Goodnight_to_the_sister_then_sleep_plays_the_closing_scene_and_ends_the_chain()
     {
-        using var level = new RealLevel(15, tutorialSeen: true);
-        var host = level.Host;
-        var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
-        var hero = qm.playerList[qm.HeroIndex]!;
-        var pilot = new KeyPilot(host);
-        host.RunSeconds(1f);
-        if (host.CanClick("Startok")) Assert.True(host.Click("Startok"));
-        host.Step(2);
+        using var play = RealLevel.Open(15);
+        var host = play.Host;
+        var qm = play.Quests;
+        var hero = play.Hero;
+        var pilot = play.Pilot;
+        play.Wait(1f);
+        play.OkIfOffered();
+        play.Step(2);
         Assert.False(host.Find("HomePopUp")!.activeInHierarchy, "no SLEEP before the sister is in bed");
 
         var talk = host.Get("BedtimeTalk");
