@@ -72,15 +72,9 @@ public sealed class Quest11EndToEndTests
 
         var box = EngineObject.FindObjectOfType<DialogueManager>(true)!;
         Assert.True(host.RunUntil(() => box.running, 3f), "the conversation starts");
-        Assert.True(host.RunUntil(() =>
-        {
-            if (!box.running) return true;
-            if (!box.typing) host.TapKey(KeyCode.Return);
-            return false;
-        }, 60f));
-        Assert.True(host.RunUntil(() => host.CanClick("hideSuccessStartNext"), 20f), "the talk ends the quest");
-        Assert.True(host.Click("hideSuccessStartNext", out var why), why);
-        host.Step(3);
+        play.TalkThrough();
+        play.ClickWhenOffered("hideSuccessStartNext", 20f, "the talk ends the quest");
+        play.Step(3);
         Assert.Equal(12, Prefs.GetInt(PrefsKeys.Quest));
     }
 }
