@@ -56,13 +56,14 @@ public sealed class RealLevel : IDisposable
 
     /// <summary>
     /// <see cref="Open"/> for a quest whose play starts at once, with no opening and no briefing
-    /// box: ten frames to settle, OK only if one is offered after all, three more frames.
+    /// box: ten frames to settle, OK only if one is offered after all (within <paramref name="okWithin"/>
+    /// seconds), three more frames.
     /// </summary>
-    public static LevelPlay StartUnbriefed(int quest)
+    public static LevelPlay StartUnbriefed(int quest, float okWithin = 0f)
     {
         var play = Open(quest);
         play.Step(10);
-        play.OkIfOffered();
+        play.OkIfOffered(okWithin);
         play.Step(3);
         return play;
     }
