@@ -40,7 +40,7 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
     public RectTransform[] keepClear = Array.Empty<RectTransform>();
 
     /// <summary>The room the label leaves between itself and a keep-clear panel, in canvas units: it reads as a line of its own, not as part of the caption.</summary>
-    public float keepClearGap = 18f;
+    public float keepClearGap = 24f;
 
     /// <summary>
     /// HUD pieces the label keeps off while they show (the buttons, the minimap, the joystick):

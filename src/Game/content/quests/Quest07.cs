@@ -94,7 +94,7 @@ public sealed class Quest07 : QuestContent
     public static readonly Vector3 SelfieLensAt = new(0f, 1.95f, 1.35f);
 
     /// <summary>How far the selfie view looks down: the face stands in the picture's upper half, the head and shoulders above the attack buttons.</summary>
-    public const float SelfieLensPitch = 30f;
+    public const float SelfieLensPitch = 24f;
 
     /// <summary>
     /// The phone's view of the hero for the selfie: a point on the hero root in front of the face,
