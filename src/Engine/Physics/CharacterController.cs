@@ -112,7 +112,16 @@ public sealed class CharacterController : Collider
     public CollisionFlags Move(Vector3 motion)
     {
         if (!isActiveAndEnabled || world is null || !IsFinite(motion)) return CollisionFlags.None;
-        var w = world;
+        var probe = Runtime.Current.probe;
+        if (probe is null) return MoveNow(world, motion);
+        long t = FrameProbe.Now();
+        var result = MoveNow(world, motion);
+        probe.Add("physics: controller moves (inside behaviours)", t);
+        return result;
+    }
+
+    private CollisionFlags MoveNow(PhysicsWorld w, Vector3 motion)
+    {
         w.EnsureSynced();
         Dimensions(out float r, out float hl);
         var start = CapsuleCenter();
@@ -294,6 +303,7 @@ public sealed class CharacterController : Collider
         var w = world!;
         float skin = MathF.Max(skinWidth, 1e-4f);
         var capsule = SupportPrimitives.CreateCapsule(r + skin, hl);
+        var bare = SupportPrimitives.CreateCapsule(r, hl);
         var cand = w.scratchProxies;
         bool any = false;
         for (int iter = 0; iter < 4; iter++)
@@ -309,7 +319,14 @@ public sealed class CharacterController : Collider
                 var b = s.RigidBody;
                 JVector jp = p;
                 var bo = b.Orientation; var bp = b.Position; var ident = JQuaternion.Identity;
-                if (!NarrowPhase.Collision(capsule, s, ident, bo, jp, bp, out _, out _, out var n, out float pen)) continue;
+                float pen;
+                JVector n;
+                // mostly the capsule only rests within the skin of what it stands on or leans on: then
+                // the distance of the bare capsule (a cheap simplex search) gives the same push as the
+                // penetration of the skinned one; only a real overlap needs the polytope search
+                if (NarrowPhase.Distance(bare, s, ident, bo, jp, bp, out _, out _, out n, out float gap) && gap > 0f)
+                    pen = skin - gap;
+                else if (!NarrowPhase.Collision(capsule, s, ident, bo, jp, bp, out _, out _, out n, out pen)) continue;
                 if (pen <= 1e-5f) continue;
                 p -= (Vector3)n * pen;
                 moved = true;

@@ -199,6 +199,12 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
 
     private void Attach(Collider c)
     {
+        AttachShape(c);
+        if (c.shape is not null) IndexLayer(c);
+    }
+
+    private void AttachShape(Collider c)
+    {
         var t = c.transform;
         var scale = Collider.Abs(t.lossyScale);
         c.syncedScale = scale;
@@ -364,6 +370,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
 
     private void Detach(Collider c, bool park = false)
     {
+        UnindexLayer(c);
         if (c.triggerIndex >= 0)
         {
             SwapRemove(_triggers, c.triggerIndex, static (x, i) => x.triggerIndex = i);
@@ -445,6 +452,86 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
             if (rb is not null) return rb;
         }
         return null;
+    }
+
+    // =====================================================================
+    // colliders by layer
+    // =====================================================================
+
+    // Every collider in the world by its layer, so that a query for a few sparse layers (the hero's,
+    // the enemies') looks at those colliders alone instead of walking the city's part of the tree.
+    // A layer change anywhere makes the next query list everything afresh.
+    private readonly List<Collider>[] _byLayer = NewLayerLists();
+    private int _indexedLayerEdits = GameObject.layerEdits;
+
+    /// <summary>A query that finds at most this many colliders in its layers looks at them one by one.</summary>
+    internal const int SparseQueryLimit = 48;
+
+    private static List<Collider>[] NewLayerLists()
+    {
+        var lists = new List<Collider>[32];
+        for (int i = 0; i < 32; i++) lists[i] = new List<Collider>(8);
+        return lists;
+    }
+
+    private void IndexLayer(Collider c)
+    {
+        if (c.layerSlot >= 0) return;
+        int layer = c.gameObject.layer & 31;
+        var list = _byLayer[layer];
+        c.indexedLayer = layer;
+        c.layerSlot = list.Count;
+        list.Add(c);
+    }
+
+    private void UnindexLayer(Collider c)
+    {
+        if (c.layerSlot < 0) return;
+        SwapRemove(_byLayer[c.indexedLayer], c.layerSlot, static (x, i) => x.layerSlot = i);
+        c.layerSlot = -1;
+    }
+
+    private void RefreshLayerIndex()
+    {
+        int edits = GameObject.layerEdits;
+        if (edits == _indexedLayerEdits) return;
+        _indexedLayerEdits = edits;
+        foreach (var list in _byLayer)
+        {
+            foreach (var c in list) c.layerSlot = -1;
+            list.Clear();
+        }
+        foreach (var c in _owners) if (c.shape is not null) IndexLayer(c);
+        foreach (var rb in _bodies)
+            foreach (var c in rb.colliders) if (c.shape is not null) IndexLayer(c);
+    }
+
+    /// <summary>
+    /// The shapes whose bounds overlap <paramref name="box"/> into <paramref name="into"/>: from the
+    /// colliders of the mask's layers when they are few, else from the tree.
+    /// </summary>
+    private void Candidates(int mask, in JBoundingBox box, List<IDynamicTreeProxy> into)
+    {
+        into.Clear();
+        RefreshLayerIndex();
+        int n = 0;
+        for (int l = 0; l < 32 && n <= SparseQueryLimit; l++)
+            if ((mask & (1 << l)) != 0) n += _byLayer[l].Count;
+        if (n > SparseQueryLimit)
+        {
+            jitter.DynamicTree.Query(into, box);
+            return;
+        }
+        for (int l = 0; l < 32; l++)
+        {
+            if ((mask & (1 << l)) == 0) continue;
+            var list = _byLayer[l];
+            for (int i = 0; i < list.Count; i++)
+            {
+                var s = list[i].shape;
+                if (s is not null && !JBoundingBox.Disjoint(s.WorldBoundingBox, box)) into.Add(s);
+            }
+        }
     }
 
     // =====================================================================
@@ -607,10 +694,19 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
             rb.syncedVersion = t.version;
             return;
         }
-        b.Position = t.position;
-        b.Orientation = t.rotation;
+        Pose(b, t.position, t.rotation);
         rb.syncedVersion = t.version;
         b.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Puts a body at a pose. Each of Jitter's pose setters takes the body out of the broad-phase
+    /// tree and puts it back, so only what changed is set (a shot flying straight keeps its rotation).
+    /// </summary>
+    private static void Pose(RigidBody b, JVector position, JQuaternion orientation)
+    {
+        if (b.Position != position) b.Position = position;
+        if (b.Orientation != orientation) b.Orientation = orientation;
     }
 
     // =====================================================================
@@ -688,8 +784,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
             return;
         }
         if (b is null) return;
-        b.Position = t.TransformPoint(c.LocalCenter);
-        b.Orientation = Quaternion.Normalize(t.rotation * c.axisRotation);
+        Pose(b, t.TransformPoint(c.LocalCenter), Quaternion.Normalize(t.rotation * c.axisRotation));
     }
 
     // =====================================================================
@@ -702,6 +797,8 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
     public void Step(float dt)
     {
         if (dt <= 0f) return;
+        var probe = _rt?.probe;
+        if (probe is not null) { StepProbed(dt, probe); return; }
         SyncTransforms();
         BeforeStep(dt);
         jitter.Step(dt, multiThread: false);
@@ -710,6 +807,29 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         CollectTriggers();
         DispatchContacts();
         DispatchTriggers();
+    }
+
+    /// <summary>The same step with each part timed.</summary>
+    private void StepProbed(float dt, FrameProbe probe)
+    {
+        long t = FrameProbe.Now();
+        SyncTransforms();
+        probe.Add("physics: sync moved transforms", t);
+        t = FrameProbe.Now();
+        BeforeStep(dt);
+        jitter.Step(dt, multiThread: false);
+        AfterStep();
+        probe.Add("physics: simulation step", t);
+        t = FrameProbe.Now();
+        CollectContacts();
+        probe.Add("physics: contacts", t);
+        t = FrameProbe.Now();
+        CollectTriggers();
+        probe.Add("physics: trigger overlaps", t);
+        t = FrameProbe.Now();
+        DispatchContacts();
+        DispatchTriggers();
+        probe.Add("physics: contact and trigger callbacks", t);
     }
 
     private void BeforeStep(float dt)
@@ -1197,8 +1317,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         var ext = new JVector(radius);
         var box = new JBoundingBox(c - ext, c + ext);
         var cand = _queryProxies;
-        cand.Clear();
-        jitter.DynamicTree.Query(cand, box);
+        Candidates(mask, box, cand);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
         var ident = JQuaternion.Identity;
         foreach (var p in cand)
@@ -1227,8 +1346,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         JVector c = center;
         var box = new JBoundingBox(c - (JVector)e, c + (JVector)e);
         var cand = _queryProxies;
-        cand.Clear();
-        jitter.DynamicTree.Query(cand, box);
+        Candidates(mask, box, cand);
         var support = SupportPrimitives.CreateBox(halfExtents);
         JQuaternion ori = Quaternion.Normalize(orientation);
         foreach (var p in cand)

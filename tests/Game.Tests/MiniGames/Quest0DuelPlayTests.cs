@@ -10,24 +10,25 @@ namespace Neon.Game.Tests.MiniGames;
 /// <summary>Quest 0 played from the level's start: the walk to the arena, the duel on the seesaw, the next quest stored.</summary>
 public class Quest0DuelPlayTests
 {
+    /// <summary>Along the street south of the landing, up the street east of the park, into the park to the arena's gate.</summary>
+    private static bool WalkToTheGate(LevelPlay play, GameObject hero, Func<bool> arrived)
+    {
+        var gate = play.Host.Get("SeesawGate").transform.position;
+        return Walker.WalkVia(play.Host, hero, 90f, arrived,
+            new Vector3(hero.transform.position.X, 0, 104f), new Vector3(-52f, 0, 104f), new Vector3(-52f, 0, gate.Z + 0.5f), gate);
+    }
+
     [Fact]
     public void Walk_to_the_arena_tap_to_the_Tiger_charge_strike_in_the_window_and_push_it_into_the_pool()
     {
-        using var lvl = new RealLevel(0, tutorialSeen: true);
-        var h = lvl.Host;
-        var qm = EngineObject.FindObjectOfType<QuestManager>()!;
-        Assert.True(h.RunUntil(() => h.CanClick("Startok"), 20f), "the briefing's OK");
-        Assert.True(h.Click("Startok"));
-        h.Step();
+        using var play = RealLevel.StartQuest(0, settleFrames: 1);
+        var h = play.Host;
+        var qm = play.Quests;
         var duel = EngineObject.FindObjectOfType<playerAttack>(true)!;
         var hero = duel.gameObject;
-        var gate = h.Get("SeesawGate").transform.position;
         var tiger = h.Get("Tiger");
 
-        // along the street south of the landing, up the street east of the park, into the park to the gate
-        Assert.True(Walker.WalkVia(h, hero, 90f, () => duel.started || h.Get("StartPopUp").activeInHierarchy,
-            new Vector3(hero.transform.position.X, 0, 104f), new Vector3(-52f, 0, 104f), new Vector3(-52f, 0, gate.Z + 0.5f), gate),
-            $"the hero reached the gate (at {hero.transform.position})");
+        Assert.True(WalkToTheGate(play, hero, () => duel.started || h.Get("StartPopUp").activeInHierarchy), $"the hero reached the gate (at {hero.transform.position})");
         Assert.True(h.Get("StartPopUp").activeInHierarchy, "the match-up card");
         Assert.Equal("Tiger", h.Get("EnemyName").GetComponent<Neon.Engine.UI.Text>()!.text, ignoreCase: true);
         Assert.True(h.Click("CloseStartPopUp"), "FIGHT! closes it");
@@ -65,16 +66,11 @@ public class Quest0DuelPlayTests
     [Fact]
     public void A_hero_who_stands_still_on_the_tilted_board_keeps_its_place_until_the_Tiger_pushes_it_back()
     {
-        using var lvl = new RealLevel(0, tutorialSeen: true);
-        var h = lvl.Host;
-        Assert.True(h.RunUntil(() => h.CanClick("Startok"), 20f));
-        Assert.True(h.Click("Startok"));
-        h.Step();
+        using var play = RealLevel.StartQuest(0, settleFrames: 1);
+        var h = play.Host;
         var duel = EngineObject.FindObjectOfType<playerAttack>(true)!;
         var hero = duel.gameObject;
-        var gate = h.Get("SeesawGate").transform.position;
-        Assert.True(Walker.WalkVia(h, hero, 90f, () => duel.started,
-            new Vector3(hero.transform.position.X, 0, 104f), new Vector3(-52f, 0, 104f), new Vector3(-52f, 0, gate.Z + 0.5f), gate));
+        Assert.True(WalkToTheGate(play, hero, () => duel.started), $"the hero reached the gate (at {hero.transform.position})");
         var seesaw = h.Get("SeaSaw").GetComponent<SeaSawRotate>()!;
         h.RunSeconds(3f);
         Assert.True(seesaw.Tilt > 7f, $"the board tilts towards the hero's end ({seesaw.Tilt:0.0})");
@@ -90,10 +86,8 @@ public class Quest0DuelPlayTests
     [Fact]
     public void A_hero_who_falls_into_the_pool_before_the_duel_is_revived_where_it_stood_and_can_walk_on()
     {
-        using var lvl = new RealLevel(0, tutorialSeen: true);
-        var h = lvl.Host;
-        Assert.True(h.RunUntil(() => h.CanClick("Startok"), 20f));
-        Assert.True(h.Click("Startok"));
+        using var play = RealLevel.StartQuest(0, settleFrames: 0);
+        var h = play.Host;
         var duel = EngineObject.FindObjectOfType<playerAttack>(true)!;
         var hero = duel.gameObject;
         var cc = hero.GetComponent<Neon.Engine.Physics.CharacterController>()!;

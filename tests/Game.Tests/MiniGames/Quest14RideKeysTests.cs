@@ -14,11 +14,8 @@ public class Quest14RideKeysTests
     [MemberData(nameof(Inputs))]
     public void The_forms_controls_call_the_horse_or_rider_and_fire_no_on_foot_attack(string input)
     {
-        using var lvl = new RealLevel(14, tutorialSeen: true);
-        var h = lvl.Host;
-        h.Step(10);
-        if (h.CanClick("Startok")) h.Click("Startok");
-        h.Step(3);
+        using var play = RealLevel.StartUnbriefed(14);   // no opening and no briefing box: play starts at once
+        var h = play.Host;
         var forms = EngineObject.FindObjectOfType<playerTransform>()!;
         var power = forms.Hero!.GetComponent<AxePower>()!;
         var furious = forms.Hero.GetComponent<FuriousAttack>()!;

@@ -15,11 +15,8 @@ public class Quest14RidePlayTests
     [Fact]
     public void Checklist_waits_for_the_arrival_caption_and_the_home_pop_up_stays_away_while_riding()
     {
-        using var lvl = new RealLevel(14, tutorialSeen: true);
-        var h = lvl.Host;
-        h.Step(10);
-        if (h.CanClick("Startok")) h.Click("Startok");
-        h.Step(3);
+        using var play = RealLevel.StartUnbriefed(14);   // no opening and no briefing box: play starts at once
+        var h = play.Host;
         var caption = h.Get(QuestManager.ArrivalCaptionName);
         var list = h.Get("RideOutList");
         Assert.True(caption.activeSelf, "the arrival caption opens the level");
@@ -43,12 +40,8 @@ public class Quest14RidePlayTests
     [Fact]
     public void Horse_then_rider_robot_car_in_two_shapes_demon_over_the_hurdle_and_the_quest_is_done()
     {
-        using var lvl = new RealLevel(14, tutorialSeen: true);
-        var h = lvl.Host;
-        // no opening and no briefing box: play starts at once
-        h.Step(10);
-        if (h.CanClick("Startok")) h.Click("Startok");
-        h.Step(3);
+        using var play = RealLevel.StartUnbriefed(14);   // no opening and no briefing box: play starts at once
+        var h = play.Host;
         var forms = EngineObject.FindObjectOfType<playerTransform>()!;
         var hero = forms.Hero!;
         var ride = EngineObject.FindObjectOfType<RideOut>()!;

@@ -13,11 +13,8 @@ public class Quest14RobotFireTests
     [Fact]
     public void In_the_robot_car_I_attacks_and_the_attack_re_arms_after_a_moment()
     {
-        using var lvl = new RealLevel(14, tutorialSeen: true);
-        var h = lvl.Host;
-        h.Step(10);
-        if (h.CanClick("Startok")) h.Click("Startok");
-        h.Step(3);
+        using var play = RealLevel.StartUnbriefed(14);   // no opening and no briefing box: play starts at once
+        var h = play.Host;
         var hero = EngineObject.FindObjectOfType<playerTransform>()!.Hero!;
         var carPoint = h.Get("RoboCarPoint");
         Assert.True(Walker.WalkVia(h, hero, 20f, () => !hero.activeSelf, carPoint.transform.position), $"to the robot car (hero at {hero.transform.position})");

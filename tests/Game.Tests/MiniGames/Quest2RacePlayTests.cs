@@ -12,11 +12,8 @@ public class Quest2RacePlayTests
     [Fact]
     public void Walk_to_the_line_count_down_tap_the_whole_boulevard_win_and_walk_into_the_winners_ring()
     {
-        using var lvl = new RealLevel(2, tutorialSeen: true);
-        var h = lvl.Host;
-        Assert.True(h.RunUntil(() => h.CanClick("Startok"), 25f), "the briefing's OK");
-        Assert.True(h.Click("Startok"));
-        h.Step();
+        using var play = RealLevel.StartQuest(2, settleFrames: 1);
+        var h = play.Host;
         if (h.CanClick("Hide_Rate_Us")) h.Click("Hide_Rate_Us");
         var race = EngineObject.FindObjectOfType<Running>(true)!;
         var hero = race.gameObject;

@@ -10,11 +10,8 @@ public class Quest2RateBoxTests
     [Fact]
     public void With_the_rate_box_still_up_a_mouse_player_clicks_the_race_buttons()
     {
-        using var lvl = new RealLevel(2, tutorialSeen: true);
-        var h = lvl.Host;
-        Assert.True(h.RunUntil(() => h.CanClick("Startok"), 25f), "the briefing's OK");
-        Assert.True(h.Click("Startok"));
-        h.Step();
+        using var play = RealLevel.StartQuest(2, settleFrames: 1);
+        var h = play.Host;
         var race = EngineObject.FindObjectOfType<Running>(true)!;
         h.KeyDown(KeyCode.W);
         Assert.True(h.RunUntil(() => race.started, 5f), "walking up to the line starts the race");

@@ -66,13 +66,8 @@ public sealed class AttackRowRoomTests
     [MemberData(nameof(Sizes))]
     public void Standing_and_walking_the_hero_stays_clear_of_the_buttons_and_no_button_covers_another(int width, int height)
     {
-        using var level = new RealLevel(10, tutorialSeen: true);
-        var host = level.Host;
-        host.Runtime.ScreenWidth = width;
-        host.Runtime.ScreenHeight = height;
-        Assert.True(host.RunUntil(() => host.Get("Startok").activeInHierarchy, 30f));
-        Assert.True(host.Click("Startok", out var why), why);
-        host.RunSeconds(1f);
+        using var play = RealLevel.StartQuest(10, settleFrames: 60, width: width, height: height);
+        var host = play.Host;
 
         var faults = new List<string>();
         void Look(string when)

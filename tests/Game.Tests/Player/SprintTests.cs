@@ -52,12 +52,9 @@ public class SprintOnFootTests
     [Fact]
     public void Holding_shift_runs_faster_than_walking_and_letting_go_walks_at_the_walking_speed_again()
     {
-        using var level = new RealLevel(4, tutorialSeen: true);
-        var host = level.Host;
-        var qm = EngineObject.FindObjectOfType<Neon.Game.quest.QuestManager>(true)!;
-        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 20f));
-        Assert.True(host.Click("Startok"));
-        host.Step(2);
+        using var play = RealLevel.StartQuest(4);
+        var host = play.Host;
+        var qm = play.Quests;
         var hero = qm.playerList[qm.HeroIndex]!;
 
         float Metres(float seconds)

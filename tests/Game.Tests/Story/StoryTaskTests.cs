@@ -344,11 +344,8 @@ public class StoryTaskTests
     [Fact]
     public void A_scene_load_while_a_scene_waits_ends_it_quietly_and_the_new_level_plays()
     {
-        using var level = new RealLevel(9, tutorialSeen: true);
-        var host = level.Host;
-        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 40f));
-        host.Click("Startok");
-        host.Step();
+        using var play = RealLevel.StartQuest(9, settleFrames: 1);
+        var host = play.Host;
         var mosque = EngineObject.FindObjectOfType<CutSceneMosque>()!;
         mosque.Execute();
         host.RunSeconds(2f);

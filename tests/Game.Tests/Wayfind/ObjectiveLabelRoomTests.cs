@@ -26,13 +26,8 @@ public sealed class ObjectiveLabelRoomTests
     [MemberData(nameof(Cases))]
     public void Turning_round_the_label_keeps_off_the_HUD_and_the_pointer_shows_only_for_what_is_out_of_view(int quest, int width, int height)
     {
-        using var level = new RealLevel(quest, tutorialSeen: true);
-        var host = level.Host;
-        host.Runtime.ScreenWidth = width;
-        host.Runtime.ScreenHeight = height;
-        Assert.True(host.RunUntil(() => host.Get("Startok").activeInHierarchy, 30f));
-        Assert.True(host.Click("Startok", out var why), why);
-        host.RunSeconds(1f);
+        using var play = RealLevel.StartQuest(quest, settleFrames: 60, width: width, height: height);
+        var host = play.Host;
 
         var faults = new List<string>();
         int shown = 0, pointed = 0;
