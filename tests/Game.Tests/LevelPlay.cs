@@ -1,6 +1,7 @@
 using Neon.Engine.Core;
 using Neon.Engine.Hosting;
 using Neon.Engine.Input;
+using Neon.Game.hud;
 using Neon.Game.platform.kits;
 using Neon.Game.player;
 using Neon.Game.quest;
@@ -121,6 +122,27 @@ public sealed class LevelPlay : IDisposable
 
     /// <summary>True once the game has logged the message <paramref name="line"/> (its captions and statements).</summary>
     public bool Said(string line) => Host.Runtime.Log.Lines.Any(l => l.Text == line);
+
+    /// <summary>
+    /// Reads the running conversation to its end as a player does, pressing Enter once each line
+    /// has typed out; returns the lines as they were shown, each once.
+    /// </summary>
+    public List<string> TalkThrough(float maxSeconds = 60f)
+    {
+        var box = EngineObject.FindObjectOfType<DialogueManager>(true)!;
+        var lines = new List<string>();
+        WaitUntil(() =>
+        {
+            if (!box.running) return true;
+            if (!box.typing)
+            {
+                if (box.currentLine.Length > 0 && (lines.Count == 0 || lines[^1] != box.currentLine)) lines.Add(box.currentLine);
+                Host.TapKey(KeyCode.Return);
+            }
+            return false;
+        }, maxSeconds, "the conversation ends");
+        return lines;
+    }
 
     /// <summary>
     /// Plays one second (60 frames at the host's 1/60 s) and returns how many degrees

@@ -64,7 +64,7 @@ public sealed class TakeSelfi : Behaviour, Neon.Game.player.ISelfieMode
             allow = false;
             SelfiOn();
             StartCoroutine(allowOn());
-            SetView(1, 75f);
+            SetView(1, 75f, TaskSteps.At(SelfiCamera, Hero));
             TaskSteps.On(Joystick);
         }
         if (allow && Input.GetButton("Fire2"))
@@ -73,7 +73,7 @@ public sealed class TakeSelfi : Behaviour, Neon.Game.player.ISelfieMode
             allow = false;
             SelfiOff();
             StartCoroutine(allowOn());
-            SetView(0, 50f);
+            SetView(0, 50f, null);
             TaskSteps.On(Joystick);
         }
         if (allow && Input.GetButton("Fire3"))
@@ -145,11 +145,20 @@ public sealed class TakeSelfi : Behaviour, Neon.Game.player.ISelfieMode
         if (zone != null) zone!.gameObject.SetActive(on);
     }
 
-    private void SetView(int view, float fov)
+    /// <summary>
+    /// The main camera's view and lens; <paramref name="phone"/> (the hero's entry of
+    /// <see cref="SelfiCamera"/>: where the phone's lens sees the hero from) is where the selfie
+    /// view stands, in place of the hero's first viewpoint behind and above it.
+    /// </summary>
+    private void SetView(int view, float fov, GameObject? phone)
     {
         if (MainCamera == null) return;
         var follow = MainCamera!.GetComponent<IFollowCamera>();
-        if (follow is not null) follow.ViewIndex = view;
+        if (follow is not null)
+        {
+            follow.SceneView = phone;
+            follow.ViewIndex = view;
+        }
         var cam = MainCamera.GetComponent<Camera>();
         if (cam != null) cam!.fieldOfView = fov;
     }

@@ -58,19 +58,8 @@ public sealed class Quest01EndToEndTests
         Assert.Equal("Nothing", host.Get("TalkPoint").tag);
 
         // the tailor's conversation, line by line with Enter
-        var talkBox = EngineObject.FindObjectOfType<DialogueManager>(true)!;
-        Assert.True(host.RunUntil(() => host.Find("Dialoguebox") is { } b && b.activeInHierarchy, 2f), "the dialogue box opens");
-        var lines = new List<string>();
-        Assert.True(host.RunUntil(() =>
-        {
-            if (!talkBox.running) return true;
-            if (!talkBox.typing)
-            {
-                if (talkBox.currentLine.Length > 0 && (lines.Count == 0 || lines[^1] != talkBox.currentLine)) lines.Add(talkBox.currentLine);
-                host.TapKey(KeyCode.Return);
-            }
-            return false;
-        }, 60f), "the conversation ends");
+        play.WaitUntil(() => play.Shows("Dialoguebox"), 2f, "the dialogue box opens");
+        var lines = play.TalkThrough();
         Assert.Equal(5, lines.Count);
         Assert.StartsWith("Whoa, you came down", lines[0]);
         var stages = EngineObject.FindObjectOfType<levelobjects>(true)!;

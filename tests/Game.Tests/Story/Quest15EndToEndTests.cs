@@ -30,18 +30,8 @@ public sealed class Quest15EndToEndTests
         var talk = host.Get("BedtimeTalk");
         Assert.True(pilot.Follow(() => hero.transform, new[] { talk.transform.position }, reach: 0.8f, maxSeconds: 10f, stop: () => talk.tag == "Nothing"), pilot.TraceText);
         var box = EngineObject.FindObjectOfType<DialogueManager>(true)!;
-        Assert.True(host.RunUntil(() => box.running, 2f));
-        var lines = new List<string>();
-        Assert.True(host.RunUntil(() =>
-        {
-            if (!box.running) return true;
-            if (!box.typing)
-            {
-                if (box.currentLine.Length > 0 && (lines.Count == 0 || lines[^1] != box.currentLine)) lines.Add(box.currentLine);
-                host.TapKey(KeyCode.Return);
-            }
-            return false;
-        }, 60f));
+        play.WaitUntil(() => box.running, 2f, "the goodnight talk starts");
+        var lines = play.TalkThrough();
         Assert.Equal(5, lines.Count);
 
         // she gets up and runs in to bed
@@ -60,9 +50,8 @@ public sealed class Quest15EndToEndTests
         Assert.True(host.RunUntil(() => host.Get("LastText").activeSelf, 3f), "under its caption");
         Assert.False(host.Get("HomePopUp").activeInHierarchy, "with nothing of the home pop-up left over the shot");
         Assert.True(host.Get("PatrolCar").activeSelf);
-        Assert.True(host.RunUntil(() => host.CanClick("hideSuccessStartNext"), 20f), "the last quest is done");
-        Assert.True(host.Click("hideSuccessStartNext", out var why), why);
-        host.Step(3);
+        play.ClickWhenOffered("hideSuccessStartNext", 20f, "the last quest is done");
+        play.Step(3);
         Assert.Equal(16, Prefs.GetInt(PrefsKeys.Quest));
     }
 }
