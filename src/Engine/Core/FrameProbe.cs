@@ -27,6 +27,19 @@ public sealed class FrameProbe
         _sections[section] = _sections.GetValueOrDefault(section) + t;
     }
 
+    private readonly Dictionary<(Type type, int phase), string> _systemNames = new();
+    private static readonly string[] PhaseNames = { "BeginFrame", "FixedStep", "AfterUpdate", "AfterLateUpdate", "Render", "EndFrame" };
+
+    /// <summary>Adds the time since <paramref name="start"/> to an engine system's phase (its name made once).</summary>
+    internal void AddSystem(IFrameSystem system, int phase, long start)
+    {
+        long t = Stopwatch.GetTimestamp() - start;
+        var key = (system.GetType(), phase);
+        if (!_systemNames.TryGetValue(key, out var name))
+            _systemNames[key] = name = string.Concat("system: ", key.Item1.Name, ".", PhaseNames[phase]);
+        _sections[name] = _sections.GetValueOrDefault(name) + t;
+    }
+
     internal void AddBehaviour(Type type, int callback, long start)
     {
         long t = Stopwatch.GetTimestamp() - start;

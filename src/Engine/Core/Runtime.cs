@@ -278,8 +278,6 @@ public sealed class Runtime : IDisposable
         if (probe is not null) probe.frames++;
     }
 
-    private static readonly string[] PhaseNames = { "BeginFrame", "FixedStep", "AfterUpdate", "AfterLateUpdate", "Render", "EndFrame" };
-
     private static void SafeSystem(IFrameSystem s, int phase, float dt, FrameProbe? probe)
     {
         long t = probe is null ? 0 : FrameProbe.Now();
@@ -299,7 +297,7 @@ public sealed class Runtime : IDisposable
         {
             Debug.LogException(e, null, $"{s.GetType().Name} phase {phase}");
         }
-        probe?.Add(string.Concat("system: ", s.GetType().Name, ".", PhaseNames[phase]), t);
+        probe?.AddSystem(s, phase, t);
     }
 
     /// <summary>Calls OnGUI on every behaviour that has one (the UI module calls this while it draws).</summary>

@@ -112,7 +112,7 @@ public sealed class CharacterController : Collider
     public CollisionFlags Move(Vector3 motion)
     {
         if (!isActiveAndEnabled || world is null || !IsFinite(motion)) return CollisionFlags.None;
-        var probe = Runtime.Current.probe;
+        var probe = world.runtime?.probe;
         if (probe is null) return MoveNow(world, motion);
         long t = FrameProbe.Now();
         var result = MoveNow(world, motion);
@@ -158,7 +158,7 @@ public sealed class CharacterController : Collider
         if (body is not null) body.Position = p;
         syncedVersion = transform.version;
 
-        float dt = Runtime.Current.Clock.deltaTime;
+        float dt = (w.runtime ?? Runtime.Current).Clock.deltaTime;
         velocity = dt > 0f ? (p - start) / dt : Vector3.Zero;
         collisionFlags = flags;
         isGrounded = (flags & CollisionFlags.Below) != 0;

@@ -72,6 +72,9 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         runtime.AddSystem(this);
     }
 
+    /// <summary>The runtime this world belongs to (null until attached).</summary>
+    internal Runtime? runtime => _rt;
+
     /// <summary>The Jitter2 world (for joints and other advanced use). Don't step it yourself.</summary>
     public World jitterWorld => jitter;
 
@@ -135,6 +138,9 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
     {
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
         {
+            // Jitter makes no contact unless one side is dynamic: say so before the layer checks
+            if (a is RigidBodyShape sa && b is RigidBodyShape sb && sa.RigidBody is { } ba && sb.RigidBody is { } bb
+                && ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic) return false;
             if (a is not IColliderShape ca || b is not IColliderShape cb) return false;
             return w.MayCollide(ca.Owner, cb.Owner);
         }
