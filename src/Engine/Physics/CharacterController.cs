@@ -155,7 +155,7 @@ public sealed class CharacterController : Collider
 
         var offset = CapsuleCenter() - transform.position;
         transform.position = p - offset;
-        if (body is not null) body.Position = p;
+        if (body is not null && body.Position != (JVector)p) body.Position = p;   // each set rebuilds its broad-phase place
         syncedVersion = transform.version;
 
         float dt = (w.runtime ?? Runtime.Current).Clock.deltaTime;

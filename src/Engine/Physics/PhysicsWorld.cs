@@ -779,7 +779,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         if (b is not null && !IsFinitePose(t.position, t.rotation)) { RestoreOwner(c, b); return; }
         if (c is CharacterController cc)
         {
-            if (b is not null) b.Position = cc.CapsuleCenter();
+            if (b is not null) Pose(b, cc.CapsuleCenter(), b.Orientation);
             return;
         }
         if (FindAttachedRigidbody(c) is not null)
