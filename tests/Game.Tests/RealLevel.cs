@@ -2,6 +2,7 @@ using Neon.Engine.Core;
 using Neon.Engine.Hosting;
 using Neon.Engine.Storage;
 using Neon.Game.content;
+using Neon.Game.frontend;
 using Neon.Game.platform.ads;
 
 namespace Neon.Game.Tests;
@@ -19,7 +20,8 @@ public sealed class RealLevel : IDisposable
     public readonly string DataDir = Path.Combine(Path.GetTempPath(), "neon-real-" + Guid.NewGuid().ToString("N"));
 
     /// <param name="tutorialPending">the tutorial is still to be shown, as the main menu leaves it for a new player</param>
-    public RealLevel(int quest, bool tutorialSeen = false, bool debug = false, bool tutorialPending = false, bool ads = false, int width = 0, int height = 0)
+    /// <param name="hero">the hero picked in the shop (the first set by default)</param>
+    public RealLevel(int quest, bool tutorialSeen = false, bool debug = false, bool tutorialPending = false, bool ads = false, int width = 0, int height = 0, int hero = 0)
     {
         Host = new HeadlessHost(new RuntimeOptions { DataDir = DataDir, Debug = debug });
         if (width > 0) Host.Runtime.ScreenWidth = width;
@@ -28,6 +30,7 @@ public sealed class RealLevel : IDisposable
         Prefs.SetInt("Quest", quest);
         if (tutorialSeen) Prefs.SetInt("Tutorial", 0);
         if (tutorialPending) Prefs.SetInt("Tutorial", 1);
+        gameplay.count = hero;
         GameScenes.RegisterAll(Host.Runtime);
         Host.LoadScene(GameScenes.Level);
     }
@@ -53,13 +56,14 @@ public sealed class RealLevel : IDisposable
 
     /// <summary>
     /// <see cref="Open"/> for a quest whose play starts at once, with no opening and no briefing
-    /// box: ten frames to settle, OK only if one is offered after all, three more frames.
+    /// box: ten frames to settle, OK only if one is offered after all (within <paramref name="okWithin"/>
+    /// seconds), three more frames.
     /// </summary>
-    public static LevelPlay StartUnbriefed(int quest)
+    public static LevelPlay StartUnbriefed(int quest, float okWithin = 0f)
     {
         var play = Open(quest);
         play.Step(10);
-        play.OkIfOffered();
+        play.OkIfOffered(okWithin);
         play.Step(3);
         return play;
     }

@@ -11,12 +11,9 @@ public class Quest11EscortPlayTests
     [Fact]
     public void Take_her_hand_tap_her_home_down_the_lane_and_her_door_counts_the_first_success()
     {
-        using var lvl = new RealLevel(11, tutorialSeen: true);
-        var h = lvl.Host;
-        h.Step(10);
-        if (h.RunUntil(() => h.CanClick("Startok"), 20f)) h.Click("Startok");
-        h.Step(3);
-        var qm = EngineObject.FindObjectOfType<QuestManager>()!;
+        using var play = RealLevel.StartUnbriefed(11, okWithin: 20f);
+        var h = play.Host;
+        var qm = play.Quests;
         var walk = EngineObject.FindObjectOfType<OldWomenControlls>(true)!;
         var hero = walk.Hero!;
         var her = walk.OldWomen!;

@@ -20,15 +20,12 @@ public sealed class Quest11EndToEndTests
     [Fact]
     public void Hand_in_hand_home_then_the_knock_wakes_the_son_and_the_talk_ends_the_quest()
     {
-        using var play = RealLevel.Open(11);
+        using var play = RealLevel.StartUnbriefed(11, okWithin: 20f);
         var host = play.Host;
-        play.Step(10);
-        play.OkIfOffered(within: 20f);
-        play.Step(3);
         var qm = play.Quests;
         var walk = EngineObject.FindObjectOfType<OldWomenControlls>(true)!;
         var hero = walk.Hero!;
-        var pilot = new KeyPilot(host);
+        var pilot = play.Pilot;
         var model = EngineObject.FindObjectOfType<dogsactive>(true)!.HeroModel!;
 
         var take = host.Get("TakeHerHand");
