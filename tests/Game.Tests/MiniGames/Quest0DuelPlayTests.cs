@@ -56,8 +56,7 @@ public class Quest0DuelPlayTests
         // the push sends the Tiger off its end of the board into the pool: the quest's success
         Assert.True(h.RunUntil(() => h.Find("successBox")?.activeInHierarchy == true, 20f),
             $"the success box (tiger {(tiger != null ? tiger.transform.position.ToString() : "gone")})");
-        Assert.True(h.RunUntil(() => h.CanClick("hideSuccessStartNext"), 3f));
-        Assert.True(h.Click("hideSuccessStartNext"));
+        play.ClickWhenOffered("hideSuccessStartNext", 3f);
         h.Step(2);
         Assert.Equal(1, Prefs.GetInt(PrefsKeys.Quest));
         Assert.Equal(500, Prefs.GetInt(PrefsKeys.TotalScore));

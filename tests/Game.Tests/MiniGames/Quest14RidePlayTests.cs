@@ -115,8 +115,7 @@ public class Quest14RidePlayTests
         }, 12f), $"the demon reached its goal (at {demon.transform.position})");
         h.KeyUp(KeyCode.RightArrow);
 
-        Assert.True(h.RunUntil(() => h.CanClick("hideSuccessStartNext"), 12f), "the success box");
-        Assert.True(h.Click("hideSuccessStartNext"));
+        play.ClickWhenOffered("hideSuccessStartNext", 12f, "the success box");
         h.Step(2);
         Assert.Equal(15, Prefs.GetInt(PrefsKeys.Quest));
     }

@@ -55,8 +55,7 @@ public class Quest2RacePlayTests
         Assert.True(h.RunUntil(() => h.Get("OnFootControls").activeInHierarchy, 3f), "the hero walks again");
         var ring = h.Get("FinalPoint").transform.position;
         Assert.True(Walker.WalkVia(h, hero, 20f, () => EngineObject.FindObjectOfType<QuestManager>()!.Amount[0] == 0, ring));
-        Assert.True(h.RunUntil(() => h.CanClick("hideSuccessStartNext"), 12f), "the success box");
-        Assert.True(h.Click("hideSuccessStartNext"));
+        play.ClickWhenOffered("hideSuccessStartNext", 12f, "the success box");
         h.Step(2);
         Assert.Equal(3, Prefs.GetInt(PrefsKeys.Quest));
     }
