@@ -43,7 +43,7 @@ public sealed class Quest15EndToEndTests
         Assert.True(doorstep.activeInHierarchy);
         play.Walk("to the doorstep", new[] { doorstep.transform.position }, reach: 1f, maxSeconds: 10f, stop: () => host.CanClick("SleepButton"));
         Assert.True(host.RunUntil(() => host.CanClick("SleepButton"), 2f), "SLEEP is offered on the doorstep");
-        host.TapKey(KeyCode.Z);
+        play.Tap(KeyCode.Z);
         Assert.True(host.RunUntil(() => host.Get("ClosingCamera").activeSelf, 2f), "the closing scene plays");
         Assert.True(host.RunUntil(() => host.Get("LastText").activeSelf, 3f), "under its caption");
         Assert.False(host.Get("HomePopUp").activeInHierarchy, "with nothing of the home pop-up left over the shot");
