@@ -1063,6 +1063,10 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
 
     private static bool Moves(RigidBody b) => b.MotionType != MotionType.Static;
 
+    // Trigger pairs need one side that moves. A trigger on a moving body looks around itself; a
+    // static trigger (the city has a couple of hundred: zones, doors, tree crowns) is found by the
+    // moving solids that look around themselves, so the step asks the tree once per moving thing
+    // rather than once per trigger.
     private void CollectTriggers()
     {
         var cur = _curTriggers;
@@ -1070,31 +1074,33 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         var tree = jitter.DynamicTree;
         var cand = scratchProxies;
         var triggers = _triggers;
+        int staticTriggers = 0;
         for (int i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];
             var ts = t.shape;
             var tb = t.body;
             if (ts is null || tb is null) continue;
-            bool tMoves = Moves(tb);
-            int tLayer = t.gameObject.layer;
-            var box = ts.WorldBoundingBox;
+            if (!Moves(tb)) { staticTriggers++; continue; }
             cand.Clear();
-            tree.Query(cand, box);
+            tree.Query(cand, ts.WorldBoundingBox);
             for (int k = 0; k < cand.Count; k++)
+                if (cand[k] is RigidBodyShape s && s is IColliderShape cs) TryTriggerPair(t, ts, tb, cs.Owner, s, cur);
+        }
+        if (staticTriggers > 0)
+        {
+            // moving solids: controllers and the colliders of rigid bodies
+            var owners = _owners;
+            for (int i = 0; i < owners.Count; i++)
+                if (owners[i] is CharacterController cc && cc.shape is { } s && cc.body is { } b) FindStaticTriggers(cc, s, b, cur);
+            var bodies = _bodies;
+            for (int i = 0; i < bodies.Count; i++)
             {
-                if (cand[k] is not RigidBodyShape s || s is not IColliderShape cs) continue;
-                var o = cs.Owner;
-                var ob = s.RigidBody;
-                if (o == t || ob is null || ob == tb) continue;
-                if (!tMoves && !Moves(ob)) continue;
-                if (LayersIgnored(tLayer, o.gameObject.layer)) continue;
-                if (SameActor(t, o)) continue;
-                long key = Key(t.InstanceId, o.InstanceId);
-                if (cur.ContainsKey(key)) continue;
-                var tOri = tb.Orientation; var oOri = ob.Orientation; var tPos = tb.Position; var oPos = ob.Position;
-                if (!NarrowPhase.Overlap(ts, s, tOri, oOri, tPos, oPos)) continue;
-                cur[key] = t.InstanceId < o.InstanceId ? new Pair { a = t, b = o } : new Pair { a = o, b = t };
+                var b = bodies[i].body;
+                if (b is null || !Moves(b)) continue;
+                var cols = bodies[i].colliders;
+                for (int k = 0; k < cols.Count; k++)
+                    if (!cols[k].isTrigger && cols[k].shape is { } s) FindStaticTriggers(cols[k], s, b, cur);
             }
         }
         cand.Clear();
@@ -1107,6 +1113,35 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
             if (!cur.ContainsKey(kv.Key))
                 _triggerEvents.Add(new PairEvent { a = kv.Value.a, b = kv.Value.b, kind = PairEventKind.Exit });
         (_prevTriggers, _curTriggers) = (_curTriggers, _prevTriggers);
+    }
+
+    private void FindStaticTriggers(Collider o, RigidBodyShape os, RigidBody ob, Dictionary<long, Pair> cur)
+    {
+        var cand = scratchProxies;
+        cand.Clear();
+        jitter.DynamicTree.Query(cand, os.WorldBoundingBox);
+        for (int k = 0; k < cand.Count; k++)
+        {
+            if (cand[k] is not RigidBodyShape ts || ts is not IColliderShape cs) continue;
+            var t = cs.Owner;
+            if (!t.isTrigger || t.triggerIndex < 0 || ts.RigidBody is not { } tb || Moves(tb)) continue;
+            TryTriggerPair(t, ts, tb, o, os, cur);
+        }
+    }
+
+    /// <summary>Records trigger <paramref name="t"/> and collider <paramref name="o"/> as a pair when they may meet and overlap.</summary>
+    private void TryTriggerPair(Collider t, RigidBodyShape ts, RigidBody tb, Collider o, RigidBodyShape s, Dictionary<long, Pair> cur)
+    {
+        var ob = s.RigidBody;
+        if (o == t || ob is null || ob == tb) return;
+        if (!Moves(tb) && !Moves(ob)) return;
+        if (LayersIgnored(t.gameObject.layer, o.gameObject.layer)) return;
+        if (SameActor(t, o)) return;
+        long key = Key(t.InstanceId, o.InstanceId);
+        if (cur.ContainsKey(key)) return;
+        var tOri = tb.Orientation; var oOri = ob.Orientation; var tPos = tb.Position; var oPos = ob.Position;
+        if (!NarrowPhase.Overlap(ts, s, tOri, oOri, tPos, oPos)) return;
+        cur[key] = t.InstanceId < o.InstanceId ? new Pair { a = t, b = o } : new Pair { a = o, b = t };
     }
 
     /// <summary>A character controller and the colliders of its own object tree never trigger each other.</summary>
