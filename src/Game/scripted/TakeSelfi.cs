@@ -9,7 +9,8 @@ namespace Neon.Game.scripted;
 
 /// <summary>
 /// Selfie mode: "Fire1" holds the phone up at arm's length and moves the camera to the hero's
-/// selfie view, "Fire2" puts it away, and "Fire3" takes a picture: after half a second the HUD
+/// selfie view (the hero's entry of <see cref="SelfiCamera"/>, where the phone sees the face from,
+/// or else the hero's first viewpoint), "Fire2" puts it away, and "Fire3" takes a picture: after half a second the HUD
 /// goes for a clean shot with the shutter sound, and comes back when the two-second lock after
 /// every switch or picture ends. The game writes no file; the player captures the screen.
 /// </summary>

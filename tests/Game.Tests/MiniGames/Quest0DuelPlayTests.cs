@@ -30,7 +30,7 @@ public class Quest0DuelPlayTests
 
         Assert.True(WalkToTheGate(play, hero, () => duel.started || h.Get("StartPopUp").activeInHierarchy), $"the hero reached the gate (at {hero.transform.position})");
         Assert.True(h.Get("StartPopUp").activeInHierarchy, "the match-up card");
-        Assert.Equal("Tiger", h.Get("EnemyName").GetComponent<Neon.Engine.UI.Text>()!.text, ignoreCase: true);
+        Assert.Equal("Tiger", play.TextOf("EnemyName"), ignoreCase: true);
         Assert.True(h.Click("CloseStartPopUp"), "FIGHT! closes it");
         Assert.True(h.RunUntil(() => duel.LeftButton!.activeInHierarchy, 4f), $"the tap buttons ({duel.LeftButton!.activeSelf}, started {duel.started})");
         Assert.False(h.Get("OnFootControls").activeInHierarchy, "the duel has the controls");
@@ -39,7 +39,7 @@ public class Quest0DuelPlayTests
         bool right = true;
         bool opened = h.RunUntil(() =>
         {
-            if (h.Frame % 12 == 0) { h.TapKey(right ? KeyCode.E : KeyCode.Q); right = !right; }
+            if (h.Frame % 12 == 0) { play.Tap(right ? KeyCode.E : KeyCode.Q); right = !right; }
             return duel.AttackButton!.activeInHierarchy;
         }, 25f);
         Assert.True(opened, $"the strike opened (hero {hero.transform.position}, tiger {tiger.transform.position}, bar {duel.FillBar!.fillAmount})");
@@ -49,15 +49,14 @@ public class Quest0DuelPlayTests
         // strike with the marker inside the band
         var scroll = qm.GetComponent<ScrollWorking>()!;
         Assert.True(h.RunUntil(() => scroll.marker > 0.4f, 5f));
-        h.TapKey(KeyCode.Space);
+        play.Tap(KeyCode.Space);
         h.Step();
         Assert.Equal(1, duel.hits);
 
         // the push sends the Tiger off its end of the board into the pool: the quest's success
         Assert.True(h.RunUntil(() => h.Find("successBox")?.activeInHierarchy == true, 20f),
             $"the success box (tiger {(tiger != null ? tiger.transform.position.ToString() : "gone")})");
-        Assert.True(h.RunUntil(() => h.CanClick("hideSuccessStartNext"), 3f));
-        Assert.True(h.Click("hideSuccessStartNext"));
+        play.ClickWhenOffered("hideSuccessStartNext", 3f);
         h.Step(2);
         Assert.Equal(1, Prefs.GetInt(PrefsKeys.Quest));
         Assert.Equal(500, Prefs.GetInt(PrefsKeys.TotalScore));
@@ -106,9 +105,9 @@ public class Quest0DuelPlayTests
         Assert.True(float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Z) && float.IsFinite(r.W), $"a finite facing ({r})");
         Assert.True(hero.transform.position.Y > -0.5f && float.IsFinite(hero.transform.position.X), $"out of the water, where it last stood ({hero.transform.position})");
         var before = hero.transform.position;
-        h.KeyDown(KeyCode.W);
+        play.Hold(KeyCode.W);
         h.RunSeconds(1.5f);
-        h.KeyUp(KeyCode.W);
+        play.Release(KeyCode.W);
         Assert.True(Vector3.Distance(hero.transform.position, before) > 1f, $"walks on ({hero.transform.position})");
         Assert.Equal(0, h.Runtime.Log.Written(LogLevel.Error));
         Assert.False(h.Runtime.Log.Contains("non-finite"), "the physics never had to put the hero back");

@@ -22,7 +22,7 @@ public class Quest14RideKeysTests
         if (input == "horse zone")
         {
             // zone 7 shows only as the rider: mount first
-            h.TapKey(KeyCode.U);
+            play.Tap(KeyCode.U);
             h.RunSeconds(1.3f);
             Assert.True(forms.PlayerOnTank);
             h.Step(2);
@@ -31,8 +31,8 @@ public class Quest14RideKeysTests
 
         switch (input)
         {
-            case "key O": h.KeyDown(KeyCode.O); h.Step(3); h.KeyUp(KeyCode.O); break;
-            case "key U": h.KeyDown(KeyCode.U); h.Step(3); h.KeyUp(KeyCode.U); break;
+            case "key O": play.Hold(KeyCode.O); h.Step(3); play.Release(KeyCode.O); break;
+            case "key U": play.Hold(KeyCode.U); h.Step(3); play.Release(KeyCode.U); break;
             default:
                 var at = h.ScreenPointOf(input == "rider zone" ? "RiderZone" : "HorseZone");
                 h.PointerDown(at.X, at.Y); h.Step(3); h.PointerUp(at.X, at.Y);

@@ -13,9 +13,9 @@ public class Quest2RateBoxTests
         using var play = RealLevel.StartQuest(2, settleFrames: 1);
         var h = play.Host;
         var race = EngineObject.FindObjectOfType<Running>(true)!;
-        h.KeyDown(KeyCode.W);
+        play.Hold(KeyCode.W);
         Assert.True(h.RunUntil(() => race.started, 5f), "walking up to the line starts the race");
-        h.KeyUp(KeyCode.W);
+        play.Release(KeyCode.W);
         Assert.True(h.RunUntil(() => race.LeftButton!.activeInHierarchy, 8f), "GO: the tap buttons");
         Assert.True(h.CanClick("Hide_Rate_Us"), "the rate box is still up");
 

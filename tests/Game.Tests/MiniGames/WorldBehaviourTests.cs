@@ -126,7 +126,7 @@ public class WorldBehaviourTests
         Assert.NotNull(EngineObject.FindObjectOfType<VehicleCamera>()!.target);
 
         // a pet on K, then walk into the green gate
-        h.TapKey(Neon.Engine.Input.KeyCode.K);
+        play.Tap(Neon.Engine.Input.KeyCode.K);
         h.Step(3);
         Assert.NotNull(arenaHero.GetComponent<AttackTriggerC>()!.pet);
         var gate = h.Get("TeleporterToCity").transform.position;

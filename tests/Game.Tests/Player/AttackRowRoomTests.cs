@@ -86,14 +86,14 @@ public sealed class AttackRowRoomTests
 
         Look("standing");
         // walking straight on, once the follow camera has settled behind the hero
-        host.KeyDown(KeyCode.W);
+        play.Hold(KeyCode.W);
         host.RunSeconds(2f);
         for (int k = 0; k < 4; k++)
         {
             Look($"walking {2f + k * 0.25f:0.00} s");
             host.RunSeconds(0.25f);
         }
-        host.KeyUp(KeyCode.W);
+        play.Release(KeyCode.W);
         Assert.True(faults.Count == 0, $"at {width}x{height}: " + string.Join("; ", faults.Distinct().Take(8)));
     }
 

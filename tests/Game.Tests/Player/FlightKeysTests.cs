@@ -29,7 +29,7 @@ public sealed class FlightKeysTests
         Assert.True(KeyCodes.TryParse(cap, out var key), $"the cap '{cap}' names no key");
         var weapons = modes.flyingRobo[qm.HeroIndex]!.GetComponent<FlightWeaponController>()!;
         int before = weapons.CurrentWeapon;
-        host.TapKey(key);
+        play.Tap(key);
         host.Step(2);
         Assert.Equal((before + 1) % weapons.WeaponLists.Length, weapons.CurrentWeapon);
         host.RunSeconds(1f);

@@ -65,16 +65,16 @@ public class SprintOnFootTests
             return new Vector2(b.X - a.X, b.Z - a.Z).Length();
         }
 
-        host.KeyDown(Neon.Engine.Input.KeyCode.W);
+        play.Hold(Neon.Engine.Input.KeyCode.W);
         host.RunSeconds(0.5f);                   // up to speed
         float walk = Metres(1f);
-        host.KeyDown(Neon.Engine.Input.KeyCode.LeftShift);
+        play.Hold(Neon.Engine.Input.KeyCode.LeftShift);
         host.RunSeconds(0.3f);
         float sprint = Metres(1f);
-        host.KeyUp(Neon.Engine.Input.KeyCode.LeftShift);
+        play.Release(Neon.Engine.Input.KeyCode.LeftShift);
         host.RunSeconds(0.3f);
         float after = Metres(1f);
-        host.KeyUp(Neon.Engine.Input.KeyCode.W);
+        play.Release(Neon.Engine.Input.KeyCode.W);
 
         Assert.True(walk > 3f, $"the hero walks ({walk:0.00} m/s)");
         Assert.True(sprint > walk * 1.05f, $"sprint {sprint:0.00} m/s against walking {walk:0.00} m/s");

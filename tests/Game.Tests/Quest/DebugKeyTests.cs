@@ -18,7 +18,7 @@ public class DebugKeyTests
         var qm = play.Quests;
         Assert.True(qm.startQuest);
 
-        host.TapKey(KeyCode.L);
+        play.Tap(KeyCode.L);
         host.Step(2);
 
         Assert.Equal(stillRunning, qm.startQuest);

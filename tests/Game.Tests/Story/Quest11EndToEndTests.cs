@@ -39,7 +39,7 @@ public sealed class Quest11EndToEndTests
         bool right = false;
         Assert.True(host.RunUntil(() =>
         {
-            if (host.Frame % 20 == 0) { host.TapKey(right ? KeyCode.E : KeyCode.Q); right = !right; }
+            if (host.Frame % 20 == 0) { play.Tap(right ? KeyCode.E : KeyCode.Q); right = !right; }
             return host.Get("HerDoor").tag == "Nothing";
         }, 60f), "at her door");
         Assert.True(host.RunUntil(() => !model.GetComponent<IkoneHandScript>()!.ikActive, 2f), "the hands let go at her door");

@@ -20,15 +20,13 @@ public sealed class Quest15EndToEndTests
         using var play = RealLevel.Open(15);
         var host = play.Host;
         var qm = play.Quests;
-        var hero = play.Hero;
-        var pilot = play.Pilot;
         play.Wait(1f);
         play.OkIfOffered();
         play.Step(2);
         Assert.False(host.Find("HomePopUp")!.activeInHierarchy, "no SLEEP before the sister is in bed");
 
         var talk = host.Get("BedtimeTalk");
-        Assert.True(pilot.Follow(() => hero.transform, new[] { talk.transform.position }, reach: 0.8f, maxSeconds: 10f, stop: () => talk.tag == "Nothing"), pilot.TraceText);
+        play.Walk("to the sister", new[] { talk.transform.position }, reach: 0.8f, maxSeconds: 10f, stop: () => talk.tag == "Nothing");
         var box = EngineObject.FindObjectOfType<DialogueManager>(true)!;
         play.WaitUntil(() => box.running, 2f, "the goodnight talk starts");
         var lines = play.TalkThrough();
@@ -43,9 +41,9 @@ public sealed class Quest15EndToEndTests
         // SLEEP on the doorstep
         var doorstep = host.Get("SleepSpot");
         Assert.True(doorstep.activeInHierarchy);
-        Assert.True(pilot.Follow(() => hero.transform, new[] { doorstep.transform.position }, reach: 1f, maxSeconds: 10f, stop: () => host.CanClick("SleepButton")), pilot.TraceText);
+        play.Walk("to the doorstep", new[] { doorstep.transform.position }, reach: 1f, maxSeconds: 10f, stop: () => host.CanClick("SleepButton"));
         Assert.True(host.RunUntil(() => host.CanClick("SleepButton"), 2f), "SLEEP is offered on the doorstep");
-        host.TapKey(KeyCode.Z);
+        play.Tap(KeyCode.Z);
         Assert.True(host.RunUntil(() => host.Get("ClosingCamera").activeSelf, 2f), "the closing scene plays");
         Assert.True(host.RunUntil(() => host.Get("LastText").activeSelf, 3f), "under its caption");
         Assert.False(host.Get("HomePopUp").activeInHierarchy, "with nothing of the home pop-up left over the shot");

@@ -20,9 +20,9 @@ public sealed class SnowPrintsTests
         var qm = play.Quests;
         var hero = play.Hero;
         var from = hero.transform.position;
-        host.KeyDown(KeyCode.W);
+        play.Hold(KeyCode.W);
         host.RunSeconds(2f);
-        host.KeyUp(KeyCode.W);
+        play.Release(KeyCode.W);
         Assert.True(Vector3.Distance(from, hero.transform.position) > 5f, "the hero walked");
         var prints = Prints();
         if (!snow)

@@ -26,7 +26,7 @@ public sealed class DialogRoomTests
 
         play.Click("Startok");
         play.Wait(1f);
-        host.TapKey(KeyCode.I);
+        play.Tap(KeyCode.I);
         Assert.True(host.RunUntil(() => host.Get("questInfoCard").activeInHierarchy, 3f), "I opens the quest info");
         AssertClear(host, "questInfoCard", width, height);
     }

@@ -31,7 +31,7 @@ public sealed class ObjectiveLabelRoomTests
 
         var faults = new List<string>();
         int shown = 0, pointed = 0;
-        host.KeyDown(KeyCode.D);
+        play.Hold(KeyCode.D);
         for (int frame = 0; frame < 60 * 7; frame++)
         {
             host.Step();
@@ -58,7 +58,7 @@ public sealed class ObjectiveLabelRoomTests
                     faults.Add($"frame {frame}: the pointer shows while {marker.Target.gameObject.name} is in view at ({sp.X:0},{sp.Y:0})");
             }
         }
-        host.KeyUp(KeyCode.D);
+        play.Release(KeyCode.D);
         Assert.True(shown > 60, $"the label showed in only {shown} frames");
         Assert.True(pointed > 0, "the turn never took the objective out of view");
         Assert.True(faults.Count == 0, $"quest {quest} at {width}x{height}: {faults.Count} faults: " + string.Join("; ", faults.Distinct().Take(8)));

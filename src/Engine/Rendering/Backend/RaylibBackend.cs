@@ -170,6 +170,38 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     // ---------------- frame ----------------
 
+    /// <summary>
+    /// The runtime opens and presents its window frames itself (see RenderingModule.OverlapFrames):
+    /// a frame's render phase presents the one before and opens its own.
+    /// </summary>
+    public bool presentsFrames;
+
+    /// <summary>A drawn frame waits to be presented (its swap comes at the next frame's drawing).</summary>
+    public bool framePending;
+
+    public void OpenFrame()
+    {
+        if (!presentsFrames) return;
+        PresentPending();
+        BeginDrawing();
+        framePending = true;
+    }
+
+    public void SubmitFrame()
+    {
+        // the rasteriser draws what is in while the rest of this frame and the next one's logic run
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Flush();
+    }
+
+    /// <summary>Shows the frame drawn last, if it has not been (raylib's EndDrawing: swap, then the input poll).</summary>
+    public void PresentPending()
+    {
+        if (!framePending) return;
+        framePending = false;
+        EndDrawing();
+    }
+
     public void BeginFrame(RenderFrameInfo info)
     {
         _frame++;
@@ -182,7 +214,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     public void EndPasses()
     {
+        // the 3D passes are drawn while the UI is worked out and submitted
         Rlgl.DrawRenderBatchActive();
+        GlFlush.Flush();
     }
 
     public void DrawPass(CameraPass pass)
