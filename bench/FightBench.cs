@@ -41,19 +41,23 @@ internal static class FightBench
     /// <summary>
     /// Where the fight's frame goes: one more run with the frame probe on (its own cost makes the
     /// total a little larger than the timed figure), by phase and engine system, then by behaviour
-    /// type, each with the bytes it allocated per frame.
+    /// type, each with the bytes it allocated per frame (counted in a second run: counting costs time).
     /// </summary>
     public static void Phases(int frames)
     {
         var probe = new FrameProbe();
         var (total, _) = Measure(frames, probe: probe);
+        var garbage = new FrameProbe { countBytes = true };   // a second run counts the bytes
+        Measure(frames, probe: garbage);
+        var sectionBytes = garbage.Sections().ToDictionary(s => s.section, s => s.bytesPerFrame);
+        var behaviourBytes = garbage.Behaviours().ToDictionary(s => s.behaviour, s => s.bytesPerFrame);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fight frame split ({frames} frames, {total:F3} ms per frame with the probe on):"));
-        foreach (var (section, ms, b) in probe.Sections().Where(s => s.msPerFrame >= 0.002 || s.bytesPerFrame > 0))
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {section,-58} {ms,8:F3} ms {b,8:F1} B"));
+        foreach (var (section, ms, _) in probe.Sections().Where(s => s.msPerFrame >= 0.002 || sectionBytes.GetValueOrDefault(s.section) > 0))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {section,-58} {ms,8:F3} ms {sectionBytes.GetValueOrDefault(section),8:F1} B"));
         var byType = probe.Behaviours().ToList();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"behaviours, all callbacks",-58} {byType.Sum(b => b.msPerFrame),8:F3} ms {byType.Sum(b => b.bytesPerFrame),8:F1} B"));
-        foreach (var (b, ms, bytes) in byType.Where((b, i) => i < 16 || b.bytesPerFrame > 0))
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {b,-56} {ms,8:F3} ms {bytes,8:F1} B"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"behaviours, all callbacks",-58} {byType.Sum(b => b.msPerFrame),8:F3} ms {behaviourBytes.Values.Sum(),8:F1} B"));
+        foreach (var (b, ms, _) in byType.Where((b, i) => i < 16 || behaviourBytes.GetValueOrDefault(b.behaviour) > 0))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {b,-56} {ms,8:F3} ms {behaviourBytes.GetValueOrDefault(b),8:F1} B"));
     }
 
     /// <summary>

@@ -5,8 +5,8 @@ namespace Neon.Engine.Core;
 /// <summary>
 /// Where a frame's time and garbage go, for the benchmark and for finding a slow frame: while a
 /// probe is set on <see cref="Runtime.probe"/>, the frame loop times each of its phases, each engine
-/// system in each phase and the callbacks of each behaviour type, and counts the bytes each of them
-/// allocated on the frame's thread; engine modules add sections of their own (the physics step's
+/// system in each phase and the callbacks of each behaviour type, and (when asked) counts the bytes
+/// each of them allocated on the frame's thread; engine modules add sections of their own (the physics step's
 /// parts). Without a probe the loop pays one null test per call. Sections may nest (a controller's
 /// moves are also part of the Update of the behaviour that made them).
 /// </summary>
@@ -31,12 +31,20 @@ public sealed class FrameProbe
     /// <summary>Frames run while the probe was set.</summary>
     public int frames;
 
-    public static Mark Start() => new(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
+    /// <summary>
+    /// Also count the bytes each section allocates. Reading the allocation count costs about as much
+    /// as a small callback, so a probe that times leaves it off and a second one counts.
+    /// </summary>
+    public bool countBytes;
+
+    public Mark Start() => new(Stopwatch.GetTimestamp(), countBytes ? GC.GetAllocatedBytesForCurrentThread() : 0);
+
+    private long BytesSince(in Mark start) => countBytes ? GC.GetAllocatedBytesForCurrentThread() - start.bytes : 0;
 
     /// <summary>Adds what happened since <paramref name="start"/> to the named section.</summary>
     public void Add(string section, Mark start)
     {
-        long t = Stopwatch.GetTimestamp() - start.ticks, b = GC.GetAllocatedBytesForCurrentThread() - start.bytes;
+        long t = Stopwatch.GetTimestamp() - start.ticks, b = BytesSince(start);
         var sum = _sections.GetValueOrDefault(section);
         _sections[section] = new Totals { ticks = sum.ticks + t, bytes = sum.bytes + b };
     }
@@ -44,7 +52,7 @@ public sealed class FrameProbe
     /// <summary>Adds what happened since <paramref name="start"/> to an engine system's phase (its name made once).</summary>
     internal void AddSystem(IFrameSystem system, int phase, Mark start)
     {
-        long t = Stopwatch.GetTimestamp() - start.ticks, b = GC.GetAllocatedBytesForCurrentThread() - start.bytes;
+        long t = Stopwatch.GetTimestamp() - start.ticks, b = BytesSince(start);
         var key = (system.GetType(), phase);
         if (!_systemNames.TryGetValue(key, out var name))
             _systemNames[key] = name = string.Concat("system: ", key.Item1.Name, ".", PhaseNames[phase]);
@@ -54,7 +62,7 @@ public sealed class FrameProbe
 
     internal void AddBehaviour(Type type, int callback, Mark start)
     {
-        long t = Stopwatch.GetTimestamp() - start.ticks, b = GC.GetAllocatedBytesForCurrentThread() - start.bytes;
+        long t = Stopwatch.GetTimestamp() - start.ticks, b = BytesSince(start);
         var key = (type, callback);
         var sum = _behaviours.GetValueOrDefault(key);
         _behaviours[key] = new Totals { ticks = sum.ticks + t, bytes = sum.bytes + b };

@@ -228,7 +228,7 @@ public sealed class Runtime : IDisposable
         clock.BeginFrame(realDeltaTime);
         foreach (var s in systems) SafeSystem(s, 0, 0f, probe);
 
-        if (probe is not null) t = FrameProbe.Start();
+        if (probe is not null) t = probe.Start();
         Scenes.ProcessPending();
         Objects.RunPendingStarts();
         probe?.Add("frame: scene swaps and Start", t);
@@ -245,7 +245,7 @@ public sealed class Runtime : IDisposable
             Objects.RunFixedUpdate();
             systems = _systemArray;
             foreach (var s in systems) SafeSystem(s, 1, clock.fixedDeltaTime, probe);
-            if (probe is not null) t = FrameProbe.Start();
+            if (probe is not null) t = probe.Start();
             Coroutines.ResumeFixed();
             probe?.Add("frame: sequences", t);
             clock.inFixedTimeStep = false;
@@ -257,10 +257,10 @@ public sealed class Runtime : IDisposable
         Objects.RunUpdate();
         systems = _systemArray;
         foreach (var s in systems) SafeSystem(s, 2, 0f, probe);
-        if (probe is not null) t = FrameProbe.Start();
+        if (probe is not null) t = probe.Start();
         Coroutines.ResumeFrame();
         probe?.Add("frame: sequences", t);
-        if (probe is not null) t = FrameProbe.Start();
+        if (probe is not null) t = probe.Start();
         Invokes.Run();
         probe?.Add("frame: Invoke calls", t);
         Objects.RunLateUpdate();
@@ -270,7 +270,7 @@ public sealed class Runtime : IDisposable
         foreach (var s in systems) SafeSystem(s, 4, 0f, probe);
 
         foreach (var s in systems) SafeSystem(s, 5, 0f, probe);
-        if (probe is not null) t = FrameProbe.Start();
+        if (probe is not null) t = probe.Start();
         Coroutines.ResumeEndOfFrame();
         Objects.ProcessDestroys();
         Prefs.FlushIfDirty();
@@ -280,7 +280,7 @@ public sealed class Runtime : IDisposable
 
     private static void SafeSystem(IFrameSystem s, int phase, float dt, FrameProbe? probe)
     {
-        var t = probe is null ? default : FrameProbe.Start();
+        var t = probe is null ? default : probe.Start();
         try
         {
             switch (phase)

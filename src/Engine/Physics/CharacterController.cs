@@ -114,7 +114,7 @@ public sealed class CharacterController : Collider
         if (!isActiveAndEnabled || world is null || !IsFinite(motion)) return CollisionFlags.None;
         var probe = world.runtime?.probe;
         if (probe is null) return MoveNow(world, motion);
-        var t = FrameProbe.Start();
+        var t = probe.Start();
         var result = MoveNow(world, motion);
         probe.Add("physics: controller moves (inside behaviours)", t);
         return result;

@@ -818,21 +818,21 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
     /// <summary>The same step with each part timed.</summary>
     private void StepProbed(float dt, FrameProbe probe)
     {
-        var t = FrameProbe.Start();
+        var t = probe.Start();
         SyncTransforms();
         probe.Add("physics: sync moved transforms", t);
-        t = FrameProbe.Start();
+        t = probe.Start();
         BeforeStep(dt);
         jitter.Step(dt, multiThread: false);
         AfterStep();
         probe.Add("physics: simulation step", t);
-        t = FrameProbe.Start();
+        t = probe.Start();
         CollectContacts();
         probe.Add("physics: contacts", t);
-        t = FrameProbe.Start();
+        t = probe.Start();
         CollectTriggers();
         probe.Add("physics: trigger overlaps", t);
-        t = FrameProbe.Start();
+        t = probe.Start();
         DispatchContacts();
         DispatchTriggers();
         probe.Add("physics: contact and trigger callbacks", t);

@@ -29,7 +29,7 @@ public class FrameProbeTests
         ground.size = new Vector3(20f, 1f, 20f);
         host.Step(5);
 
-        var probe = new FrameProbe();
+        var probe = new FrameProbe { countBytes = true };
         host.Runtime.probe = probe;
         host.Step(10);
         probe.Clear();
@@ -46,5 +46,11 @@ public class FrameProbeTests
         Assert.Contains("system: PhysicsWorld.FixedStep", sections);
         Assert.Contains("physics: trigger overlaps", sections);
         Assert.Contains("frame: sequences", sections);
+
+        var timing = new FrameProbe();   // times only
+        host.Runtime.probe = timing;
+        host.Step(10);
+        Assert.All(timing.Behaviours(), b => Assert.Equal(0, b.bytesPerFrame));
+        Assert.True(timing.Behaviours().Single(b => b.behaviour == "Litterer.Update").msPerFrame > 0);
     }
 }
