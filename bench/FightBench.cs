@@ -40,19 +40,20 @@ internal static class FightBench
 
     /// <summary>
     /// Where the fight's frame goes: one more run with the frame probe on (its own cost makes the
-    /// total a little larger than the timed figure), by phase and engine system, then by behaviour type.
+    /// total a little larger than the timed figure), by phase and engine system, then by behaviour
+    /// type, each with the bytes it allocated per frame.
     /// </summary>
     public static void Phases(int frames)
     {
         var probe = new FrameProbe();
         var (total, _) = Measure(frames, probe: probe);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fight frame split ({frames} frames, {total:F3} ms per frame with the probe on):"));
-        foreach (var (section, ms) in probe.Sections().Where(s => s.msPerFrame >= 0.002))
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {section,-58} {ms,8:F3} ms"));
+        foreach (var (section, ms, b) in probe.Sections().Where(s => s.msPerFrame >= 0.002 || s.bytesPerFrame > 0))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {section,-58} {ms,8:F3} ms {b,8:F1} B"));
         var byType = probe.Behaviours().ToList();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"behaviours, all callbacks",-58} {byType.Sum(b => b.msPerFrame),8:F3} ms"));
-        foreach (var (b, ms) in byType.Take(16))
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {b,-56} {ms,8:F3} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"behaviours, all callbacks",-58} {byType.Sum(b => b.msPerFrame),8:F3} ms {byType.Sum(b => b.bytesPerFrame),8:F1} B"));
+        foreach (var (b, ms, bytes) in byType.Where((b, i) => i < 16 || b.bytesPerFrame > 0))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {b,-56} {ms,8:F3} ms {bytes,8:F1} B"));
     }
 
     /// <summary>
@@ -107,11 +108,12 @@ internal static class FightBench
         var staged = fight ? Stage(host) : null;
         for (int f = 0; f < 900; f++)   // steady play: the pools grow to what the fight needs, the wrecks burn
         {
+            if (f == 800) host.Runtime.probe = probe;   // the probe meets its sections before it counts
             staged?.KeepShooting();
             host.Step();
         }
+        probe?.Clear();
         if (listener != null) listener.on = true;
-        host.Runtime.probe = probe;
         var sw = new Stopwatch();   // made before the count starts: the bench's own 40 bytes are not the game's
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         sw.Start();

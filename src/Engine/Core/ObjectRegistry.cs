@@ -228,7 +228,7 @@ public sealed class ObjectRegistry
             if (b is null) continue;
             if (b.destroyed) { list[i] = null; _listsDirty = true; continue; }
             if (!b.isActiveAndEnabled || b.destroyPending) continue;
-            long t = probe is null ? 0 : FrameProbe.Now();
+            var t = probe is null ? default : FrameProbe.Start();
             try
             {
                 switch (which)

@@ -223,12 +223,12 @@ public sealed class Runtime : IDisposable
         var clock = Clock;
         var systems = _systemArray;
         var probe = this.probe;
-        long t = 0;
+        FrameProbe.Mark t = default;
 
         clock.BeginFrame(realDeltaTime);
         foreach (var s in systems) SafeSystem(s, 0, 0f, probe);
 
-        if (probe is not null) t = FrameProbe.Now();
+        if (probe is not null) t = FrameProbe.Start();
         Scenes.ProcessPending();
         Objects.RunPendingStarts();
         probe?.Add("frame: scene swaps and Start", t);
@@ -245,7 +245,7 @@ public sealed class Runtime : IDisposable
             Objects.RunFixedUpdate();
             systems = _systemArray;
             foreach (var s in systems) SafeSystem(s, 1, clock.fixedDeltaTime, probe);
-            if (probe is not null) t = FrameProbe.Now();
+            if (probe is not null) t = FrameProbe.Start();
             Coroutines.ResumeFixed();
             probe?.Add("frame: sequences", t);
             clock.inFixedTimeStep = false;
@@ -257,10 +257,10 @@ public sealed class Runtime : IDisposable
         Objects.RunUpdate();
         systems = _systemArray;
         foreach (var s in systems) SafeSystem(s, 2, 0f, probe);
-        if (probe is not null) t = FrameProbe.Now();
+        if (probe is not null) t = FrameProbe.Start();
         Coroutines.ResumeFrame();
         probe?.Add("frame: sequences", t);
-        if (probe is not null) t = FrameProbe.Now();
+        if (probe is not null) t = FrameProbe.Start();
         Invokes.Run();
         probe?.Add("frame: Invoke calls", t);
         Objects.RunLateUpdate();
@@ -270,7 +270,7 @@ public sealed class Runtime : IDisposable
         foreach (var s in systems) SafeSystem(s, 4, 0f, probe);
 
         foreach (var s in systems) SafeSystem(s, 5, 0f, probe);
-        if (probe is not null) t = FrameProbe.Now();
+        if (probe is not null) t = FrameProbe.Start();
         Coroutines.ResumeEndOfFrame();
         Objects.ProcessDestroys();
         Prefs.FlushIfDirty();
@@ -278,11 +278,9 @@ public sealed class Runtime : IDisposable
         if (probe is not null) probe.frames++;
     }
 
-    private static readonly string[] PhaseNames = { "BeginFrame", "FixedStep", "AfterUpdate", "AfterLateUpdate", "Render", "EndFrame" };
-
     private static void SafeSystem(IFrameSystem s, int phase, float dt, FrameProbe? probe)
     {
-        long t = probe is null ? 0 : FrameProbe.Now();
+        var t = probe is null ? default : FrameProbe.Start();
         try
         {
             switch (phase)
@@ -299,7 +297,7 @@ public sealed class Runtime : IDisposable
         {
             Debug.LogException(e, null, $"{s.GetType().Name} phase {phase}");
         }
-        probe?.Add(string.Concat("system: ", s.GetType().Name, ".", PhaseNames[phase]), t);
+        probe?.AddSystem(s, phase, t);
     }
 
     /// <summary>Calls OnGUI on every behaviour that has one (the UI module calls this while it draws).</summary>

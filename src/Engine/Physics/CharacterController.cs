@@ -112,9 +112,9 @@ public sealed class CharacterController : Collider
     public CollisionFlags Move(Vector3 motion)
     {
         if (!isActiveAndEnabled || world is null || !IsFinite(motion)) return CollisionFlags.None;
-        var probe = Runtime.Current.probe;
+        var probe = world.runtime?.probe;
         if (probe is null) return MoveNow(world, motion);
-        long t = FrameProbe.Now();
+        var t = FrameProbe.Start();
         var result = MoveNow(world, motion);
         probe.Add("physics: controller moves (inside behaviours)", t);
         return result;
@@ -155,10 +155,10 @@ public sealed class CharacterController : Collider
 
         var offset = CapsuleCenter() - transform.position;
         transform.position = p - offset;
-        if (body is not null) body.Position = p;
+        if (body is not null && body.Position != (JVector)p) body.Position = p;   // each set rebuilds its broad-phase place
         syncedVersion = transform.version;
 
-        float dt = Runtime.Current.Clock.deltaTime;
+        float dt = (w.runtime ?? Runtime.Current).Clock.deltaTime;
         velocity = dt > 0f ? (p - start) / dt : Vector3.Zero;
         collisionFlags = flags;
         isGrounded = (flags & CollisionFlags.Below) != 0;

@@ -72,6 +72,9 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         runtime.AddSystem(this);
     }
 
+    /// <summary>The runtime this world belongs to (null until attached).</summary>
+    internal Runtime? runtime => _rt;
+
     /// <summary>The Jitter2 world (for joints and other advanced use). Don't step it yourself.</summary>
     public World jitterWorld => jitter;
 
@@ -135,6 +138,9 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
     {
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
         {
+            // Jitter makes no contact unless one side is dynamic: say so before the layer checks
+            if (a is RigidBodyShape sa && b is RigidBodyShape sb && sa.RigidBody is { } ba && sb.RigidBody is { } bb
+                && ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic) return false;
             if (a is not IColliderShape ca || b is not IColliderShape cb) return false;
             return w.MayCollide(ca.Owner, cb.Owner);
         }
@@ -773,7 +779,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         if (b is not null && !IsFinitePose(t.position, t.rotation)) { RestoreOwner(c, b); return; }
         if (c is CharacterController cc)
         {
-            if (b is not null) b.Position = cc.CapsuleCenter();
+            if (b is not null) Pose(b, cc.CapsuleCenter(), b.Orientation);
             return;
         }
         if (FindAttachedRigidbody(c) is not null)
@@ -812,21 +818,21 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
     /// <summary>The same step with each part timed.</summary>
     private void StepProbed(float dt, FrameProbe probe)
     {
-        long t = FrameProbe.Now();
+        var t = FrameProbe.Start();
         SyncTransforms();
         probe.Add("physics: sync moved transforms", t);
-        t = FrameProbe.Now();
+        t = FrameProbe.Start();
         BeforeStep(dt);
         jitter.Step(dt, multiThread: false);
         AfterStep();
         probe.Add("physics: simulation step", t);
-        t = FrameProbe.Now();
+        t = FrameProbe.Start();
         CollectContacts();
         probe.Add("physics: contacts", t);
-        t = FrameProbe.Now();
+        t = FrameProbe.Start();
         CollectTriggers();
         probe.Add("physics: trigger overlaps", t);
-        t = FrameProbe.Now();
+        t = FrameProbe.Start();
         DispatchContacts();
         DispatchTriggers();
         probe.Add("physics: contact and trigger callbacks", t);

@@ -70,6 +70,12 @@ public sealed partial class QuestManager
             On(Pause); On(info); On(BikeCanvas); On(ShowHealthbar); On(Attack_Button1); On(Attack_Button2);
         }
         if (TimerRuns(questId)) On(Timer_Image);
+        ShowReadouts();
+    }
+
+    /// <summary>Brings the play HUD's readouts back alone, for play under controls of its own (a ride) after <see cref="ControlsOff"/>.</summary>
+    public void ShowReadouts()
+    {
         foreach (var r in Readouts) On(r);
     }
 

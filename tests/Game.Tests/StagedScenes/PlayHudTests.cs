@@ -87,6 +87,23 @@ public sealed class PlayHudTests
     }
 
     [Fact]
+    public void A_ride_is_play_the_readouts_stay_up_through_it_and_after_LEAVE()
+    {
+        using var play = RealLevel.StartUnbriefed(14);
+        var host = play.Host;
+        var hero = EngineObject.FindObjectOfType<Neon.Game.player.playerTransform>()!.Hero!;
+        var carPoint = host.Get("RoboCarPoint");
+        Assert.True(MiniGames.Walker.WalkVia(host, hero, 20f, () => !hero.activeSelf, carPoint.transform.position), "to the robot car");
+        host.RunSeconds(0.5f);
+        Assert.False(hero.activeSelf, "riding the robot car");
+        Assert.Equal(string.Join(", ", Readouts), Showing(host));
+        Assert.False(host.Get("PauseMenu").activeInHierarchy, "the ride keeps the pause key off");
+        Assert.True(host.Click("LeaveRobot", out var why), why);
+        host.Step(2);
+        Assert.Equal(string.Join(", ", Readouts), Showing(host));
+    }
+
+    [Fact]
     public void A_quest_with_targets_shows_its_heading_behind_the_icons()
     {
         using var level = Story.HandBackTests.Playing(4);
