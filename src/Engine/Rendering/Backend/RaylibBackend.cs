@@ -55,6 +55,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         public Vector4 emissive;
         public bool emissiveSet;
         public int vertexStyle = -1;
+        public int surfaceStyle = -1;
     }
 
     private readonly Runtime _rt;
@@ -147,6 +148,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             v.pass = _passId;
             v.emissiveSet = false;
             v.vertexStyle = -1;
+            v.surfaceStyle = -1;
             SetPassUniforms(v.shader, v.locs, _pass!);
         }
         return v;
@@ -435,7 +437,12 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             albedo = ToRl(c);
             SetDrawUniforms(v, new Vector4(e.r, e.g, e.b, 1f), 0);
         }
-        SetShaderValue(v.shader, v.locs.surfaceStyle, new Vector2(m.proceduralWindows ? 1f : 0f, 0.5f), ShaderUniformDataType.Vec2);
+        int style = m.proceduralWindows ? 1 : 0;
+        if (v.surfaceStyle != style)
+        {
+            v.surfaceStyle = style;
+            SetShaderValue(v.shader, v.locs.surfaceStyle, new Vector2(style, 0.5f), ShaderUniformDataType.Vec2);
+        }
         DrawMesh(g.mesh, v.material, Matrix4x4.Transpose(d.world));
         drawCalls++;
     }
