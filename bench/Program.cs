@@ -16,5 +16,5 @@ if (args.Length >= 4 && args[0] == "--window-bench") return WindowBench.Run(int.
 if (args.Length >= 3 && args[0] == "--diff") return PictureDiff.Run(args[1], args[2]);
 if (args.Length >= 1 && args[0] == "--alloc-probe") { AllocProbe.Run(args.Length >= 2 ? int.Parse(args[1]) : 20000); return 0; }
 if (args.Length >= 1 && args[0] == "--probe") { Probe.Run(); return 0; }
-if (args.Length >= 1 && args[0] == "--fight") { if (args.Contains("probe")) FightBench.Probe(3000); else FightBench.Run(3, 600); return 0; }
+if (args.Length >= 1 && args[0] == "--fight") { if (args.Contains("probe")) FightBench.Probe(3000); else if (args.Contains("phases")) { FightBench.Phases(2000); FightBench.Phases(2000); } else if (args.Contains("long")) FightBench.Long(args.Length >= 3 ? int.Parse(args[2]) : 12, 500); else FightBench.Run(3, 600, phases: true); return 0; }
 return Benchmarks.Run(quick: args.Contains("--quick"));

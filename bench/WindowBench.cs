@@ -76,6 +76,9 @@ internal static class WindowBench
         InitWindow(1280, 720, "bench");
         SetTargetFPS(0);
         RenderingModule.AttachWindow(rt);
+        // the level runs as the game's window does: each frame presents the one before after its logic
+        s_overlap = Environment.GetEnvironmentVariable("NEON_BENCH_NO_OVERLAP") is null;
+        RenderingModule.OverlapFrames(rt, s_overlap);
         rt.ScreenWidth = 1280; rt.ScreenHeight = 720;
         var pin = new CameraPin();
         rt.AddSystem(pin);
@@ -130,7 +133,7 @@ internal static class WindowBench
         if (sampler is not null) sampler.on = true;
         foreach (var (name, pose) in views)
         {
-            var game = new List<double>(); var noHud = new List<double>(); var plain = new List<double>();
+            var game = new List<double>(); var sequential = new List<double>(); var overlapped = new List<double>(); var noHud = new List<double>(); var plain = new List<double>();
             long bytes = 0; int measured = 0, drawCalls = 0, chunks = 0;
             long pictures = 0; double uiMs = 0, passMs = 0, chunkMs = 0, otherMs = 0, logicMs = 0, swapMs = 0, bareSubmitMs = 0, bareSwapMs = 0; string extra = "";
             pin.active = true;
@@ -141,6 +144,16 @@ internal static class WindowBench
                 if (phases is not null) Array.Clear(phases.bytes);
                 game.AddRange(Step(rt, frames, pin, pose, () => { pictures += ui.picturesDrawn; uiMs += world.Stats.uiMilliseconds; }));
                 bytes += s_bytes;
+                if (s_ab)
+                {
+                    // the same frames again with every frame presented before the next one's logic
+                    RenderingModule.OverlapFrames(rt, false); s_overlap = false;
+                    Step(rt, 10, pin, pose);
+                    sequential.AddRange(Step(rt, frames, pin, pose));
+                    RenderingModule.OverlapFrames(rt, true); s_overlap = true;
+                    Step(rt, 10, pin, pose);
+                    overlapped.AddRange(Step(rt, frames, pin, pose));
+                }
                 if (phases is not null) Console.WriteLine($"phases {name}: " + string.Join(" ", phases.bytes.Select(b => PhaseBytes.ticks ? (b * 1e6 / Stopwatch.Frequency / frames).ToString("F0") + "us" : (b / frames).ToString())));
                 measured += frames;
                 drawCalls = world.Stats.drawCalls; chunks = world.Stats.chunksVisible;
@@ -150,7 +163,7 @@ internal static class WindowBench
                 if (r == 0 && shots is not null)
                 {
                     Directory.CreateDirectory(shots);
-                    Shot(Path.Combine(shots, $"{name}-level.png"), () => rt.Frame(1f / 60f));
+                    Shot(Path.Combine(shots, $"{name}-level.png"), () => rt.Frame(1f / 60f), opensItself: s_overlap);
                     var (se, sr) = pose(frames);
                     Shot(Path.Combine(shots, $"{name}-bare.png"), () => bare.Draw(rt, se, sr, cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane, frames / 60f));
                 }
@@ -158,6 +171,7 @@ internal static class WindowBench
                 Step(rt, 10, pin, pose);
                 noHud.AddRange(Step(rt, frames, pin, pose, () => { passMs += world.Stats.passMilliseconds; chunkMs += world.Stats.chunkMilliseconds; otherMs += world.Stats.otherMilliseconds; logicMs += s_frameMs - world.Stats.passMilliseconds; swapMs += s_swapMs; }));
                 world.drawUI = true;
+                RenderingModule.PresentFrame(rt);
                 for (int k = 0; k < frames + 10; k++)
                 {
                     var (eye, rot) = pose(k);
@@ -173,6 +187,7 @@ internal static class WindowBench
             }
             pin.active = false;
             double g = Median(game), h = Median(noHud), b = Median(plain);
+            if (s_ab) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ab {name} overlapped {Median(overlapped):F3} sequential {Median(sequential):F3} ratio {Median(sequential) / Median(overlapped):F3}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"view {name} game {g:F3} nohud {h:F3} bare {b:F3} alloc {bytes / (double)measured:F1} redrawn {pictures / (double)measured:F2} uicpu {uiMs / measured:F3} calls {drawCalls} chunks {chunks}{extra} logic {logicMs / measured:F3} submit {passMs / measured:F3} (chunks {chunkMs / measured:F3} other {otherMs / measured:F3}) swap {swapMs / measured:F3} baresubmit {bareSubmitMs / measured:F3} bareswap {bareSwapMs / measured:F3}"));
         }
@@ -244,9 +259,10 @@ internal static class WindowBench
     }
 
     /// <summary>One frame drawn by <paramref name="draw"/>, saved as a picture.</summary>
-    private static void Shot(string path, Action draw)
+    private static void Shot(string path, Action draw, bool opensItself = false)
     {
-        BeginDrawing();
+        if (opensItself) RenderingModule.PresentFrame(Runtime.Current);
+        else BeginDrawing();
         draw();
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         var img = LoadImageFromScreen();
@@ -280,6 +296,8 @@ internal static class WindowBench
         return q;
     }
 
+    private static bool s_overlap;
+    private static readonly bool s_ab = Environment.GetEnvironmentVariable("NEON_BENCH_AB") is not null;
     private static readonly List<double> s_times = new();
     private static long s_bytes;
     private static double s_frameMs, s_swapMs;   // the last frame's: up to the swap, and the swap   // allocated by the frames of the last Step (the game's own frames only)
@@ -293,15 +311,28 @@ internal static class WindowBench
             if (pin is not null && pose is not null) (pin.eye, pin.rotation) = pose(k + 10);
             double t0 = Stopwatch.GetTimestamp();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
-            BeginDrawing();
-            rt.Frame(1f / 60f);
-            double t1 = Stopwatch.GetTimestamp();
-            EndDrawing();
-            double t2 = Stopwatch.GetTimestamp();
-            s_bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
-            s_times.Add((t2 - t0) * 1000.0 / Stopwatch.Frequency);
-            s_frameMs = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-            s_swapMs = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
+            if (s_overlap)
+            {
+                // one frame's logic, the swap of the frame before, this frame's drawing
+                rt.Frame(1f / 60f);
+                double t2 = Stopwatch.GetTimestamp();
+                s_bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+                s_times.Add((t2 - t0) * 1000.0 / Stopwatch.Frequency);
+                s_swapMs = RenderWorld.Of(rt).Stats.presentMilliseconds;
+                s_frameMs = (t2 - t0) * 1000.0 / Stopwatch.Frequency - s_swapMs;
+            }
+            else
+            {
+                BeginDrawing();
+                rt.Frame(1f / 60f);
+                double t1 = Stopwatch.GetTimestamp();
+                EndDrawing();
+                double t2 = Stopwatch.GetTimestamp();
+                s_bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+                s_times.Add((t2 - t0) * 1000.0 / Stopwatch.Frequency);
+                s_frameMs = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+                s_swapMs = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
+            }
             after?.Invoke();
         }
         return s_times;

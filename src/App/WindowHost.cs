@@ -107,6 +107,8 @@ internal static class WindowHost
             _applied = -1;
             ApplyDisplay(display, fixedRun);
             RenderingModule.AttachWindow(rt);
+            // each frame presents the one before once its own logic has run (the logic overlaps the drawing)
+            RenderingModule.OverlapFrames(rt);
             _input = Neon.Engine.Input.InputModule.UseRaylib(rt);
             if (script is not null) InputScript.Attach(rt, script);
             rt.ScreenWidth = GetScreenWidth();
@@ -140,7 +142,7 @@ internal static class WindowHost
         bool fixedRun = o.Frames > 0;
         var shots = ScreenshotFrames(o.Frames, o.ScreenshotDir is not null);
         var frameTimes = o.ReportFps ? new double[o.Frames] : null;
-        double passMs = 0, uiMs = 0, logicMs = 0;
+        double passMs = 0, uiMs = 0, logicMs = 0, presentMs = 0;
         int drawCalls = 0;
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -155,7 +157,6 @@ internal static class WindowHost
             rt.ScreenWidth = Math.Max(1, GetScreenWidth());
             rt.ScreenHeight = Math.Max(1, GetScreenHeight());
 
-            BeginDrawing();
             float dt = fixedRun ? FixedStep : GetFrameTime();
             double f0 = clock.Elapsed.TotalMilliseconds;
             rt.Frame(dt);
@@ -173,7 +174,8 @@ internal static class WindowHost
             {
                 var st = RenderWorld.Of(rt).Stats;
                 double all = clock.Elapsed.TotalMilliseconds - f0;
-                passMs += st.passMilliseconds; uiMs += st.uiMilliseconds; logicMs += all - st.passMilliseconds - st.uiMilliseconds;
+                passMs += st.passMilliseconds; uiMs += st.uiMilliseconds; presentMs += st.presentMilliseconds;
+                logicMs += all - st.passMilliseconds - st.uiMilliseconds - st.presentMilliseconds;
                 drawCalls += st.drawCalls;
             }
 
@@ -188,16 +190,16 @@ internal static class WindowHost
                 // named after the scene on screen at that moment (the game moves on from the first one)
                 var shown = rt.Scenes.active.name is { Length: > 0 } n ? n : scene;
                 var path = Path.Combine(o.ScreenshotDir, $"{shown}-{frame:D5}.png");
-                if (!SaveScreen(path)) { EndDrawing(); return 1; }
+                if (!SaveScreen(path)) return 1;
             }
             // the bot's key moments, named by quest and moment
             if (o.ScreenshotDir is not null && _bot is not null)
                 while (_bot.TakeSnap(out var moment))
-                    if (!SaveScreen(Path.Combine(o.ScreenshotDir, moment + ".png"))) { EndDrawing(); return 1; }
-            EndDrawing();
-            // raylib saves a "screenshotNNN.png" of its own in EndDrawing whenever its input poll
-            // there brings a new F12 press; the game takes its own picture of that press from the
-            // engine's input in the next frame, so raylib's copy is dropped: one press, one file.
+                    if (!SaveScreen(Path.Combine(o.ScreenshotDir, moment + ".png"))) return 1;
+            // raylib saves a "screenshotNNN.png" of its own in EndDrawing (called in this frame's
+            // render phase, presenting the frame before) whenever its input poll there brings a new
+            // F12 press; the game takes its own picture of that press from the engine's input in
+            // the next frame, so raylib's copy is dropped: one press, one file.
             if (IsKeyPressed(KeyboardKey.F12)) DropLibraryScreenshot(rt, libraryShots++);
 
             double now = clock.Elapsed.TotalSeconds;
@@ -212,7 +214,7 @@ internal static class WindowHost
         {
             ReportFps(frameTimes, frame);
             int n = Math.Max(1, frame);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cpu per frame: logic {logicMs / n:F2} ms, 3D submit {passMs / n:F2} ms, UI {uiMs / n:F2} ms, {drawCalls / n} draw calls"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cpu per frame: logic {logicMs / n:F2} ms, 3D submit {passMs / n:F2} ms, UI {uiMs / n:F2} ms, present {presentMs / n:F2} ms, {drawCalls / n} draw calls"));
         }
         return 0;
     }

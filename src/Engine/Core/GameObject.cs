@@ -23,8 +23,23 @@ public sealed class GameObject : EngineObject
         set => _tag = string.IsNullOrEmpty(value) ? "Untagged" : value;
     }
 
+    private int _layer;
+    private static int s_layerEdits;
+
     /// <summary>Physics and camera layer, 0..31.</summary>
-    public int layer;
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Interlocked.Increment(ref s_layerEdits);
+        }
+    }
+
+    /// <summary>Changes of any object's layer so far (the physics world's layer index rebuilds when it moves).</summary>
+    internal static int layerEdits => Volatile.Read(ref s_layerEdits);
 
     public bool activeSelf => activeSelf_;
     public bool activeInHierarchy => activeInHierarchy_;

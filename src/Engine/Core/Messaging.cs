@@ -52,7 +52,8 @@ internal static class Messaging
         try
         {
             // a copy: the receivers may add or remove components
-            comps.AddRange(go.components);
+            var own = go.components;
+            for (int i = 0; i < own.Count; i++) comps.Add(own[i]);
             bool any = false;
             foreach (var c in comps)
                 if (c is Behaviour b && !b.destroyed) any |= Call(rt, b, method, value);

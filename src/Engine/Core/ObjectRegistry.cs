@@ -125,7 +125,8 @@ public sealed class ObjectRegistry
             {
                 // a copy: the callbacks may add or remove components
                 comps.Clear();
-                comps.AddRange(g.components);
+                var own = g.components;
+                for (int k = 0; k < own.Count; k++) comps.Add(own[k]);
                 if (g.activeInHierarchy_)
                 {
                     foreach (var c in comps)
@@ -219,6 +220,7 @@ public sealed class ObjectRegistry
 
     private void Run(List<Behaviour?> list, int which)
     {
+        var probe = _rt.probe;
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
@@ -226,6 +228,7 @@ public sealed class ObjectRegistry
             if (b is null) continue;
             if (b.destroyed) { list[i] = null; _listsDirty = true; continue; }
             if (!b.isActiveAndEnabled || b.destroyPending) continue;
+            var t = probe is null ? default : probe.Start();
             try
             {
                 switch (which)
@@ -240,6 +243,7 @@ public sealed class ObjectRegistry
             {
                 Debug.LogException(e, b, which switch { 0 => "FixedUpdate", 1 => "Update", 2 => "LateUpdate", _ => "OnGUI" });
             }
+            probe?.AddBehaviour(b.GetType(), which, t);
         }
     }
 

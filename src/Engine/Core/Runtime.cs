@@ -212,6 +212,9 @@ public sealed class Runtime : IDisposable
 
     // ---------------- the frame ----------------
 
+    /// <summary>Times the frame's phases, systems and behaviour types while set (the benchmark sets it); null in play.</summary>
+    public FrameProbe? probe;
+
     /// <summary>Runs one whole frame that took <paramref name="realDeltaTime"/> real seconds.</summary>
     public void Frame(float realDeltaTime)
     {
@@ -219,12 +222,16 @@ public sealed class Runtime : IDisposable
         using var _ = Bind();
         var clock = Clock;
         var systems = _systemArray;
+        var probe = this.probe;
+        FrameProbe.Mark t = default;
 
         clock.BeginFrame(realDeltaTime);
-        foreach (var s in systems) SafeSystem(s, 0, 0f);
+        foreach (var s in systems) SafeSystem(s, 0, 0f, probe);
 
+        if (probe is not null) t = probe.Start();
         Scenes.ProcessPending();
         Objects.RunPendingStarts();
+        probe?.Add("frame: scene swaps and Start", t);
 
         clock.fixedAccumulator += clock.frameDeltaTime;
         int steps = 0;
@@ -237,8 +244,10 @@ public sealed class Runtime : IDisposable
             clock.fixedTime += clock.fixedDeltaTime;
             Objects.RunFixedUpdate();
             systems = _systemArray;
-            foreach (var s in systems) SafeSystem(s, 1, clock.fixedDeltaTime);
+            foreach (var s in systems) SafeSystem(s, 1, clock.fixedDeltaTime, probe);
+            if (probe is not null) t = probe.Start();
             Coroutines.ResumeFixed();
+            probe?.Add("frame: sequences", t);
             clock.inFixedTimeStep = false;
             clock.deltaTime = clock.frameDeltaTime;
             Objects.RunPendingStarts();
@@ -247,23 +256,31 @@ public sealed class Runtime : IDisposable
 
         Objects.RunUpdate();
         systems = _systemArray;
-        foreach (var s in systems) SafeSystem(s, 2, 0f);
+        foreach (var s in systems) SafeSystem(s, 2, 0f, probe);
+        if (probe is not null) t = probe.Start();
         Coroutines.ResumeFrame();
+        probe?.Add("frame: sequences", t);
+        if (probe is not null) t = probe.Start();
         Invokes.Run();
+        probe?.Add("frame: Invoke calls", t);
         Objects.RunLateUpdate();
-        foreach (var s in systems) SafeSystem(s, 3, 0f);
+        foreach (var s in systems) SafeSystem(s, 3, 0f, probe);
 
         systems = _systemArray;
-        foreach (var s in systems) SafeSystem(s, 4, 0f);
+        foreach (var s in systems) SafeSystem(s, 4, 0f, probe);
 
-        foreach (var s in systems) SafeSystem(s, 5, 0f);
+        foreach (var s in systems) SafeSystem(s, 5, 0f, probe);
+        if (probe is not null) t = probe.Start();
         Coroutines.ResumeEndOfFrame();
         Objects.ProcessDestroys();
         Prefs.FlushIfDirty();
+        probe?.Add("frame: end of frame (destroys, prefs)", t);
+        if (probe is not null) probe.frames++;
     }
 
-    private static void SafeSystem(IFrameSystem s, int phase, float dt)
+    private static void SafeSystem(IFrameSystem s, int phase, float dt, FrameProbe? probe)
     {
+        var t = probe is null ? default : probe.Start();
         try
         {
             switch (phase)
@@ -280,6 +297,7 @@ public sealed class Runtime : IDisposable
         {
             Debug.LogException(e, null, $"{s.GetType().Name} phase {phase}");
         }
+        probe?.AddSystem(s, phase, t);
     }
 
     /// <summary>Calls OnGUI on every behaviour that has one (the UI module calls this while it draws).</summary>

@@ -112,7 +112,16 @@ public sealed class CharacterController : Collider
     public CollisionFlags Move(Vector3 motion)
     {
         if (!isActiveAndEnabled || world is null || !IsFinite(motion)) return CollisionFlags.None;
-        var w = world;
+        var probe = world.runtime?.probe;
+        if (probe is null) return MoveNow(world, motion);
+        var t = probe.Start();
+        var result = MoveNow(world, motion);
+        probe.Add("physics: controller moves (inside behaviours)", t);
+        return result;
+    }
+
+    private CollisionFlags MoveNow(PhysicsWorld w, Vector3 motion)
+    {
         w.EnsureSynced();
         Dimensions(out float r, out float hl);
         var start = CapsuleCenter();
@@ -146,10 +155,10 @@ public sealed class CharacterController : Collider
 
         var offset = CapsuleCenter() - transform.position;
         transform.position = p - offset;
-        if (body is not null) body.Position = p;
+        if (body is not null && body.Position != (JVector)p) body.Position = p;   // each set rebuilds its broad-phase place
         syncedVersion = transform.version;
 
-        float dt = Runtime.Current.Clock.deltaTime;
+        float dt = (w.runtime ?? Runtime.Current).Clock.deltaTime;
         velocity = dt > 0f ? (p - start) / dt : Vector3.Zero;
         collisionFlags = flags;
         isGrounded = (flags & CollisionFlags.Below) != 0;
@@ -294,6 +303,7 @@ public sealed class CharacterController : Collider
         var w = world!;
         float skin = MathF.Max(skinWidth, 1e-4f);
         var capsule = SupportPrimitives.CreateCapsule(r + skin, hl);
+        var bare = SupportPrimitives.CreateCapsule(r, hl);
         var cand = w.scratchProxies;
         bool any = false;
         for (int iter = 0; iter < 4; iter++)
@@ -309,7 +319,19 @@ public sealed class CharacterController : Collider
                 var b = s.RigidBody;
                 JVector jp = p;
                 var bo = b.Orientation; var bp = b.Position; var ident = JQuaternion.Identity;
-                if (!NarrowPhase.Collision(capsule, s, ident, bo, jp, bp, out _, out _, out var n, out float pen)) continue;
+                float pen;
+                JVector n;
+                // mostly the capsule only rests within the skin of what it stands on or leans on: then
+                // the distance of the bare capsule (a cheap simplex search) gives the same push as the
+                // penetration of the skinned one; only a real overlap needs the polytope search
+                if (s is ColliderBoxShape boxShape && UprightGapToBox(p, hl, r, bp, bo, (Vector3)boxShape.Size * 0.5f, out float boxGap, out var toBox))
+                {
+                    pen = skin - boxGap;
+                    n = toBox;
+                }
+                else if (NarrowPhase.Distance(bare, s, ident, bo, jp, bp, out _, out _, out n, out float gap) && gap > 0f)
+                    pen = skin - gap;
+                else if (!NarrowPhase.Collision(capsule, s, ident, bo, jp, bp, out _, out _, out n, out pen)) continue;
                 if (pen <= 1e-5f) continue;
                 p -= (Vector3)n * pen;
                 moved = true;
@@ -319,6 +341,34 @@ public sealed class CharacterController : Collider
         }
         cand.Clear();
         return any;
+    }
+
+    /// <summary>
+    /// The gap between the upright capsule (centre <paramref name="p"/>, half length
+    /// <paramref name="hl"/> of its segment, radius <paramref name="r"/>) and a box that is turned
+    /// about the vertical alone (the city's blocks and the ground), with the unit direction from the
+    /// capsule to the box. False when the box is tilted or the capsule's segment reaches into it:
+    /// those need the general search. Exact: the closest points of a vertical segment and a box
+    /// separate along each box axis independently.
+    /// </summary>
+    internal static bool UprightGapToBox(Vector3 p, float hl, float r, Vector3 boxCentre, Quaternion boxRotation, Vector3 half, out float gap, out Vector3 towardsBox)
+    {
+        gap = 0f;
+        towardsBox = default;
+        if (MathF.Abs(boxRotation.X) > 1e-6f || MathF.Abs(boxRotation.Z) > 1e-6f) return false;
+        var d = Vector3.Transform(p - boxCentre, Quaternion.Conjugate(boxRotation));
+        float ex = MathF.Max(MathF.Abs(d.X) - half.X, 0f);
+        float ez = MathF.Max(MathF.Abs(d.Z) - half.Z, 0f);
+        float above = d.Y - hl - half.Y, below = -half.Y - (d.Y + hl);
+        float ey = MathF.Max(MathF.Max(above, below), 0f);
+        float dist2 = ex * ex + ey * ey + ez * ez;
+        if (dist2 <= 1e-10f) return false;
+        float dist = MathF.Sqrt(dist2);
+        gap = dist - r;
+        // from the box's closest point to the segment's, turned back to the world, then reversed
+        var away = new Vector3(MathF.CopySign(ex, d.X), above > 0f ? ey : -ey, MathF.CopySign(ez, d.Z)) / dist;
+        towardsBox = -Vector3.Transform(away, boxRotation);
+        return true;
     }
 
     private void Record(Collider c, JVector point, Vector3 normal, Vector3 motion)

@@ -23,6 +23,8 @@ public abstract class Collider : Behaviour
     internal Vector3 syncedScale;            // lossy scale the shape was built with
     internal int listIndex = -1;             // index in the world's static or trigger list
     internal int triggerIndex = -1;
+    internal int layerSlot = -1;             // index in the world's list of its layer's colliders
+    internal int indexedLayer;               // the layer it is listed under
     internal bool inWorld;
     internal bool pendingAttach;           // waiting to be given a body at the next sync
     internal Quaternion axisRotation = Quaternion.Identity;

@@ -14,7 +14,23 @@ public static class Physics
     public const int IgnoreRaycastLayer = 1 << 2;
     public const int AllLayers = -1;
 
-    private static PhysicsWorld W => Runtime.Current.Get<PhysicsWorld>();
+    // the world of the runtime last asked for on this thread (queries run many times a frame)
+    [ThreadStatic] private static Runtime? s_runtime;
+    [ThreadStatic] private static PhysicsWorld? s_world;
+
+    private static PhysicsWorld W
+    {
+        get
+        {
+            var rt = Runtime.Current;
+            if (!ReferenceEquals(rt, s_runtime) || s_world is null)
+            {
+                s_world = rt.Get<PhysicsWorld>();
+                s_runtime = rt;
+            }
+            return s_world;
+        }
+    }
 
     private static List<Collider> Results => W.queryResults;
 

@@ -72,6 +72,9 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         runtime.AddSystem(this);
     }
 
+    /// <summary>The runtime this world belongs to (null until attached).</summary>
+    internal Runtime? runtime => _rt;
+
     /// <summary>The Jitter2 world (for joints and other advanced use). Don't step it yourself.</summary>
     public World jitterWorld => jitter;
 
@@ -135,6 +138,9 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
     {
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
         {
+            // Jitter makes no contact unless one side is dynamic: say so before the layer checks
+            if (a is RigidBodyShape sa && b is RigidBodyShape sb && sa.RigidBody is { } ba && sb.RigidBody is { } bb
+                && ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic) return false;
             if (a is not IColliderShape ca || b is not IColliderShape cb) return false;
             return w.MayCollide(ca.Owner, cb.Owner);
         }
@@ -198,6 +204,12 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
     }
 
     private void Attach(Collider c)
+    {
+        AttachShape(c);
+        if (c.shape is not null) IndexLayer(c);
+    }
+
+    private void AttachShape(Collider c)
     {
         var t = c.transform;
         var scale = Collider.Abs(t.lossyScale);
@@ -364,6 +376,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
 
     private void Detach(Collider c, bool park = false)
     {
+        UnindexLayer(c);
         if (c.triggerIndex >= 0)
         {
             SwapRemove(_triggers, c.triggerIndex, static (x, i) => x.triggerIndex = i);
@@ -445,6 +458,86 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
             if (rb is not null) return rb;
         }
         return null;
+    }
+
+    // =====================================================================
+    // colliders by layer
+    // =====================================================================
+
+    // Every collider in the world by its layer, so that a query for a few sparse layers (the hero's,
+    // the enemies') looks at those colliders alone instead of walking the city's part of the tree.
+    // A layer change anywhere makes the next query list everything afresh.
+    private readonly List<Collider>[] _byLayer = NewLayerLists();
+    private int _indexedLayerEdits = GameObject.layerEdits;
+
+    /// <summary>A query that finds at most this many colliders in its layers looks at them one by one.</summary>
+    internal const int SparseQueryLimit = 48;
+
+    private static List<Collider>[] NewLayerLists()
+    {
+        var lists = new List<Collider>[32];
+        for (int i = 0; i < 32; i++) lists[i] = new List<Collider>(8);
+        return lists;
+    }
+
+    private void IndexLayer(Collider c)
+    {
+        if (c.layerSlot >= 0) return;
+        int layer = c.gameObject.layer & 31;
+        var list = _byLayer[layer];
+        c.indexedLayer = layer;
+        c.layerSlot = list.Count;
+        list.Add(c);
+    }
+
+    private void UnindexLayer(Collider c)
+    {
+        if (c.layerSlot < 0) return;
+        SwapRemove(_byLayer[c.indexedLayer], c.layerSlot, static (x, i) => x.layerSlot = i);
+        c.layerSlot = -1;
+    }
+
+    private void RefreshLayerIndex()
+    {
+        int edits = GameObject.layerEdits;
+        if (edits == _indexedLayerEdits) return;
+        _indexedLayerEdits = edits;
+        foreach (var list in _byLayer)
+        {
+            foreach (var c in list) c.layerSlot = -1;
+            list.Clear();
+        }
+        foreach (var c in _owners) if (c.shape is not null) IndexLayer(c);
+        foreach (var rb in _bodies)
+            foreach (var c in rb.colliders) if (c.shape is not null) IndexLayer(c);
+    }
+
+    /// <summary>
+    /// The shapes whose bounds overlap <paramref name="box"/> into <paramref name="into"/>: from the
+    /// colliders of the mask's layers when they are few, else from the tree.
+    /// </summary>
+    private void Candidates(int mask, in JBoundingBox box, List<IDynamicTreeProxy> into)
+    {
+        into.Clear();
+        RefreshLayerIndex();
+        int n = 0;
+        for (int l = 0; l < 32 && n <= SparseQueryLimit; l++)
+            if ((mask & (1 << l)) != 0) n += _byLayer[l].Count;
+        if (n > SparseQueryLimit)
+        {
+            jitter.DynamicTree.Query(into, box);
+            return;
+        }
+        for (int l = 0; l < 32; l++)
+        {
+            if ((mask & (1 << l)) == 0) continue;
+            var list = _byLayer[l];
+            for (int i = 0; i < list.Count; i++)
+            {
+                var s = list[i].shape;
+                if (s is not null && !JBoundingBox.Disjoint(s.WorldBoundingBox, box)) into.Add(s);
+            }
+        }
     }
 
     // =====================================================================
@@ -607,10 +700,19 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
             rb.syncedVersion = t.version;
             return;
         }
-        b.Position = t.position;
-        b.Orientation = t.rotation;
+        Pose(b, t.position, t.rotation);
         rb.syncedVersion = t.version;
         b.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Puts a body at a pose. Each of Jitter's pose setters takes the body out of the broad-phase
+    /// tree and puts it back, so only what changed is set (a shot flying straight keeps its rotation).
+    /// </summary>
+    private static void Pose(RigidBody b, JVector position, JQuaternion orientation)
+    {
+        if (b.Position != position) b.Position = position;
+        if (b.Orientation != orientation) b.Orientation = orientation;
     }
 
     // =====================================================================
@@ -677,7 +779,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         if (b is not null && !IsFinitePose(t.position, t.rotation)) { RestoreOwner(c, b); return; }
         if (c is CharacterController cc)
         {
-            if (b is not null) b.Position = cc.CapsuleCenter();
+            if (b is not null) Pose(b, cc.CapsuleCenter(), b.Orientation);
             return;
         }
         if (FindAttachedRigidbody(c) is not null)
@@ -688,8 +790,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
             return;
         }
         if (b is null) return;
-        b.Position = t.TransformPoint(c.LocalCenter);
-        b.Orientation = Quaternion.Normalize(t.rotation * c.axisRotation);
+        Pose(b, t.TransformPoint(c.LocalCenter), Quaternion.Normalize(t.rotation * c.axisRotation));
     }
 
     // =====================================================================
@@ -702,6 +803,8 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
     public void Step(float dt)
     {
         if (dt <= 0f) return;
+        var probe = _rt?.probe;
+        if (probe is not null) { StepProbed(dt, probe); return; }
         SyncTransforms();
         BeforeStep(dt);
         jitter.Step(dt, multiThread: false);
@@ -710,6 +813,29 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         CollectTriggers();
         DispatchContacts();
         DispatchTriggers();
+    }
+
+    /// <summary>The same step with each part timed.</summary>
+    private void StepProbed(float dt, FrameProbe probe)
+    {
+        var t = probe.Start();
+        SyncTransforms();
+        probe.Add("physics: sync moved transforms", t);
+        t = probe.Start();
+        BeforeStep(dt);
+        jitter.Step(dt, multiThread: false);
+        AfterStep();
+        probe.Add("physics: simulation step", t);
+        t = probe.Start();
+        CollectContacts();
+        probe.Add("physics: contacts", t);
+        t = probe.Start();
+        CollectTriggers();
+        probe.Add("physics: trigger overlaps", t);
+        t = probe.Start();
+        DispatchContacts();
+        DispatchTriggers();
+        probe.Add("physics: contact and trigger callbacks", t);
     }
 
     private void BeforeStep(float dt)
@@ -943,6 +1069,10 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
 
     private static bool Moves(RigidBody b) => b.MotionType != MotionType.Static;
 
+    // Trigger pairs need one side that moves. A trigger on a moving body looks around itself; a
+    // static trigger (the city has a couple of hundred: zones, doors, tree crowns) is found by the
+    // moving solids that look around themselves, so the step asks the tree once per moving thing
+    // rather than once per trigger.
     private void CollectTriggers()
     {
         var cur = _curTriggers;
@@ -950,31 +1080,33 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         var tree = jitter.DynamicTree;
         var cand = scratchProxies;
         var triggers = _triggers;
+        int staticTriggers = 0;
         for (int i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];
             var ts = t.shape;
             var tb = t.body;
             if (ts is null || tb is null) continue;
-            bool tMoves = Moves(tb);
-            int tLayer = t.gameObject.layer;
-            var box = ts.WorldBoundingBox;
+            if (!Moves(tb)) { staticTriggers++; continue; }
             cand.Clear();
-            tree.Query(cand, box);
+            tree.Query(cand, ts.WorldBoundingBox);
             for (int k = 0; k < cand.Count; k++)
+                if (cand[k] is RigidBodyShape s && s is IColliderShape cs) TryTriggerPair(t, ts, tb, cs.Owner, s, cur);
+        }
+        if (staticTriggers > 0)
+        {
+            // moving solids: controllers and the colliders of rigid bodies
+            var owners = _owners;
+            for (int i = 0; i < owners.Count; i++)
+                if (owners[i] is CharacterController cc && cc.shape is { } s && cc.body is { } b) FindStaticTriggers(cc, s, b, cur);
+            var bodies = _bodies;
+            for (int i = 0; i < bodies.Count; i++)
             {
-                if (cand[k] is not RigidBodyShape s || s is not IColliderShape cs) continue;
-                var o = cs.Owner;
-                var ob = s.RigidBody;
-                if (o == t || ob is null || ob == tb) continue;
-                if (!tMoves && !Moves(ob)) continue;
-                if (LayersIgnored(tLayer, o.gameObject.layer)) continue;
-                if (SameActor(t, o)) continue;
-                long key = Key(t.InstanceId, o.InstanceId);
-                if (cur.ContainsKey(key)) continue;
-                var tOri = tb.Orientation; var oOri = ob.Orientation; var tPos = tb.Position; var oPos = ob.Position;
-                if (!NarrowPhase.Overlap(ts, s, tOri, oOri, tPos, oPos)) continue;
-                cur[key] = t.InstanceId < o.InstanceId ? new Pair { a = t, b = o } : new Pair { a = o, b = t };
+                var b = bodies[i].body;
+                if (b is null || !Moves(b)) continue;
+                var cols = bodies[i].colliders;
+                for (int k = 0; k < cols.Count; k++)
+                    if (!cols[k].isTrigger && cols[k].shape is { } s) FindStaticTriggers(cols[k], s, b, cur);
             }
         }
         cand.Clear();
@@ -987,6 +1119,35 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
             if (!cur.ContainsKey(kv.Key))
                 _triggerEvents.Add(new PairEvent { a = kv.Value.a, b = kv.Value.b, kind = PairEventKind.Exit });
         (_prevTriggers, _curTriggers) = (_curTriggers, _prevTriggers);
+    }
+
+    private void FindStaticTriggers(Collider o, RigidBodyShape os, RigidBody ob, Dictionary<long, Pair> cur)
+    {
+        var cand = scratchProxies;
+        cand.Clear();
+        jitter.DynamicTree.Query(cand, os.WorldBoundingBox);
+        for (int k = 0; k < cand.Count; k++)
+        {
+            if (cand[k] is not RigidBodyShape ts || ts is not IColliderShape cs) continue;
+            var t = cs.Owner;
+            if (!t.isTrigger || t.triggerIndex < 0 || ts.RigidBody is not { } tb || Moves(tb)) continue;
+            TryTriggerPair(t, ts, tb, o, os, cur);
+        }
+    }
+
+    /// <summary>Records trigger <paramref name="t"/> and collider <paramref name="o"/> as a pair when they may meet and overlap.</summary>
+    private void TryTriggerPair(Collider t, RigidBodyShape ts, RigidBody tb, Collider o, RigidBodyShape s, Dictionary<long, Pair> cur)
+    {
+        var ob = s.RigidBody;
+        if (o == t || ob is null || ob == tb) return;
+        if (!Moves(tb) && !Moves(ob)) return;
+        if (LayersIgnored(t.gameObject.layer, o.gameObject.layer)) return;
+        if (SameActor(t, o)) return;
+        long key = Key(t.InstanceId, o.InstanceId);
+        if (cur.ContainsKey(key)) return;
+        var tOri = tb.Orientation; var oOri = ob.Orientation; var tPos = tb.Position; var oPos = ob.Position;
+        if (!NarrowPhase.Overlap(ts, s, tOri, oOri, tPos, oPos)) return;
+        cur[key] = t.InstanceId < o.InstanceId ? new Pair { a = t, b = o } : new Pair { a = o, b = t };
     }
 
     /// <summary>A character controller and the colliders of its own object tree never trigger each other.</summary>
@@ -1197,8 +1358,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         var ext = new JVector(radius);
         var box = new JBoundingBox(c - ext, c + ext);
         var cand = _queryProxies;
-        cand.Clear();
-        jitter.DynamicTree.Query(cand, box);
+        Candidates(mask, box, cand);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
         var ident = JQuaternion.Identity;
         foreach (var p in cand)
@@ -1227,8 +1387,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         JVector c = center;
         var box = new JBoundingBox(c - (JVector)e, c + (JVector)e);
         var cand = _queryProxies;
-        cand.Clear();
-        jitter.DynamicTree.Query(cand, box);
+        Candidates(mask, box, cand);
         var support = SupportPrimitives.CreateBox(halfExtents);
         JQuaternion ori = Quaternion.Normalize(orientation);
         foreach (var p in cand)

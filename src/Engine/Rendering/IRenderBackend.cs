@@ -3,6 +3,15 @@ namespace Neon.Engine.Rendering;
 /// <summary>Draws the passes the render system has planned. The raylib backend is the one real implementation.</summary>
 internal interface IRenderBackend : IDisposable
 {
+    /// <summary>
+    /// Before anything of the frame is drawn (UI pictures included): where the window's frame is
+    /// opened when the runtime presents its own frames.
+    /// </summary>
+    void OpenFrame() { }
+
+    /// <summary>Everything of the frame is drawn: hand it on without waiting for it.</summary>
+    void SubmitFrame() { }
+
     /// <summary>Start of the frame's drawing (before the first camera).</summary>
     void BeginFrame(RenderFrameInfo info);
 

@@ -62,6 +62,8 @@ internal sealed class RenderSystem : IFrameSystem
         for (int i = 0; i < rs.Count; i++) rs[i].isVisible = false;
 
         var backend = _world.Backend;
+        long tp = System.Diagnostics.Stopwatch.GetTimestamp();
+        backend?.OpenFrame();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (backend is not null && _world.drawUI) UI.UIModule.Prepare(_rt);
         backend?.BeginFrame(new RenderFrameInfo(_rt.ScreenWidth, _rt.ScreenHeight, _rt.Clock.unscaledTime, screenCams));
@@ -79,9 +81,11 @@ internal sealed class RenderSystem : IFrameSystem
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         // the UI draws over the 3D pass; headless runs get their UI pass from the UI module itself
         if (!_rt.Options.Headless && _world.drawUI) UI.UIModule.Draw(_rt);
+        backend?.SubmitFrame();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         stats.passMilliseconds = (float)((t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
         stats.uiMilliseconds = (float)((t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        stats.presentMilliseconds = (float)((t0 - tp) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
         if (backend is Backend.RaylibBackend rb)
         {
             stats.drawCalls = rb.drawCalls;

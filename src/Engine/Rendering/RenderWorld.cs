@@ -103,6 +103,12 @@ public struct RenderStats
     /// <summary>Milliseconds the frame's 3D passes and the UI took to submit (with a window only).</summary>
     public float passMilliseconds, uiMilliseconds;
 
+    /// <summary>
+    /// Milliseconds spent presenting the frame before at the start of this one's drawing, when the
+    /// runtime presents its own frames (mostly waiting for that frame's drawing to finish).
+    /// </summary>
+    public float presentMilliseconds;
+
     /// <summary>Of the passes' time, the static chunks' submission and everything else drawn in 3D (meshes, sky, particles).</summary>
     public float chunkMilliseconds, otherMilliseconds;
 }

@@ -42,8 +42,14 @@ public sealed class BikeAttack : Behaviour, IBikeLoadout
     [DontCopy] private AudioSource? _weaponAudio, _ownAudio;
     [DontCopy] private int _shownBullets = int.MinValue, _shownMissiles = int.MinValue, _shownMines = int.MinValue;
 
-    /// <summary>Muzzle of every gun shot fired, in order (for whoever watches the guns).</summary>
-    [DontCopy] public readonly List<int> muzzlesFired = new();
+    /// <summary>
+    /// Muzzle of each recent gun shot, oldest first (for whoever watches the guns): at most
+    /// <see cref="MuzzleRecord"/> of them, the older half dropped when it is full, so a long ride
+    /// neither grows it nor allocates, and the first kept shot is always an even one of the ride.
+    /// </summary>
+    [DontCopy] public readonly List<int> muzzlesFired = new(MuzzleRecord);
+
+    public const int MuzzleRecord = 128;
 
     private StatusC? Status => _status != null ? _status : _status = GetComponent<StatusC>() ?? GetComponentInParent<StatusC>();
 
@@ -126,6 +132,7 @@ public sealed class BikeAttack : Behaviour, IBikeLoadout
             Launch(SkillTemplate, muzzle, pooled: true);
             CombatPool.Spawn(MuzzleFlash, muzzle.transform.position, muzzle.transform.rotation);
         }
+        if (muzzlesFired.Count >= MuzzleRecord) muzzlesFired.RemoveRange(0, MuzzleRecord / 2);
         muzzlesFired.Add(Value);
         allowAttack = true;
     }

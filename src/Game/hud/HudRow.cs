@@ -22,6 +22,16 @@ public static class HudRow
     public static T Attack<T>(T control) where T : Component => Pin(control, AttackRowBottom);
 
     /// <summary>
+    /// The bottom line of the combat bike's weapon row (GUN, MISSILE, MINE and PLACE MINE in the
+    /// slots of the on-foot row, lower down: the bike is seen from further back), in reference
+    /// pixels from the top; the mine-laying bar runs just under the row.
+    /// </summary>
+    public const float BikeRowBottom = 720f - 160f;
+
+    /// <summary>The bike row's rule for <paramref name="control"/>; returns it for chaining.</summary>
+    public static T Bike<T>(T control) where T : Component => Pin(control, BikeRowBottom);
+
+    /// <summary>
     /// Re-anchors <paramref name="control"/> (already placed on the reference layout, in a
     /// full-canvas group) so that its height follows the canvas with the row whose bottom line is
     /// <paramref name="rowBottom"/> reference pixels from the top.

@@ -39,6 +39,9 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
     /// </summary>
     public RectTransform[] keepClear = Array.Empty<RectTransform>();
 
+    /// <summary>The room the label leaves between itself and a keep-clear panel, in canvas units: it reads as a line of its own, not as part of the caption.</summary>
+    public float keepClearGap = 24f;
+
     /// <summary>
     /// HUD pieces the label keeps off while they show (the buttons, the minimap, the joystick):
     /// the label steps to the nearest side of one it would cover. Left empty, the marker takes
@@ -339,10 +342,11 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
                 var rt = keepClear[i];
                 if (rt == null || !rt.gameObject.activeInHierarchy) continue;
                 var r = rt.GetScreenRect();
-                float xMin = r.xMin / scale, xMax = r.xMax / scale, yMin = r.yMin / scale, yMax = r.yMax / scale;
+                float g = keepClearGap;
+                float xMin = r.xMin / scale - g, xMax = r.xMax / scale + g, yMin = r.yMin / scale - g, yMax = r.yMax / scale + g;
                 bool overlaps = at.X + half.X > xMin && at.X - half.X < xMax && at.Y + half.Y > yMin && at.Y - half.Y < yMax;
                 if (!overlaps) continue;
-                at.Y = yMin - half.Y - 4f;
+                at.Y = yMin - half.Y;
                 moved = true;
             }
             if (!moved) break;

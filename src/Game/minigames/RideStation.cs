@@ -38,7 +38,12 @@ public sealed class RideStation : Behaviour
         rides++;
         MiniGameLinks.TakeControls(qm);
         // the ride's keys are its own (P is the robot's plane, not the pause button)
-        if (qm != null) qm.ControlsOff();
+        if (qm != null)
+        {
+            qm.ControlsOff();
+            // a ride is play: the score, the targets, the minimap and LOG stay up
+            qm.ShowReadouts();
+        }
         _hero.SetActive(false);
         foreach (var c in controllers) if (c != null) c.enabled = true;
         if (rideCamera != null) rideCamera.SetActive(true);

@@ -27,7 +27,24 @@ public sealed class VehicleCamera : Behaviour, Neon.Game.quest.ICameraFollow, Ne
     /// <summary>Carries the <see cref="CameraScript"/> viewpoints.</summary>
     public GameObject? Hero;
 
+    /// <summary>
+    /// A viewpoint a scene puts the camera at in place of the hero's own ones while the view index
+    /// is above 0 (the selfie phone's): the camera stands there and looks its way at once.
+    /// </summary>
+    public GameObject? sceneView;
+
+    /// <summary>The next follow step starts at the resting place behind the target instead of turning there.</summary>
+    [DontCopy] private bool _settle = true;
+
+    /// <summary>Whether the next follow step will start at the resting place (set whenever the camera starts following).</summary>
+    public bool settling => _settle;
+
+    /// <summary>Starting (again) to follow, the camera stands behind its target at once: it does not swing round from wherever it was.</summary>
+    protected override void OnEnable() => _settle = true;
+
     public int ViewIndex { get => Switch; set => Switch = value; }
+
+    public GameObject? SceneView { get => sceneView; set => sceneView = value; }
 
     private int ViewpointCount
     {
@@ -55,8 +72,16 @@ public sealed class VehicleCamera : Behaviour, Neon.Game.quest.ICameraFollow, Ne
         bool wrapped = Input.GetKeyDown(KeyCode.C) && CamSwitch();
         float dt = Time.deltaTime;
 
+        if (Switch != 0 && !wrapped && sceneView != null)
+        {
+            if (Lens != null) Lens.nearClipPlane = _baseNear;
+            transform.SetPositionAndRotation(sceneView.transform.position, sceneView.transform.rotation);
+            _settle = true;
+            return;
+        }
         if (Switch != 0 && !wrapped)
         {
+            _settle = true;
             if (Hero == null) return;
             var views = Hero.GetComponent<CameraScript>();
             var view = views == null ? null : (Switch - 1 < views.cameraSwitchView.Length && Switch >= 1 ? views.cameraSwitchView[Switch - 1] : null);
@@ -77,7 +102,14 @@ public sealed class VehicleCamera : Behaviour, Neon.Game.quest.ICameraFollow, Ne
         if (target == null) return;
         float current = transform.eulerAngles.Y;
         float wanted = target.transform.eulerAngles.Y;
-        float yaw = SmoothDampAngle(current, wanted, ref yVelocity, smooth, dt);
+        float yaw;
+        if (_settle)
+        {
+            _settle = false;
+            yaw = wanted;
+            yVelocity = 0f;
+        }
+        else yaw = SmoothDampAngle(current, wanted, ref yVelocity, smooth, dt);
         transform.rotation = QuaternionEx.Euler(Angle, yaw, 0f);
         var direction = -transform.forward;
         var pivot = target.transform.position + new Vector3(0f, height, 0f);

@@ -17,6 +17,12 @@ public sealed partial class QuestManager
     public GameObject?[] animals = Array.Empty<GameObject?>();
     /// <summary>The target panel behind the icons.</summary>
     public GameObject? panel;
+    /// <summary>
+    /// The play HUD's readouts: the score badge, the targets list, the minimap and the quest log's
+    /// button. A scene, a conversation or a panel takes them away with the controls, and they come
+    /// back with the controls, on foot and at the wheel alike.
+    /// </summary>
+    public GameObject?[] Readouts = Array.Empty<GameObject?>();
     /// <summary>Pause state.</summary>
     public bool showWindow;
     /// <summary>The on-foot controller, found when the eat prompt first shows.</summary>
@@ -31,6 +37,7 @@ public sealed partial class QuestManager
         Off(CFPP); Off(Joystick); Off(Scorebar); Off(Healthbar); Off(Pause); Off(info); Off(RccCanvas);
         Off(SprintButton); Off(NewTimer); Off(BikeCanvas); Off(Timer_Image); Off(ShowHealthbar);
         Off(ShowBullets); Off(Attack_Button1); Off(Attack_Button2);
+        foreach (var r in Readouts) Off(r);
         // The hero's own group (mode buttons, jetpack, drive offer) goes too: nothing of the
         // player's controls stays over a scene.
         Off(Registry?.getActiveJoystick());
@@ -63,6 +70,13 @@ public sealed partial class QuestManager
             On(Pause); On(info); On(BikeCanvas); On(ShowHealthbar); On(Attack_Button1); On(Attack_Button2);
         }
         if (TimerRuns(questId)) On(Timer_Image);
+        ShowReadouts();
+    }
+
+    /// <summary>Brings the play HUD's readouts back alone, for play under controls of its own (a ride) after <see cref="ControlsOff"/>.</summary>
+    public void ShowReadouts()
+    {
+        foreach (var r in Readouts) On(r);
     }
 
     // ---------------- holds ----------------
@@ -243,6 +257,7 @@ public sealed partial class QuestManager
 
     public void showTargets()
     {
+        bool shown = false;
         foreach (var icon in animals)
         {
             if (icon == null) continue;
@@ -254,8 +269,11 @@ public sealed partial class QuestManager
                 icon.transform.localPosition = new Vector3(lp.X, pivotPoint - IconStep, 0f);
                 pivotPoint -= IconStep;
                 if (j < Amount.Length) SetIconLabel(icon, Amount[j].ToString());
+                shown = true;
             }
         }
+        // the panel and its heading stand behind icons only: a quest without targets shows neither
+        if (panel != null) panel.SetActive(shown);
         setPanel(pivotPoint);
     }
 

@@ -65,7 +65,8 @@ public sealed class CutsceneSkip : Behaviour
     protected override void Start()
     {
         if (skipButton != null) skipButton!.SetActive(false);
-        if (covered == null) covered = GameObject.Find(CoveredName);
+        // the button may be away with the rest of the HUD (an opening under way) when the offer starts
+        if (covered == null) covered = Runtime.Current.Objects.FindIncludingInactive(CoveredName);
         _qm = ScriptedLinks.FindQuestManager();
         foreach (var b in FindObjectsOfType<Behaviour>(true))
             // the walkers and sitters that only set themselves going at the start are no scene

@@ -57,6 +57,9 @@ public interface IEatingHero
 public interface IFollowCamera
 {
     int ViewIndex { get; set; }
+
+    /// <summary>A viewpoint of a scene's own (the selfie phone's) used in place of the hero's while the view index is above 0; null for none.</summary>
+    GameObject? SceneView { get => null; set { } }
 }
 
 /// <summary>Marks the minimap marker component of an object; scripted tasks destroy it when their point is used up.</summary>

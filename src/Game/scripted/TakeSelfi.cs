@@ -9,7 +9,8 @@ namespace Neon.Game.scripted;
 
 /// <summary>
 /// Selfie mode: "Fire1" holds the phone up at arm's length and moves the camera to the hero's
-/// selfie view, "Fire2" puts it away, and "Fire3" takes a picture: after half a second the HUD
+/// selfie view (the hero's entry of <see cref="SelfiCamera"/>, where the phone sees the face from,
+/// or else the hero's first viewpoint), "Fire2" puts it away, and "Fire3" takes a picture: after half a second the HUD
 /// goes for a clean shot with the shutter sound, and comes back when the two-second lock after
 /// every switch or picture ends. The game writes no file; the player captures the screen.
 /// </summary>
@@ -64,7 +65,7 @@ public sealed class TakeSelfi : Behaviour, Neon.Game.player.ISelfieMode
             allow = false;
             SelfiOn();
             StartCoroutine(allowOn());
-            SetView(1, 75f);
+            SetView(1, 75f, TaskSteps.At(SelfiCamera, Hero));
             TaskSteps.On(Joystick);
         }
         if (allow && Input.GetButton("Fire2"))
@@ -73,7 +74,7 @@ public sealed class TakeSelfi : Behaviour, Neon.Game.player.ISelfieMode
             allow = false;
             SelfiOff();
             StartCoroutine(allowOn());
-            SetView(0, 50f);
+            SetView(0, 50f, null);
             TaskSteps.On(Joystick);
         }
         if (allow && Input.GetButton("Fire3"))
@@ -145,11 +146,20 @@ public sealed class TakeSelfi : Behaviour, Neon.Game.player.ISelfieMode
         if (zone != null) zone!.gameObject.SetActive(on);
     }
 
-    private void SetView(int view, float fov)
+    /// <summary>
+    /// The main camera's view and lens; <paramref name="phone"/> (the hero's entry of
+    /// <see cref="SelfiCamera"/>: where the phone's lens sees the hero from) is where the selfie
+    /// view stands, in place of the hero's first viewpoint behind and above it.
+    /// </summary>
+    private void SetView(int view, float fov, GameObject? phone)
     {
         if (MainCamera == null) return;
         var follow = MainCamera!.GetComponent<IFollowCamera>();
-        if (follow is not null) follow.ViewIndex = view;
+        if (follow is not null)
+        {
+            follow.SceneView = phone;
+            follow.ViewIndex = view;
+        }
         var cam = MainCamera.GetComponent<Camera>();
         if (cam != null) cam!.fieldOfView = fov;
     }

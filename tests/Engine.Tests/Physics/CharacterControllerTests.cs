@@ -9,6 +9,38 @@ public class CharacterControllerTests
     // radius 0.5, height 2, skin 0.08: standing on y = 0 puts the transform at 1.08
     private const float StandY = 1.08f;
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(-125f)]
+    public void TheGapToABlockIsTheOneTheGeneralSearchFinds(float yaw)
+    {
+        // the controller's shortcut for the city's upright blocks against Jitter's own distance search
+        var rng = new System.Random(7);
+        var half = new Vector3(1.5f, 0.75f, 3f);
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        var box = new Jitter2.Collision.Shapes.BoxShape(half * 2f);
+        const float r = 0.45f, hl = 0.45f;
+        var capsule = Jitter2.Collision.SupportPrimitives.CreateCapsule(r, hl);
+        int compared = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            var p = new Vector3(rng.NextSingle() * 10f - 5f, rng.NextSingle() * 5f - 2.5f, rng.NextSingle() * 12f - 6f);
+            bool apart = CharacterController.UprightGapToBox(p, hl, r, new Vector3(2f, 1f, -1f), rot, half, out float gap, out var towards);
+            Jitter2.LinearMath.JVector jp = p, bp = new Vector3(2f, 1f, -1f);
+            Jitter2.LinearMath.JQuaternion ident = Jitter2.LinearMath.JQuaternion.Identity, bo = rot;
+            bool jApart = Jitter2.Collision.NarrowPhase.Distance(capsule, box, ident, bo, jp, bp, out _, out _, out var jn, out float jGap);
+            if (!apart) continue;   // the segment reaches into the box: left to the general search
+            compared++;
+            if (gap <= 1e-3f) continue;
+            Assert.True(jApart, $"Jitter sees an overlap at {p}, the shortcut a gap of {gap}");
+            Assert.Equal(jGap, gap, 2e-3f);
+            Assert.True(Vector3.Dot(towards, (Vector3)jn) > 0.999f, $"direction {towards} against {(Vector3)jn} at {p}");
+        }
+        Assert.True(compared > 300, $"only {compared} poses compared");
+        Assert.False(CharacterController.UprightGapToBox(Vector3.Zero, hl, r, Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f), half, out _, out _));
+    }
+
     [Fact]
     public void FallsOntoTheGroundAndStandsStill()
     {

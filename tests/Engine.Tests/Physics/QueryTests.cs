@@ -145,6 +145,35 @@ public class QueryTests
         Assert.Same(enemy, Physics.OverlapBox(new Vector3(-1.5f, 0f, 0f), new Vector3(0.2f))[0]);
     }
 
+    [Theory]
+    [InlineData(3)]     // a few on the searched layer: they are looked at one by one
+    [InlineData(60)]    // many: the search walks the tree
+    public void AWideSearchForOneLayerKeepsUpWithMovesLayerChangesAndSwitches(int crowd)
+    {
+        using var host = Fx.Host();
+        for (int i = 0; i < 200; i++) Fx.Box("Block" + i, new Vector3(i % 20 * 6f - 60f, 0f, i / 20 * 6f - 60f), Vector3.One);
+        for (int i = 0; i < crowd; i++) Fx.Box("Guard" + i, new Vector3(200f + i * 2f, 0f, 0f), Vector3.One, layer: 9);
+        var runner = Fx.Box("Runner", new Vector3(0f, 0f, 150f), Vector3.One, layer: 9);
+        var recruit = Fx.Box("Recruit", new Vector3(3f, 0f, 3f), Vector3.One);
+        var sentry = Fx.Box("Sentry", new Vector3(-3f, 0f, 3f), Vector3.One, layer: 9);
+        host.Step();
+        string[] Seen() => Physics.OverlapSphere(Vector3.Zero, 100f, 1 << 9).Select(c => c.name).OrderBy(n => n).ToArray();
+        Assert.Equal(new[] { "Sentry" }, Seen());
+
+        runner.transform.position = new Vector3(0f, 0f, 50f);   // runs into range
+        recruit.gameObject.layer = 9;                           // joins the searched layer
+        sentry.gameObject.SetActive(false);                     // leaves
+        host.Step();
+        Assert.Equal(new[] { "Recruit", "Runner" }, Seen());
+
+        sentry.gameObject.SetActive(true);
+        recruit.gameObject.layer = 0;
+        runner.transform.position = new Vector3(0f, 0f, 150f);
+        host.Step();
+        Assert.Equal(new[] { "Sentry" }, Seen());
+        Assert.Equal(200 + crowd + 3, Physics.OverlapSphere(Vector3.Zero, 1000f).Length);
+    }
+
     [Fact]
     public void StaticCollidersFollowTheirTransform()
     {

@@ -179,6 +179,33 @@ public class TriggerTests
     }
 
     [Fact]
+    public void AZoneAmongManyHearsACrateThatFallsAsleepInItAndAShotThatFliesThrough()
+    {
+        using var host = Fx.Host();
+        Fx.Ground();
+        for (int i = 0; i < 50; i++) Fx.Box("Crown" + i, new Vector3(20f + i % 10 * 3f, 1f, 20f + i / 10 * 3f), Vector3.One, trigger: true);
+        var zone = Fx.Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f), trigger: true);   // on the ground
+        var rec = zone.gameObject.AddComponent<Recorder>();
+        var crate = Fx.Crate("Crate", new Vector3(0f, 3f, 0f));
+        host.RunSeconds(4f);   // lands and goes to sleep inside
+        Assert.False(crate.body!.IsActive, "the crate sleeps");
+        Assert.Equal(1, rec.enter);
+        int stays = rec.stay;
+        host.RunSeconds(1f);
+        Assert.InRange(rec.stay - stays, 45, 55);   // still there, every step
+        Assert.Equal(0, rec.exit);
+
+        var shot = Fx.Crate("Shot", new Vector3(-10f, 1f, 1f));
+        shot.isKinematic = true;
+        shot.GetComponent<BoxCollider>()!.isTrigger = true;
+        var shotRec = shot.gameObject.AddComponent<Recorder>();
+        for (int f = 0; f < 60; f++) { shot.transform.position += new Vector3(0.4f, 0f, 0f); host.Step(); }
+        Assert.Equal(new[] { "enter Crate", "enter Shot", "exit Shot" }, rec.log);
+        Assert.Contains("enter Zone", shotRec.log);
+        Assert.Contains("exit Zone", shotRec.log);
+    }
+
+    [Fact]
     public void ExceptionsInCallbacksAreLoggedAndOthersStillRun()
     {
         using var host = Fx.Host();

@@ -81,6 +81,25 @@ public class WeaponTests
         Assert.Equal(51, b.W.muzzlesFired.Count);
     }
 
+    [Fact]
+    public void A_long_ride_keeps_only_the_recent_shots_and_they_still_alternate()
+    {
+        using var fx = new ScriptedFixture().WithLevel(3);
+        var b = MakeBike(fx);
+        b.W.TotalBullet = 200;
+        for (int i = 0; i < 200; i++)
+        {
+            b.W.FireBulletDown();
+            b.W.FireBulletUp();
+            fx.Host.RunSeconds(0.52f);
+        }
+        Assert.Equal(0, b.W.TotalBullet);
+        Assert.Equal(200, b.W.AttackValue);
+        Assert.InRange(b.W.muzzlesFired.Count, BikeAttack.MuzzleRecord / 2, BikeAttack.MuzzleRecord);
+        Assert.Equal(BikeAttack.MuzzleRecord, b.W.muzzlesFired.Capacity);
+        for (int i = 0; i < b.W.muzzlesFired.Count; i++) Assert.Equal(i % 2, b.W.muzzlesFired[i]);
+    }
+
     [Theory]
     [InlineData("gun")]
     [InlineData("missile")]

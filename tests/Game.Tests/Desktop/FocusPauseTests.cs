@@ -11,11 +11,9 @@ public class FocusPauseTests
     [InlineData(true, FocusPause.PadNotice)]
     public void Losing_the_window_or_the_pad_pauses_until_the_player_resumes(bool pad, string notice)
     {
-        using var lvl = new RealLevel(1, tutorialSeen: true);
+        using var lvl = RealLevel.StartQuest(1, settleFrames: 0);
         var host = lvl.Host;
         var input = host.Runtime.Get<InputState>().scripted;
-        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 25f));
-        Assert.True(host.Click("Startok"));
         input.SetFocus(true);
         if (pad) input.SetPad(true, leftY: -0.8f);   // the player walks on the stick
         host.RunSeconds(1f);

@@ -19,10 +19,7 @@ public class PadAndOverlayTests
     public void The_menu_is_played_with_the_d_pad_and_A_into_the_shop_with_a_focus_ring_and_pad_glyphs()
     {
         using var fx = new FrontEndHost();
-        fx.Prefs.SetInt("PrivacyPolicy", 1);
-        fx.Runtime.Get<FrontEndState>().logoFirstLaunch = false;
-        GameScenes.RegisterAll(fx.Runtime);
-        fx.Host.LoadScene("MainMenu");
+        fx.OpenMainMenu();
         Assert.True(fx.Host.RunUntil(() => fx.Host.CanClick("OpenModes"), 3f));
         var input = fx.Runtime.Get<InputState>();
         input.scripted.SetPad(true);

@@ -8,15 +8,8 @@ namespace Neon.Game.Tests.Desktop;
 /// <summary>The quest log as a player opens it in the running level: counts, timer and next step, the game standing still meanwhile.</summary>
 public class QuestLogTests
 {
-    private static QuestManager Start(RealLevel lvl)
-    {
-        var host = lvl.Host;
-        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 25f), "the quest's OK button never showed");
-        Assert.True(host.Click("Startok"));
-        host.RunSeconds(2f);
-        using var _ = host.Runtime.Bind();
-        return EngineObject.FindObjectOfType<QuestManager>()!;
-    }
+    /// <summary>The level of <paramref name="quest"/> two seconds after the info box's OK.</summary>
+    private static LevelPlay Start(int quest) => RealLevel.StartQuest(quest, settleFrames: 120);
 
     [Theory]
     [InlineData(1, true)]
@@ -25,9 +18,9 @@ public class QuestLogTests
     [InlineData(0, false)]
     public void The_log_shows_the_running_quests_counts_and_time_and_stops_the_clock(int quest, bool timed)
     {
-        using var lvl = new RealLevel(quest, tutorialSeen: true);
+        using var lvl = Start(quest);
         var host = lvl.Host;
-        var qm = Start(lvl);
+        var qm = lvl.Quests;
 
         host.TapKey(QuestLog.Key);
         host.Step(2);
@@ -68,9 +61,8 @@ public class QuestLogTests
     [Fact]
     public void The_HUD_button_opens_the_log_and_the_same_key_closes_it_without_the_game_hearing_it()
     {
-        using var lvl = new RealLevel(1, tutorialSeen: true);
+        using var lvl = Start(1);
         var host = lvl.Host;
-        Start(lvl);
         Assert.True(host.Click("OpenQuestLog"));
         host.Step();
         Assert.True(host.Get("questLog").activeSelf);
@@ -86,9 +78,8 @@ public class QuestLogTests
     [Fact]
     public void F1_opens_the_log_and_F1_again_closes_it_and_the_pad_can_pause_afterwards()
     {
-        using var lvl = new RealLevel(0, tutorialSeen: true);
+        using var lvl = Start(0);
         var host = lvl.Host;
-        Start(lvl);
         host.TapKey(QuestLog.Key);
         host.Step(3);
         Assert.True(host.Get("questLog").activeSelf);

@@ -77,10 +77,7 @@ public class EndToEndTests
     public void The_menu_works_from_the_keyboard_and_Escape_goes_back()
     {
         using var fx = new FrontEndHost();
-        fx.Prefs.SetInt("PrivacyPolicy", 1);
-        fx.Runtime.Get<FrontEndState>().logoFirstLaunch = false;
-        GameScenes.RegisterAll(fx.Runtime);
-        fx.Host.LoadScene("MainMenu");
+        fx.OpenMainMenu();
         WaitFor(fx, () => fx.Host.CanClick("OpenModes"), 3f, "the play button");
 
         fx.Host.TapKey(KeyCode.Return); fx.Host.Step(2);
@@ -119,11 +116,8 @@ public class EndToEndTests
     public void Free_mode_opens_after_quest_nine_and_goes_through_the_loading_screen()
     {
         using var fx = new FrontEndHost();
-        fx.Prefs.SetInt("PrivacyPolicy", 1);
         fx.Prefs.SetInt("Quest", 9);
-        fx.Runtime.Get<FrontEndState>().logoFirstLaunch = false;
-        GameScenes.RegisterAll(fx.Runtime);
-        fx.Host.LoadScene("MainMenu");
+        fx.OpenMainMenu();
         WaitFor(fx, () => fx.Host.CanClick("OpenModes"), 3f, "the play button");
         ClickOrFail(fx, "OpenModes");
         fx.Host.Step();
@@ -139,12 +133,9 @@ public class EndToEndTests
     public void The_level_select_starts_an_unlocked_quest_and_refuses_a_locked_one()
     {
         using var fx = new FrontEndHost();
-        fx.Prefs.SetInt("PrivacyPolicy", 1);
         fx.Prefs.SetInt("SavedQuest", 3);
         fx.Prefs.SetInt("Quest", 3);
-        fx.Runtime.Get<FrontEndState>().logoFirstLaunch = false;
-        GameScenes.RegisterAll(fx.Runtime);
-        fx.Host.LoadScene("MainMenu");
+        fx.OpenMainMenu();
         WaitFor(fx, () => fx.Host.CanClick("OpenLevels"), 3f, "the levels button");
         ClickOrFail(fx, "OpenLevels");
         fx.Host.Step();

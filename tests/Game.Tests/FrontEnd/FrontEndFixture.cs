@@ -21,6 +21,18 @@ public sealed class FrontEndHost : IDisposable
     }
 
     public Runtime Runtime => Host.Runtime;
+
+    /// <summary>
+    /// Opens the main menu as a returning player meets it: the privacy notice accepted, no
+    /// first-launch logo, every scene of the game registered behind it.
+    /// </summary>
+    public void OpenMainMenu()
+    {
+        Prefs.SetInt("PrivacyPolicy", 1);
+        Runtime.Get<Neon.Game.frontend.FrontEndState>().logoFirstLaunch = false;
+        Neon.Game.content.GameScenes.RegisterAll(Runtime);
+        Host.LoadScene("MainMenu");
+    }
     public Neon.Engine.Storage.PrefsStore Prefs => Host.Runtime.Prefs;
 
     public void Dispose()

@@ -209,12 +209,9 @@ public class SettingsTests
     public void The_main_menu_opens_the_settings_and_Continue_starts_the_stored_quest()
     {
         using var fx = new FrontEndHost();
-        fx.Prefs.SetInt("PrivacyPolicy", 1);
         fx.Prefs.SetInt(PrefsKeys.Quest, 3);
         fx.Prefs.SetInt(PrefsKeys.SavedQuest, 3);
-        fx.Runtime.Get<FrontEndState>().logoFirstLaunch = false;
-        GameScenes.RegisterAll(fx.Runtime);
-        fx.Host.LoadScene("MainMenu");
+        fx.OpenMainMenu();
         Assert.True(fx.Host.RunUntil(() => fx.Host.CanClick("OpenModes"), 3f));
 
         Assert.True(fx.Host.Click("OpenSettings"));
@@ -237,10 +234,7 @@ public class SettingsTests
     public void Continue_is_not_offered_before_a_career_has_begun()
     {
         using var fx = new FrontEndHost();
-        fx.Prefs.SetInt("PrivacyPolicy", 1);
-        fx.Runtime.Get<FrontEndState>().logoFirstLaunch = false;
-        GameScenes.RegisterAll(fx.Runtime);
-        fx.Host.LoadScene("MainMenu");
+        fx.OpenMainMenu();
         Assert.True(fx.Host.RunUntil(() => fx.Host.CanClick("OpenModes"), 3f));
         Assert.False(fx.Host.CanClick("Continue"));
     }

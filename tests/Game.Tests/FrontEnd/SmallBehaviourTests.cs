@@ -15,10 +15,7 @@ public class SmallBehaviourTests
     public void Holding_the_back_key_opens_the_exit_panel_once_and_it_stays_open()
     {
         using var fx = new FrontEndHost();
-        fx.Prefs.SetInt("PrivacyPolicy", 1);
-        fx.Runtime.Get<FrontEndState>().logoFirstLaunch = false;
-        GameScenes.RegisterAll(fx.Runtime);
-        fx.Host.LoadScene("MainMenu");
+        fx.OpenMainMenu();
         fx.Host.Step(3);
         fx.Host.KeyDown(KeyCode.Escape);
         fx.Host.Step(30);

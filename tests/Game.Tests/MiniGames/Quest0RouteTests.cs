@@ -11,11 +11,8 @@ public class Quest0RouteTests
     [Fact]
     public void Following_the_route_from_the_landing_to_the_arena_gate_never_steps_onto_the_launch_pad()
     {
-        using var lvl = new RealLevel(0, tutorialSeen: true);
-        var h = lvl.Host;
-        Assert.True(h.RunUntil(() => h.CanClick("Startok"), 20f), "the briefing's OK");
-        Assert.True(h.Click("Startok"));
-        h.Step();
+        using var play = RealLevel.StartQuest(0, settleFrames: 1);
+        var h = play.Host;
         var duel = EngineObject.FindObjectOfType<playerAttack>(true)!;
         var hero = duel.gameObject;
         var jet = EngineObject.FindObjectOfType<flying>(true)!;

@@ -11,12 +11,9 @@ public class Quest11EscortPlayTests
     [Fact]
     public void Take_her_hand_tap_her_home_down_the_lane_and_her_door_counts_the_first_success()
     {
-        using var lvl = new RealLevel(11, tutorialSeen: true);
-        var h = lvl.Host;
-        h.Step(10);
-        if (h.RunUntil(() => h.CanClick("Startok"), 20f)) h.Click("Startok");
-        h.Step(3);
-        var qm = EngineObject.FindObjectOfType<QuestManager>()!;
+        using var play = RealLevel.StartUnbriefed(11, okWithin: 20f);
+        var h = play.Host;
+        var qm = play.Quests;
         var walk = EngineObject.FindObjectOfType<OldWomenControlls>(true)!;
         var hero = walk.Hero!;
         var her = walk.OldWomen!;
@@ -26,9 +23,9 @@ public class Quest11EscortPlayTests
         float heroStart = hero.transform.position.X, herStart = her.transform.position.X;
 
         // Right, Right (refused), Left: two seconds of walking, both of them
-        h.TapKey(KeyCode.E);
+        play.Tap(KeyCode.E);
         h.RunSeconds(0.5f);
-        h.TapKey(KeyCode.E);
+        play.Tap(KeyCode.E);
         h.RunSeconds(0.7f);
         Assert.InRange(hero.transform.position.X - heroStart, 1.8f, 2.2f);   // 2 units a second, one second
         Assert.InRange(her.transform.position.X - herStart, 1.8f, 2.2f);
@@ -37,7 +34,7 @@ public class Quest11EscortPlayTests
         bool right = false;
         Assert.True(h.RunUntil(() =>
         {
-            if (h.Frame % 20 == 0) { h.TapKey(right ? KeyCode.E : KeyCode.Q); right = !right; }
+            if (h.Frame % 20 == 0) { play.Tap(right ? KeyCode.E : KeyCode.Q); right = !right; }
             return h.Get("HerDoor").tag == "Nothing";
         }, 60f), $"at her door (hero {hero.transform.position}, door {h.Get("HerDoor").transform.position})");
         Assert.True(h.RunUntil(() => h.Get("FinalPoint").activeInHierarchy, 8f), "her scene opens the point at the door");

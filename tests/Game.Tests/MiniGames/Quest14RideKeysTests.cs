@@ -14,18 +14,15 @@ public class Quest14RideKeysTests
     [MemberData(nameof(Inputs))]
     public void The_forms_controls_call_the_horse_or_rider_and_fire_no_on_foot_attack(string input)
     {
-        using var lvl = new RealLevel(14, tutorialSeen: true);
-        var h = lvl.Host;
-        h.Step(10);
-        if (h.CanClick("Startok")) h.Click("Startok");
-        h.Step(3);
+        using var play = RealLevel.StartUnbriefed(14);   // no opening and no briefing box: play starts at once
+        var h = play.Host;
         var forms = EngineObject.FindObjectOfType<playerTransform>()!;
         var power = forms.Hero!.GetComponent<AxePower>()!;
         var furious = forms.Hero.GetComponent<FuriousAttack>()!;
         if (input == "horse zone")
         {
             // zone 7 shows only as the rider: mount first
-            h.TapKey(KeyCode.U);
+            play.Tap(KeyCode.U);
             h.RunSeconds(1.3f);
             Assert.True(forms.PlayerOnTank);
             h.Step(2);
@@ -34,8 +31,8 @@ public class Quest14RideKeysTests
 
         switch (input)
         {
-            case "key O": h.KeyDown(KeyCode.O); h.Step(3); h.KeyUp(KeyCode.O); break;
-            case "key U": h.KeyDown(KeyCode.U); h.Step(3); h.KeyUp(KeyCode.U); break;
+            case "key O": play.Hold(KeyCode.O); h.Step(3); play.Release(KeyCode.O); break;
+            case "key U": play.Hold(KeyCode.U); h.Step(3); play.Release(KeyCode.U); break;
             default:
                 var at = h.ScreenPointOf(input == "rider zone" ? "RiderZone" : "HorseZone");
                 h.PointerDown(at.X, at.Y); h.Step(3); h.PointerUp(at.X, at.Y);

@@ -15,11 +15,8 @@ public class Quest14RidePlayTests
     [Fact]
     public void Checklist_waits_for_the_arrival_caption_and_the_home_pop_up_stays_away_while_riding()
     {
-        using var lvl = new RealLevel(14, tutorialSeen: true);
-        var h = lvl.Host;
-        h.Step(10);
-        if (h.CanClick("Startok")) h.Click("Startok");
-        h.Step(3);
+        using var play = RealLevel.StartUnbriefed(14);   // no opening and no briefing box: play starts at once
+        var h = play.Host;
         var caption = h.Get(QuestManager.ArrivalCaptionName);
         var list = h.Get("RideOutList");
         Assert.True(caption.activeSelf, "the arrival caption opens the level");
@@ -32,9 +29,9 @@ public class Quest14RidePlayTests
         var popUp = h.Get("HomePopUp");
         Assert.True(h.RunUntil(() => popUp.activeInHierarchy, 2f), "SLEEP / Call on the doorstep");
         var forms = EngineObject.FindObjectOfType<playerTransform>()!;
-        h.KeyDown(KeyCode.U);
+        play.Hold(KeyCode.U);
         h.Step(2);
-        h.KeyUp(KeyCode.U);
+        play.Release(KeyCode.U);
         Assert.True(h.RunUntil(() => forms.PlayerOnTank, 3f), "the rider mounts");
         h.Step(3);
         Assert.False(popUp.activeInHierarchy, "no home pop-up over the rider's buttons");
@@ -43,12 +40,8 @@ public class Quest14RidePlayTests
     [Fact]
     public void Horse_then_rider_robot_car_in_two_shapes_demon_over_the_hurdle_and_the_quest_is_done()
     {
-        using var lvl = new RealLevel(14, tutorialSeen: true);
-        var h = lvl.Host;
-        // no opening and no briefing box: play starts at once
-        h.Step(10);
-        if (h.CanClick("Startok")) h.Click("Startok");
-        h.Step(3);
+        using var play = RealLevel.StartUnbriefed(14);   // no opening and no briefing box: play starts at once
+        var h = play.Host;
         var forms = EngineObject.FindObjectOfType<playerTransform>()!;
         var hero = forms.Hero!;
         var ride = EngineObject.FindObjectOfType<RideOut>()!;
@@ -56,9 +49,9 @@ public class Quest14RidePlayTests
         Assert.False(h.Get("HorseZone").activeInHierarchy, "zone 7 only mounted");
 
         // U held: the rider arrives with a walk-in
-        h.KeyDown(KeyCode.U);
+        play.Hold(KeyCode.U);
         h.Step(2);
-        h.KeyUp(KeyCode.U);
+        play.Release(KeyCode.U);
         Assert.False(h.Get("RiderZone").activeInHierarchy, "every zone away during the walk-in");
         h.RunSeconds(1.2f);
         Assert.True(forms.PlayerOnTank);
@@ -68,9 +61,9 @@ public class Quest14RidePlayTests
         Assert.True(ride.horseDone);
 
         // O held for five frames: a walk-in each frame, the last one ends a second after the release
-        h.KeyDown(KeyCode.O);
+        play.Hold(KeyCode.O);
         h.Step(5);
-        h.KeyUp(KeyCode.O);
+        play.Release(KeyCode.O);
         Assert.Equal(5, forms.horseStarts);
         Assert.False(forms.allcontrols);
         h.RunSeconds(0.9f);
@@ -86,22 +79,22 @@ public class Quest14RidePlayTests
         var carPoint = h.Get("RoboCarPoint");
         Assert.True(Walker.WalkVia(h, hero, 20f, () => !hero.activeSelf, carPoint.transform.position), $"to the robot car (hero at {hero.transform.position})");
         Assert.True(h.Get("RoboHud").activeInHierarchy);
-        h.TapKey(KeyCode.X);
+        play.Tap(KeyCode.X);
         Assert.True(h.RunUntil(() => h.Get("Robo").activeInHierarchy, 2f), "the car turns into the robot");
         var robot = h.Get("Robo").GetComponent<TransformingRobot>()!;
         var at = robot.transform.position;
-        h.KeyDown(KeyCode.W);
+        play.Hold(KeyCode.W);
         h.RunSeconds(1f);
-        h.KeyUp(KeyCode.W);
+        play.Release(KeyCode.W);
         Assert.True(Vector3.Distance(at, robot.transform.position) > 2f, "W drives the robot");
-        h.TapKey(KeyCode.T);
+        play.Tap(KeyCode.T);
         h.Step(2);
         Assert.Equal(TransformingRobot.Shape.Tank, robot.shape);
         Assert.True(h.Get("TankModel").activeSelf);
-        h.TapKey(KeyCode.R);
+        play.Tap(KeyCode.R);
         h.Step(2);
         Assert.True(ride.robotDone);
-        h.TapKey(KeyCode.Backspace);
+        play.Tap(KeyCode.Backspace);
         h.Step(2);
         Assert.True(hero.activeSelf, "LEAVE brings the hero back");
 
@@ -111,19 +104,18 @@ public class Quest14RidePlayTests
         Assert.True(h.Get("DemonHud").activeInHierarchy);
         var demon = h.Get("demon");
         float x0 = demon.transform.position.X;
-        h.KeyDown(KeyCode.RightArrow);
+        play.Hold(KeyCode.RightArrow);
         h.RunSeconds(1f);
         Assert.InRange(demon.transform.position.X - x0, 0.5f, 0.9f);   // 0.7 units a second
         bool jumped = false;
         Assert.True(h.RunUntil(() =>
         {
-            if (!jumped && demon.transform.position.X - x0 > 0.9f) { h.TapKey(KeyCode.UpArrow); jumped = true; }
+            if (!jumped && demon.transform.position.X - x0 > 0.9f) { play.Tap(KeyCode.UpArrow); jumped = true; }
             return ride.demonDone;
         }, 12f), $"the demon reached its goal (at {demon.transform.position})");
-        h.KeyUp(KeyCode.RightArrow);
+        play.Release(KeyCode.RightArrow);
 
-        Assert.True(h.RunUntil(() => h.CanClick("hideSuccessStartNext"), 12f), "the success box");
-        Assert.True(h.Click("hideSuccessStartNext"));
+        play.ClickWhenOffered("hideSuccessStartNext", 12f, "the success box");
         h.Step(2);
         Assert.Equal(15, Prefs.GetInt(PrefsKeys.Quest));
     }

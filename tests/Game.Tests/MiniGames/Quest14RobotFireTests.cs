@@ -13,28 +13,25 @@ public class Quest14RobotFireTests
     [Fact]
     public void In_the_robot_car_I_attacks_and_the_attack_re_arms_after_a_moment()
     {
-        using var lvl = new RealLevel(14, tutorialSeen: true);
-        var h = lvl.Host;
-        h.Step(10);
-        if (h.CanClick("Startok")) h.Click("Startok");
-        h.Step(3);
+        using var play = RealLevel.StartUnbriefed(14);   // no opening and no briefing box: play starts at once
+        var h = play.Host;
         var hero = EngineObject.FindObjectOfType<playerTransform>()!.Hero!;
         var carPoint = h.Get("RoboCarPoint");
         Assert.True(Walker.WalkVia(h, hero, 20f, () => !hero.activeSelf, carPoint.transform.position), $"to the robot car (hero at {hero.transform.position})");
-        Assert.Contains("I attack", h.Get("RoboKeys").GetComponent<Neon.Engine.UI.Text>()!.text);
-        h.TapKey(KeyCode.X);
+        Assert.Contains("I attack", play.TextOf("RoboKeys"));
+        play.Tap(KeyCode.X);
         Assert.True(h.RunUntil(() => h.Get("Robo").activeInHierarchy, 2f), "the car turns into the robot");
         var robot = h.Get("Robo").GetComponent<TransformingRobot>()!;
         var parking = EngineObject.FindObjectOfType<playerparking>()!;
 
-        h.TapKey(KeyCode.I);
+        play.Tap(KeyCode.I);
         h.Step(2);
         Assert.Equal(1, robot.attacks);
-        h.TapKey(KeyCode.I);
+        play.Tap(KeyCode.I);
         h.Step(2);
         Assert.Equal(1, robot.attacks);   // still playing the first
         h.RunSeconds(1.6f);
-        h.TapKey(KeyCode.I);
+        play.Tap(KeyCode.I);
         h.Step(2);
         Assert.Equal(2, robot.attacks);
         Assert.Equal(2, parking.attacks);

@@ -10,15 +10,12 @@ public class Quest2RateBoxTests
     [Fact]
     public void With_the_rate_box_still_up_a_mouse_player_clicks_the_race_buttons()
     {
-        using var lvl = new RealLevel(2, tutorialSeen: true);
-        var h = lvl.Host;
-        Assert.True(h.RunUntil(() => h.CanClick("Startok"), 25f), "the briefing's OK");
-        Assert.True(h.Click("Startok"));
-        h.Step();
+        using var play = RealLevel.StartQuest(2, settleFrames: 1);
+        var h = play.Host;
         var race = EngineObject.FindObjectOfType<Running>(true)!;
-        h.KeyDown(KeyCode.W);
+        play.Hold(KeyCode.W);
         Assert.True(h.RunUntil(() => race.started, 5f), "walking up to the line starts the race");
-        h.KeyUp(KeyCode.W);
+        play.Release(KeyCode.W);
         Assert.True(h.RunUntil(() => race.LeftButton!.activeInHierarchy, 8f), "GO: the tap buttons");
         Assert.True(h.CanClick("Hide_Rate_Us"), "the rate box is still up");
 

@@ -110,11 +110,8 @@ public class WorldBehaviourTests
     [Fact]
     public void The_teleporter_takes_the_hero_to_the_bonus_arena_and_its_gate_leads_back_to_the_city()
     {
-        using var lvl = new RealLevel(2, tutorialSeen: true);
-        var h = lvl.Host;
-        Assert.True(h.RunUntil(() => h.CanClick("Startok"), 25f));
-        h.Click("Startok");
-        h.Step(2);
+        using var play = RealLevel.StartQuest(2);
+        var h = play.Host;
         var pad = h.Get("TeleporterToArena").GetComponent<TeleporterC>()!;
         Assert.Equal("Level1", pad.teleportToMap);
         Assert.Equal("PlayerSpawn1", pad.spawnPointName);
@@ -129,7 +126,7 @@ public class WorldBehaviourTests
         Assert.NotNull(EngineObject.FindObjectOfType<VehicleCamera>()!.target);
 
         // a pet on K, then walk into the green gate
-        h.TapKey(Neon.Engine.Input.KeyCode.K);
+        play.Tap(Neon.Engine.Input.KeyCode.K);
         h.Step(3);
         Assert.NotNull(arenaHero.GetComponent<AttackTriggerC>()!.pet);
         var gate = h.Get("TeleporterToCity").transform.position;

@@ -66,13 +66,8 @@ public sealed class AttackRowRoomTests
     [MemberData(nameof(Sizes))]
     public void Standing_and_walking_the_hero_stays_clear_of_the_buttons_and_no_button_covers_another(int width, int height)
     {
-        using var level = new RealLevel(10, tutorialSeen: true);
-        var host = level.Host;
-        host.Runtime.ScreenWidth = width;
-        host.Runtime.ScreenHeight = height;
-        Assert.True(host.RunUntil(() => host.Get("Startok").activeInHierarchy, 30f));
-        Assert.True(host.Click("Startok", out var why), why);
-        host.RunSeconds(1f);
+        using var play = RealLevel.StartQuest(10, settleFrames: 60, width: width, height: height);
+        var host = play.Host;
 
         var faults = new List<string>();
         void Look(string when)
@@ -91,14 +86,14 @@ public sealed class AttackRowRoomTests
 
         Look("standing");
         // walking straight on, once the follow camera has settled behind the hero
-        host.KeyDown(KeyCode.W);
+        play.Hold(KeyCode.W);
         host.RunSeconds(2f);
         for (int k = 0; k < 4; k++)
         {
             Look($"walking {2f + k * 0.25f:0.00} s");
             host.RunSeconds(0.25f);
         }
-        host.KeyUp(KeyCode.W);
+        play.Release(KeyCode.W);
         Assert.True(faults.Count == 0, $"at {width}x{height}: " + string.Join("; ", faults.Distinct().Take(8)));
     }
 

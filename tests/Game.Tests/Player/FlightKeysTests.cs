@@ -17,13 +17,10 @@ public sealed class FlightKeysTests
     [Fact]
     public void The_key_on_the_weapon_button_switches_the_weapon_once_and_leaves_the_quest_running()
     {
-        using var level = new RealLevel(0);
-        var host = level.Host;
-        var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
-        Assert.True(host.RunUntil(() => host.Get("Startok").activeInHierarchy, 30f));
-        Assert.True(host.Click("Startok"));
-        host.Step();
-        Assert.True(host.Click("Fly", out var why), why);
+        using var play = RealLevel.StartQuest(0, settleFrames: 1);
+        var host = play.Host;
+        var qm = play.Quests;
+        play.Click("Fly");
         var modes = EngineObject.FindObjectOfType<Tranformation>(true)!;
         Assert.True(host.RunUntil(() => modes.flying_, 1f));
         host.Step();
@@ -32,7 +29,7 @@ public sealed class FlightKeysTests
         Assert.True(KeyCodes.TryParse(cap, out var key), $"the cap '{cap}' names no key");
         var weapons = modes.flyingRobo[qm.HeroIndex]!.GetComponent<FlightWeaponController>()!;
         int before = weapons.CurrentWeapon;
-        host.TapKey(key);
+        play.Tap(key);
         host.Step(2);
         Assert.Equal((before + 1) % weapons.WeaponLists.Length, weapons.CurrentWeapon);
         host.RunSeconds(1f);

@@ -21,6 +21,9 @@ public sealed class HudLayoutTests
         Assert.NotNull(map);
         var panel = map.panel!.gameObject;
         Assert.NotSame(map.gameObject, panel);
+        // the minimap is part of the play HUD: it shows once the quest is under way
+        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 30f));
+        Assert.True(host.Click("Startok", out var go), go);
         Assert.True(host.RunUntil(() => map.PanelVisible, 10f), "the minimap never showed");
         Assert.True(host.RunUntil(() => panel.GetComponentsInChildren<Image>().Any(i => i.gameObject.name == "MapDot"), 10f), "no dots on the map");
 

@@ -14,17 +14,14 @@ namespace Neon.Game.Tests.Player;
 /// <summary>The jetpack's take-off button in the real level: only on foot, and worked by the key it shows.</summary>
 public sealed class JetpackButtonTests : IDisposable
 {
-    private readonly RealLevel _level = new(1);
+    private readonly LevelPlay _level = RealLevel.StartQuest(1, settleFrames: 1);
     private readonly HeadlessHost _host;
     private readonly QuestManager _qm;
 
     public JetpackButtonTests()
     {
         _host = _level.Host;
-        _qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
-        Assert.True(_host.RunUntil(() => _host.Get("Startok").activeInHierarchy, 30f));
-        Assert.True(_host.Click("Startok"));
-        _host.Step();
+        _qm = _level.Quests;
     }
 
     private bool JetpackShown => _host.Get("btn_flyin").activeInHierarchy;

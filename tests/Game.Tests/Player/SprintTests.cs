@@ -52,12 +52,9 @@ public class SprintOnFootTests
     [Fact]
     public void Holding_shift_runs_faster_than_walking_and_letting_go_walks_at_the_walking_speed_again()
     {
-        using var level = new RealLevel(4, tutorialSeen: true);
-        var host = level.Host;
-        var qm = EngineObject.FindObjectOfType<Neon.Game.quest.QuestManager>(true)!;
-        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 20f));
-        Assert.True(host.Click("Startok"));
-        host.Step(2);
+        using var play = RealLevel.StartQuest(4);
+        var host = play.Host;
+        var qm = play.Quests;
         var hero = qm.playerList[qm.HeroIndex]!;
 
         float Metres(float seconds)
@@ -68,16 +65,16 @@ public class SprintOnFootTests
             return new Vector2(b.X - a.X, b.Z - a.Z).Length();
         }
 
-        host.KeyDown(Neon.Engine.Input.KeyCode.W);
+        play.Hold(Neon.Engine.Input.KeyCode.W);
         host.RunSeconds(0.5f);                   // up to speed
         float walk = Metres(1f);
-        host.KeyDown(Neon.Engine.Input.KeyCode.LeftShift);
+        play.Hold(Neon.Engine.Input.KeyCode.LeftShift);
         host.RunSeconds(0.3f);
         float sprint = Metres(1f);
-        host.KeyUp(Neon.Engine.Input.KeyCode.LeftShift);
+        play.Release(Neon.Engine.Input.KeyCode.LeftShift);
         host.RunSeconds(0.3f);
         float after = Metres(1f);
-        host.KeyUp(Neon.Engine.Input.KeyCode.W);
+        play.Release(Neon.Engine.Input.KeyCode.W);
 
         Assert.True(walk > 3f, $"the hero walks ({walk:0.00} m/s)");
         Assert.True(sprint > walk * 1.05f, $"sprint {sprint:0.00} m/s against walking {walk:0.00} m/s");

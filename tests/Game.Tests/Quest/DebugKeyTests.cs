@@ -12,15 +12,13 @@ public class DebugKeyTests
     [InlineData(true, false)]
     public void Key_L_finishes_the_running_quest_only_in_a_debug_start(bool debug, bool stillRunning)
     {
-        using var level = new RealLevel(2, tutorialSeen: true, debug: debug);
-        var host = level.Host;
-        var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
-        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 20f), "the briefing's OK never showed");
-        Assert.True(host.Click("Startok"));
-        host.Step();
+        using var play = RealLevel.Open(2, debug: debug);
+        play.PressOk(settleFrames: 1);
+        var host = play.Host;
+        var qm = play.Quests;
         Assert.True(qm.startQuest);
 
-        host.TapKey(KeyCode.L);
+        play.Tap(KeyCode.L);
         host.Step(2);
 
         Assert.Equal(stillRunning, qm.startQuest);

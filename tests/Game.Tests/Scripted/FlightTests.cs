@@ -151,38 +151,27 @@ public class FlyingFormLevelTests
     [Fact]
     public void Flying_up_from_the_level_gives_a_braked_form_that_then_flies_under_its_controller()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "nra-fly-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
+        using var level = new RealLevel(4, ads: true);
+        var host = level.Host;
+        var modes = EngineObject.FindObjectOfType<Neon.Game.player.Tranformation>(true)!;
+        Assert.NotNull(modes);
+        foreach (var f in modes.flyingRobo)
         {
-            using var host = new Neon.Engine.Hosting.HeadlessHost(new RuntimeOptions { DataDir = dir });
-            host.Runtime.Prefs.SetInt("Quest", 4);
-            Neon.Game.content.GameScenes.RegisterAll(host.Runtime);
-            host.LoadScene(Neon.Game.content.GameScenes.Level);
-            var modes = EngineObject.FindObjectOfType<Neon.Game.player.Tranformation>(true)!;
-            Assert.NotNull(modes);
-            foreach (var f in modes.flyingRobo)
-            {
-                Assert.NotNull(f!.GetComponent<PlayerControllers>());
-                Assert.NotNull(f.GetComponent<FlightModel>());
-                Assert.Equal(2, f.GetComponent<FlightWeaponController>()!.WeaponLists.Length);
-            }
-            host.RunSeconds(0.5f);
-            modes.flySetting();
-            host.RunSeconds(0.4f);
-            var form = modes.flyingRobo[0]!;
-            Assert.True(form.activeInHierarchy);
-            var p = form.transform.position;
-            host.RunSeconds(2f);
-            Assert.True((form.transform.position - p).Length() < 0.5f, "held by the 3 s brake");
-            host.RunSeconds(1.5f);
-            var q = form.transform.position;
-            host.RunSeconds(1f);
-            Assert.True((form.transform.position - q).Length() > 5f, "flies once the brake lets go");
+            Assert.NotNull(f!.GetComponent<PlayerControllers>());
+            Assert.NotNull(f.GetComponent<FlightModel>());
+            Assert.Equal(2, f.GetComponent<FlightWeaponController>()!.WeaponLists.Length);
         }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        host.RunSeconds(0.5f);
+        modes.flySetting();
+        host.RunSeconds(0.4f);
+        var form = modes.flyingRobo[0]!;
+        Assert.True(form.activeInHierarchy);
+        var p = form.transform.position;
+        host.RunSeconds(2f);
+        Assert.True((form.transform.position - p).Length() < 0.5f, "held by the 3 s brake");
+        host.RunSeconds(1.5f);
+        var q = form.transform.position;
+        host.RunSeconds(1f);
+        Assert.True((form.transform.position - q).Length() > 5f, "flies once the brake lets go");
     }
 }

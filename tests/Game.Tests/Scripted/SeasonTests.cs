@@ -24,31 +24,20 @@ public class SeasonTests
     [InlineData(10, "")]
     public void Each_quest_starts_in_its_season(int quest, string season)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "nra-season-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
+        using var level = new RealLevel(quest, ads: true);   // a fresh data folder, as a new player has it
+        var host = level.Host;
+        var select = EngineObject.FindObjectOfType<SeasonSelect>(true)!;
+        Assert.Equal(season, select.current);
+        var snow = select.Choice[1].Particles!;
+        var rain = select.Choice[2].Particles!;
+        Assert.Equal(season == "Snow", snow.activeSelf);
+        Assert.Equal(season == "Rain", rain.activeSelf);
+        if (season == "Snow") Assert.Same(select.Choice[1].Skybox, RenderSettings.skybox);
+        if (season == "Rain") Assert.Same(select.Choice[2].Skybox, RenderSettings.skybox);
+        if (season == "Rain")
         {
-            using var host = new HeadlessHost(new RuntimeOptions { DataDir = dir });
-            host.Runtime.Prefs.SetInt("Quest", quest);
-            GameScenes.RegisterAll(host.Runtime);
-            host.LoadScene(GameScenes.Level);
-            var select = EngineObject.FindObjectOfType<SeasonSelect>(true)!;
-            Assert.Equal(season, select.current);
-            var snow = select.Choice[1].Particles!;
-            var rain = select.Choice[2].Particles!;
-            Assert.Equal(season == "Snow", snow.activeSelf);
-            Assert.Equal(season == "Rain", rain.activeSelf);
-            if (season == "Snow") Assert.Same(select.Choice[1].Skybox, RenderSettings.skybox);
-            if (season == "Rain") Assert.Same(select.Choice[2].Skybox, RenderSettings.skybox);
-            if (season == "Rain")
-            {
-                host.Step(30);
-                Assert.True(rain.GetComponent<ParticleSystem>()!.particleCount > 0, "it rains");
-            }
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            host.Step(30);
+            Assert.True(rain.GetComponent<ParticleSystem>()!.particleCount > 0, "it rains");
         }
     }
 }
@@ -61,35 +50,24 @@ public class QuestLevelTests
     [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)] [InlineData(10)]
     public void The_level_of_each_quest_opens_and_shows_its_info_box(int quest)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "nra-level-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
+        using var level = new RealLevel(quest, ads: true);   // a fresh data folder, as a new player has it
+        var host = level.Host;
+        var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
+        var hero = qm.players[0]!;
+        var start = qm.zonePositions[quest]!;
+        if (quest >= 2)
         {
-            using var host = new HeadlessHost(new RuntimeOptions { DataDir = dir });
-            host.Runtime.Prefs.SetInt("Quest", quest);
-            GameScenes.RegisterAll(host.Runtime);
-            host.LoadScene(GameScenes.Level);
-            var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
-            var hero = qm.players[0]!;
-            var start = qm.zonePositions[quest]!;
-            if (quest >= 2)
-            {
-                // The camera flight plays from the quest's own start towards its subject, then the box opens.
-                var flight = qm.CutSceneCam!;
-                Assert.True(flight.activeSelf);
-                Assert.True(host.RunUntil(() => qm.infoBox!.activeSelf, 6f));
-                var d = hero.transform.position - start.position;
-                Assert.True(new Vector2(d.X, d.Z).Length() < 2f, $"the hero starts at quest {quest}'s pose (off by {d})");
-            }
-            else
-            {
-                Assert.True(host.RunUntil(() => qm.infoBox!.activeSelf, 20f));
-            }
-            Assert.DoesNotContain(host.Runtime.Log.Lines, l => l.Level == Neon.Engine.Core.LogLevel.Error);
+            // The camera flight plays from the quest's own start towards its subject, then the box opens.
+            var flight = qm.CutSceneCam!;
+            Assert.True(flight.activeSelf);
+            Assert.True(host.RunUntil(() => qm.infoBox!.activeSelf, 6f));
+            var d = hero.transform.position - start.position;
+            Assert.True(new Vector2(d.X, d.Z).Length() < 2f, $"the hero starts at quest {quest}'s pose (off by {d})");
         }
-        finally
+        else
         {
-            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            Assert.True(host.RunUntil(() => qm.infoBox!.activeSelf, 20f));
         }
+        Assert.DoesNotContain(host.Runtime.Log.Lines, l => l.Level == Neon.Engine.Core.LogLevel.Error);
     }
 }

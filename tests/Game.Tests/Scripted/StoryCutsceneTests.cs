@@ -32,26 +32,19 @@ public class StoryCutsceneTests
 
     private static Image Curtain() => new GameObject("WhiteScreen").AddComponent<Image>();
 
-    private static bool Logged(ScriptedFixture fx, string text) => fx.Host.Runtime.Log.Lines.Any(l => l.Text == text);
-
-    [Fact]
-    public void The_accident_lasts_12_s_flashes_twice_starts_the_fight_and_counts_nothing()
+    /// <summary>
+    /// Quest 6's crash scene, hidden until it plays: the white curtain, its camera, the taxi, one
+    /// robber whose animator has the fight flag, and the point (<paramref name="lights"/>) it lights at the end.
+    /// </summary>
+    private static (AccidentCutScene scene, Image curtain, GameObject cam, GameObject taxi, GameObject robber, Animator fighter, GameObject point) Crash(string lights)
     {
-        var (fx, hud) = Level(6);
-        using var _ = fx;
         var curtain = Curtain();
         var cam = Off("AccidentCamera");
         var taxi = Off("Taxi");
-        var way = new GameObject("Stop").transform;
-        way.position = new Vector3(0, 0, 30);
-        var drive = taxi.AddComponent<patrolling>();
-        drive.Target = way;
-        drive.Speed = 8f;
-        var wheels = taxi.AddComponent<wheelRotate>();
         var robber = Off("Robber");
         var fighter = robber.AddComponent<Animator>();
         fighter.runtimeAnimatorController = AnimatorController.FromFlags("Idle", "Fight");
-        var point = Off("FinalPoint");
+        var point = Off(lights);
         var scene = new GameObject("AccidentPoint").AddComponent<AccidentCutScene>();
         scene.WhiteScreen = curtain;
         scene.CutSceneCameras = new GameObject?[] { cam };
@@ -61,6 +54,23 @@ public class StoryCutsceneTests
         scene.isStatement = true;
         scene.Statement = "Break up the fight!";
         scene.EnableObjects = new GameObject?[] { point };
+        return (scene, curtain, cam, taxi, robber, fighter, point);
+    }
+
+    private static bool Logged(ScriptedFixture fx, string text) => fx.Host.Runtime.Log.Lines.Any(l => l.Text == text);
+
+    [Fact]
+    public void The_accident_lasts_12_s_flashes_twice_starts_the_fight_and_counts_nothing()
+    {
+        var (fx, hud) = Level(6);
+        using var _ = fx;
+        var (scene, curtain, cam, taxi, robber, fighter, point) = Crash("FinalPoint");
+        var way = new GameObject("Stop").transform;
+        way.position = new Vector3(0, 0, 30);
+        var drive = taxi.AddComponent<patrolling>();
+        drive.Target = way;
+        drive.Speed = 8f;
+        var wheels = taxi.AddComponent<wheelRotate>();
         fx.Host.Step();
         hud.SetActive(true);
 
@@ -379,22 +389,7 @@ public class StoryCutsceneTests
         var (fx, hud) = Level(6);
         using var _ = fx;
         var offer = new GameObject("SkipOffer").AddComponent<CutsceneSkip>();
-        var curtain = Curtain();
-        var cam = Off("AccidentCamera");
-        var taxi = Off("Taxi");
-        var robber = Off("Robber");
-        var fighter = robber.AddComponent<Animator>();
-        fighter.runtimeAnimatorController = AnimatorController.FromFlags("Idle", "Fight");
-        var point = Off("StopFightPoint");
-        var scene = new GameObject("AccidentPoint").AddComponent<AccidentCutScene>();
-        scene.WhiteScreen = curtain;
-        scene.CutSceneCameras = new GameObject?[] { cam };
-        scene.VehicleModels = new GameObject?[] { taxi };
-        scene.Models = new GameObject?[] { robber };
-        scene.Anim = new Animator?[] { fighter };
-        scene.isStatement = true;
-        scene.Statement = "Break up the fight!";
-        scene.EnableObjects = new GameObject?[] { point };
+        var (scene, curtain, cam, taxi, robber, fighter, point) = Crash("StopFightPoint");
         fx.Host.Step();
         hud.SetActive(true);
 

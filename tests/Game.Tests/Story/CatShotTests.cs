@@ -2,9 +2,7 @@ using Neon.Engine.Core;
 using Neon.Engine.Physics;
 using Neon.Engine.Rendering;
 using Neon.Engine.UI;
-using Neon.Game.content.city;
 using Neon.Game.content.combat;
-using Neon.Game.quest;
 
 namespace Neon.Game.Tests.Story;
 
@@ -20,28 +18,16 @@ public sealed class CatShotTests
     [InlineData(-6f, true)]
     public void The_cat_scene_films_her_clear_of_the_hero_walls_and_pickups(float approach, bool potionAtTheKerb)
     {
-        using var level = new RealLevel(4, tutorialSeen: true);
-        var host = level.Host;
-        var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
-        var hero = qm.playerList[qm.HeroIndex]!;
-        var pilot = new KeyPilot(host);
-        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 40f));
-        Assert.True(host.Click("Startok", out var why), why);
-        host.Step(2);
+        using var play = RealLevel.StartQuest(4);
+        var host = play.Host;
+        var hero = play.Hero;
 
         var alley = host.Get("CatAlley").transform.position;
-        var point = host.Get("CatPoint").transform.position;
         if (potionAtTheKerb) CombatCast.Potion(alley + new Vector3(-3.8f, 0f, 1.2f));   // a thief fell there
-        var start = hero.transform.position;
-        Assert.True(pilot.Follow(() => hero.transform, new[]
-        {
-            new Vector3(CityLayout.StreetLine(2), 0, start.Z),
-            new Vector3(CityLayout.StreetLine(2), 0, point.Z + approach),
-            point,
-        }, maxSeconds: 40f, stop: () => host.Get("CatPoint").tag == "Nothing"), $"the hero reached the cat: {pilot.TraceText}");
+        Quest04CatTests.WalkToTheCat(play, approach);
 
         var shot = host.Get("CatCamera");
-        Assert.True(host.RunUntil(() => shot.activeSelf, 1.2f));
+        play.WaitUntil(() => shot.activeSelf, 1.2f, "the cat's shot");
         host.Step();
         var cam = shot.GetComponent<Camera>()!;
         var eye = shot.transform.position;
@@ -77,7 +63,7 @@ public sealed class CatShotTests
             Assert.True(apart, $"{rt.gameObject.name} lies under SKIP");
         }
         Assert.True(s.xMax <= host.Runtime.ScreenWidth && s.yMin >= 0f, "SKIP is on screen");
-        Assert.True(host.RunUntil(() => !skip.activeInHierarchy, 3f));
+        play.WaitUntil(() => !skip.activeInHierarchy, 3f, "SKIP goes with the scene");
         Assert.True(log.activeInHierarchy, "the quest log is back after the scene");
     }
 }

@@ -17,16 +17,8 @@ public class HandBackTests
     private static string Shown(HeadlessHost host, IEnumerable<string> names)
         => string.Join(", ", names.Where(n => host.Find(n) is { } go && go.activeInHierarchy));
 
-    /// <summary>The level of <paramref name="quest"/> once the info box's OK has handed over the controls.</summary>
-    public static RealLevel Playing(int quest)
-    {
-        var level = new RealLevel(quest, tutorialSeen: true);
-        var host = level.Host;
-        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 40f), "the info box offers OK");
-        Assert.True(host.Click("Startok"));
-        host.RunSeconds(0.5f);
-        return level;
-    }
+    /// <summary>The level of <paramref name="quest"/> half a second after the info box's OK has handed over the controls.</summary>
+    public static LevelPlay Playing(int quest) => RealLevel.StartQuest(quest, settleFrames: 30);
 
     [Theory]
     [InlineData(11)]

@@ -20,22 +20,19 @@ namespace Neon.Game.Tests.Story;
 /// </summary>
 public sealed class Quest01EndToEndTests
 {
-    private static QuestManager Qm() => EngineObject.FindObjectOfType<QuestManager>(true)!;
-
     private static Vector3 Pos(string name) => EngineObject.FindObjectsOfType<Transform>(true).First(t => t.gameObject.name == name).position;
 
     [Fact]
     public void From_the_drop_in_to_quest_2_through_the_suit_and_the_Mafia_car()
     {
-        using var level = new RealLevel(1, tutorialSeen: true);
-        var host = level.Host;
-        var qm = Qm();
-        var hero = qm.playerList[qm.HeroIndex]!;
-        var pilot = new KeyPilot(host);
+        using var play = RealLevel.Open(1);
+        var host = play.Host;
+        var qm = play.Quests;
+        var hero = play.Hero;
+        var pilot = play.Pilot;
 
-        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 40f), "the drop-in ends in the info box");
-        Assert.True(host.Click("Startok", out var why), why);
-        host.Step();
+        play.ClickWhenOffered("Startok", 20f, "the drop-in ends in the info box");
+        play.Step();
 
         // leaving the plaza towards the shop: the controls go for a second while the camera shows the Mafia car
         Assert.True(qm.Pause!.activeInHierarchy);
@@ -61,19 +58,8 @@ public sealed class Quest01EndToEndTests
         Assert.Equal("Nothing", host.Get("TalkPoint").tag);
 
         // the tailor's conversation, line by line with Enter
-        var talkBox = EngineObject.FindObjectOfType<DialogueManager>(true)!;
-        Assert.True(host.RunUntil(() => host.Find("Dialoguebox") is { } b && b.activeInHierarchy, 2f), "the dialogue box opens");
-        var lines = new List<string>();
-        Assert.True(host.RunUntil(() =>
-        {
-            if (!talkBox.running) return true;
-            if (!talkBox.typing)
-            {
-                if (talkBox.currentLine.Length > 0 && (lines.Count == 0 || lines[^1] != talkBox.currentLine)) lines.Add(talkBox.currentLine);
-                host.TapKey(KeyCode.Return);
-            }
-            return false;
-        }, 60f), "the conversation ends");
+        play.WaitUntil(() => play.Shows("Dialoguebox"), 2f, "the dialogue box opens");
+        var lines = play.TalkThrough();
         Assert.Equal(5, lines.Count);
         Assert.StartsWith("Whoa, you came down", lines[0]);
         var stages = EngineObject.FindObjectOfType<levelobjects>(true)!;
@@ -119,8 +105,7 @@ public sealed class Quest01EndToEndTests
             new Vector3(carAt.X, 0, CityLayout.StreetLine(6)),
             carAt,
         }, reach: 3f, maxSeconds: 60f, stop: () => host.CanClick("Drive")), $"the hero walked to the Mafia car (stuck at {hero.transform.position}): {pilot.TraceText}");
-        Assert.True(host.RunUntil(() => host.CanClick("Drive"), 2f), "DRIVE is offered beside the car");
-        Assert.True(host.Click("Drive", out why), why);
+        play.ClickWhenOffered("Drive", 2f, "DRIVE is offered beside the car");
         var modes = EngineObject.FindObjectOfType<Tranformation>(true)!;
         Assert.True(host.RunUntil(() => modes.driving, 2f));
 
@@ -137,8 +122,7 @@ public sealed class Quest01EndToEndTests
             new Vector3(CityLayout.StreetLine(4) - 3f, 0, goal.Z),
             goal,
         }, maxSeconds: 60f, stop: () => host.Find("successBox") is { } b && b.activeInHierarchy), $"the car reached the police station (at {car.transform.position}): {pilot.TraceText}");
-        Assert.True(host.RunUntil(() => host.CanClick("hideSuccessStartNext"), 15f), "the success box offers Next");
-        Assert.True(host.Click("hideSuccessStartNext", out why), why);
+        play.ClickWhenOffered("hideSuccessStartNext", 15f, "the success box offers Next");
         host.Step(3);
         Assert.Equal(2, Prefs.GetInt(PrefsKeys.Quest));
         Assert.Equal(1, stored);

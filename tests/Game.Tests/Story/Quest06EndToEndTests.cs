@@ -18,29 +18,24 @@ public sealed class Quest06EndToEndTests
     [Fact]
     public void The_crash_the_fight_stopped_and_the_robbers_car_delivered()
     {
-        using var level = new RealLevel(6, tutorialSeen: true);
-        var host = level.Host;
-        var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
-        var hero = qm.playerList[qm.HeroIndex]!;
-        var pilot = new KeyPilot(host);
-        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 40f));
-        Assert.True(host.Click("Startok", out var why), why);
-        host.Step(2);
+        using var play = RealLevel.StartQuest(6);
+        var host = play.Host;
+        var qm = play.Quests;
 
         var accident = host.Get("AccidentPoint").transform.position;
-        Assert.True(pilot.Follow(() => hero.transform, new[] { accident }, reach: 1f, maxSeconds: 10f, stop: () => host.Get("AccidentPoint").tag == "Nothing"));
+        play.Walk("to the crash", new[] { accident }, reach: 1f, maxSeconds: 10f, stop: () => host.Get("AccidentPoint").tag == "Nothing");
         float t0 = Time.time;
         Assert.False(qm.Pause!.activeInHierarchy);
         var taxi = host.Get("Taxi");
         var fighters = new[] { host.Get("TaxiDriver") }.Concat(EngineObject.FindObjectsOfType<Transform>(true).Where(t => t.gameObject.name == "Robber").Select(t => t.gameObject)).ToArray();
         Assert.Equal(3, fighters.Length);
-        Assert.True(host.RunUntil(() => taxi.activeSelf, 1.5f), "the taxi drives in");
+        play.WaitUntil(() => taxi.activeSelf, 1.5f, "the taxi drives in");
         Assert.True(host.Get("AccidentCamera").activeSelf);
-        Assert.True(host.RunUntil(() => fighters.All(f => f.activeSelf && f.GetComponent<Animator>()!.GetBool("Fight")), 5f), "the fight starts");
+        play.WaitUntil(() => fighters.All(f => f.activeSelf && f.GetComponent<Animator>()!.GetBool("Fight")), 5f, "the fight starts");
         var car = EngineObject.FindObjectsOfType<CarController>(true).Single(c => c.gameObject.name == "RobbersCar").gameObject;
         // the taxi stands nose to nose with the robbers' car
         Assert.InRange(Vector3.Distance(new Vector3(taxi.transform.position.X, 0, taxi.transform.position.Z), new Vector3(car.transform.position.X, 0, car.transform.position.Z)), 4f, 5.5f);
-        Assert.True(host.RunUntil(() => qm.Pause!.activeInHierarchy, 9f));
+        play.WaitUntil(() => qm.Pause!.activeInHierarchy, 9f, "the controls come back after the fight's shot");
         Assert.InRange(Time.time - t0, 11.8f, 12.3f);
         Assert.False(host.Get("AccidentCamera").activeSelf);
         Assert.Contains(host.Runtime.Log.Lines, l => l.Text == Neon.Game.content.quests.Quest06.FightStarts);
@@ -48,30 +43,28 @@ public sealed class Quest06EndToEndTests
         // into the fight: it stops, and the driver can be checked on
         var calm = host.Get("StopFightPoint");
         Assert.True(calm.activeSelf);
-        Assert.True(pilot.Follow(() => hero.transform, new[] { calm.transform.position }, maxSeconds: 15f, stop: () => calm.tag == "Nothing"), $"to the fight: {pilot.TraceText}");
-        host.Step(2);
+        play.Walk("to the fight", new[] { calm.transform.position }, maxSeconds: 15f, stop: () => calm.tag == "Nothing");
+        play.Step(2);
         Assert.All(fighters, f => Assert.False(f.GetComponent<Animator>()!.GetBool("Fight")));
         int success = Array.IndexOf(qm.target, "Success");
         var final = host.Get("FinalPoint");
         Assert.True(final.activeSelf);
-        Assert.True(pilot.Follow(() => hero.transform, new[] { final.transform.position }, maxSeconds: 10f, stop: () => qm.Amount[success] == 0), $"to the driver: {pilot.TraceText}");
-        Assert.True(host.RunUntil(() => qm.Amount[success] == 0, 1f));
+        play.Walk("to the driver", new[] { final.transform.position }, maxSeconds: 10f, stop: () => qm.Amount[success] == 0);
+        play.WaitUntil(() => qm.Amount[success] == 0, 1f, "checking on the driver counts the success");
 
         // the robbers' car, entered with ENTER behind the white fade
         var stages = EngineObject.FindObjectOfType<Neon.Game.scripted.levelobjects>(true)!;
         Assert.True(stages.Drive_Point!.activeSelf, "the robbers' car is pointed out");
         var entry = EngineObject.FindObjectOfType<EnterExitVehicle>(true)!;
-        Assert.True(pilot.Follow(() => hero.transform, new[] { stages.Drive_Point.transform.position }, maxSeconds: 15f, stop: () => host.CanClick("EnterVehicle")), $"to the car: {pilot.TraceText}");
-        Assert.True(host.RunUntil(() => host.CanClick("EnterVehicle"), 2f), "ENTER is offered beside the robbers' car");
-        Assert.True(host.Click("EnterVehicle", out why), why);
-        Assert.True(host.RunUntil(() => host.Get("WhiteScreen").activeSelf, 0.5f), "the white fade");
-        Assert.True(host.RunUntil(() => entry.PlayerinVehicle, 3f));
-        host.RunSeconds(1.5f);
+        play.Walk("to the car", new[] { stages.Drive_Point.transform.position }, maxSeconds: 15f, stop: () => host.CanClick("EnterVehicle"));
+        play.ClickWhenOffered("EnterVehicle", 2f, "ENTER is offered beside the robbers' car");
+        play.WaitUntil(() => host.Get("WhiteScreen").activeSelf, 0.5f, "the white fade");
+        play.WaitUntil(() => entry.PlayerinVehicle, 3f, "the hero sits at the wheel");
+        play.Wait(1.5f);
 
-        var wheel = car.GetComponent<CarController>()!;
         var goal = host.Find("SuccessDestination")!.transform.position;
         var p = car.transform.position;
-        Assert.True(pilot.Drive(() => car.transform, () => wheel.forwardSpeed, new[]
+        play.Drive("the car to the police station", car, new[]
         {
             new Vector3(CityLayout.StreetLine(5) + 3f, 0, p.Z - 8f),
             new Vector3(CityLayout.StreetLine(5) + 3f, 0, CityLayout.StreetLine(3) + 3f),
@@ -80,18 +73,17 @@ public sealed class Quest06EndToEndTests
             new Vector3(CityLayout.StreetLine(4) + 3.5f, 0, CityLayout.StreetLine(3) - 4f),
             new Vector3(CityLayout.StreetLine(4) + 3.5f, 0, goal.Z),
             goal,
-        }, maxSeconds: 70f, stop: () => qm.celebrate || host.Find("successBox") is { } b && b.activeInHierarchy), $"the car reached the police station: {pilot.TraceText}");
+        }, maxSeconds: 70f, stop: () => qm.celebrate || play.Shows("successBox"));
         // the hero is still at the wheel: the car's own orbit camera shows the celebration
-        Assert.True(host.RunUntil(() => qm.celebrate, 4f), "the delivery is celebrated");
-        host.Step();
+        play.WaitUntil(() => qm.celebrate, 4f, "the delivery is celebrated");
+        play.Step();
         var orbitCam = car.transform.Find(Neon.Game.content.player.RideOrbit.CameraName)!.gameObject;
         Assert.True(orbitCam.activeInHierarchy, "the car's orbit camera shows the celebration");
         Assert.Same(orbitCam.GetComponent<Neon.Engine.Rendering.Camera>(), Assert.Single(Neon.Engine.Rendering.Camera.allCameras));
-        Assert.True(host.RunUntil(() => host.Find("successBox") is { } b && b.activeInHierarchy, 10f), "the success box opens");
+        play.WaitUntil(() => play.Shows("successBox"), 10f, "the success box opens");
         Assert.False(orbitCam.activeSelf, "the car's orbit camera is put away");
-        Assert.True(host.RunUntil(() => host.CanClick("hideSuccessStartNext"), 15f), "the success box offers Next");
-        Assert.True(host.Click("hideSuccessStartNext", out why), why);
-        host.Step(3);
+        play.ClickWhenOffered("hideSuccessStartNext", 15f, "the success box offers Next");
+        play.Step(3);
         Assert.Equal(7, Prefs.GetInt(PrefsKeys.Quest));
     }
 }

@@ -20,15 +20,12 @@ public sealed class Quest11EndToEndTests
     [Fact]
     public void Hand_in_hand_home_then_the_knock_wakes_the_son_and_the_talk_ends_the_quest()
     {
-        using var level = new RealLevel(11, tutorialSeen: true);
-        var host = level.Host;
-        host.Step(10);
-        if (host.RunUntil(() => host.CanClick("Startok"), 20f)) host.Click("Startok");
-        host.Step(3);
-        var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
+        using var play = RealLevel.StartUnbriefed(11, okWithin: 20f);
+        var host = play.Host;
+        var qm = play.Quests;
         var walk = EngineObject.FindObjectOfType<OldWomenControlls>(true)!;
         var hero = walk.Hero!;
-        var pilot = new KeyPilot(host);
+        var pilot = play.Pilot;
         var model = EngineObject.FindObjectOfType<dogsactive>(true)!.HeroModel!;
 
         var take = host.Get("TakeHerHand");
@@ -42,7 +39,7 @@ public sealed class Quest11EndToEndTests
         bool right = false;
         Assert.True(host.RunUntil(() =>
         {
-            if (host.Frame % 20 == 0) { host.TapKey(right ? KeyCode.E : KeyCode.Q); right = !right; }
+            if (host.Frame % 20 == 0) { play.Tap(right ? KeyCode.E : KeyCode.Q); right = !right; }
             return host.Get("HerDoor").tag == "Nothing";
         }, 60f), "at her door");
         Assert.True(host.RunUntil(() => !model.GetComponent<IkoneHandScript>()!.ikActive, 2f), "the hands let go at her door");
@@ -72,15 +69,9 @@ public sealed class Quest11EndToEndTests
 
         var box = EngineObject.FindObjectOfType<DialogueManager>(true)!;
         Assert.True(host.RunUntil(() => box.running, 3f), "the conversation starts");
-        Assert.True(host.RunUntil(() =>
-        {
-            if (!box.running) return true;
-            if (!box.typing) host.TapKey(KeyCode.Return);
-            return false;
-        }, 60f));
-        Assert.True(host.RunUntil(() => host.CanClick("hideSuccessStartNext"), 20f), "the talk ends the quest");
-        Assert.True(host.Click("hideSuccessStartNext", out var why), why);
-        host.Step(3);
+        play.TalkThrough();
+        play.ClickWhenOffered("hideSuccessStartNext", 20f, "the talk ends the quest");
+        play.Step(3);
         Assert.Equal(12, Prefs.GetInt(PrefsKeys.Quest));
     }
 }

@@ -17,31 +17,19 @@ public sealed class Quest15EndToEndTests
     [Fact]
     public void Goodnight_to_the_sister_then_sleep_plays_the_closing_scene_and_ends_the_chain()
     {
-        using var level = new RealLevel(15, tutorialSeen: true);
-        var host = level.Host;
-        var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
-        var hero = qm.playerList[qm.HeroIndex]!;
-        var pilot = new KeyPilot(host);
-        host.RunSeconds(1f);
-        if (host.CanClick("Startok")) Assert.True(host.Click("Startok"));
-        host.Step(2);
+        using var play = RealLevel.Open(15);
+        var host = play.Host;
+        var qm = play.Quests;
+        play.Wait(1f);
+        play.OkIfOffered();
+        play.Step(2);
         Assert.False(host.Find("HomePopUp")!.activeInHierarchy, "no SLEEP before the sister is in bed");
 
         var talk = host.Get("BedtimeTalk");
-        Assert.True(pilot.Follow(() => hero.transform, new[] { talk.transform.position }, reach: 0.8f, maxSeconds: 10f, stop: () => talk.tag == "Nothing"), pilot.TraceText);
+        play.Walk("to the sister", new[] { talk.transform.position }, reach: 0.8f, maxSeconds: 10f, stop: () => talk.tag == "Nothing");
         var box = EngineObject.FindObjectOfType<DialogueManager>(true)!;
-        Assert.True(host.RunUntil(() => box.running, 2f));
-        var lines = new List<string>();
-        Assert.True(host.RunUntil(() =>
-        {
-            if (!box.running) return true;
-            if (!box.typing)
-            {
-                if (box.currentLine.Length > 0 && (lines.Count == 0 || lines[^1] != box.currentLine)) lines.Add(box.currentLine);
-                host.TapKey(KeyCode.Return);
-            }
-            return false;
-        }, 60f));
+        play.WaitUntil(() => box.running, 2f, "the goodnight talk starts");
+        var lines = play.TalkThrough();
         Assert.Equal(5, lines.Count);
 
         // she gets up and runs in to bed
@@ -53,16 +41,15 @@ public sealed class Quest15EndToEndTests
         // SLEEP on the doorstep
         var doorstep = host.Get("SleepSpot");
         Assert.True(doorstep.activeInHierarchy);
-        Assert.True(pilot.Follow(() => hero.transform, new[] { doorstep.transform.position }, reach: 1f, maxSeconds: 10f, stop: () => host.CanClick("SleepButton")), pilot.TraceText);
+        play.Walk("to the doorstep", new[] { doorstep.transform.position }, reach: 1f, maxSeconds: 10f, stop: () => host.CanClick("SleepButton"));
         Assert.True(host.RunUntil(() => host.CanClick("SleepButton"), 2f), "SLEEP is offered on the doorstep");
-        host.TapKey(KeyCode.Z);
+        play.Tap(KeyCode.Z);
         Assert.True(host.RunUntil(() => host.Get("ClosingCamera").activeSelf, 2f), "the closing scene plays");
         Assert.True(host.RunUntil(() => host.Get("LastText").activeSelf, 3f), "under its caption");
         Assert.False(host.Get("HomePopUp").activeInHierarchy, "with nothing of the home pop-up left over the shot");
         Assert.True(host.Get("PatrolCar").activeSelf);
-        Assert.True(host.RunUntil(() => host.CanClick("hideSuccessStartNext"), 20f), "the last quest is done");
-        Assert.True(host.Click("hideSuccessStartNext", out var why), why);
-        host.Step(3);
+        play.ClickWhenOffered("hideSuccessStartNext", 20f, "the last quest is done");
+        play.Step(3);
         Assert.Equal(16, Prefs.GetInt(PrefsKeys.Quest));
     }
 }

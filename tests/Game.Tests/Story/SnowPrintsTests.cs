@@ -15,17 +15,14 @@ public sealed class SnowPrintsTests
     [InlineData(6, false)]   // rain at the crossing
     public void Walking_leaves_prints_behind_the_hero_only_in_snow(int quest, bool snow)
     {
-        using var level = new RealLevel(quest, tutorialSeen: true);
-        var host = level.Host;
-        var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
-        var hero = qm.playerList[qm.HeroIndex]!;
-        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 40f));
-        Assert.True(host.Click("Startok"));
-        host.Step(2);
+        using var play = RealLevel.StartQuest(quest);
+        var host = play.Host;
+        var qm = play.Quests;
+        var hero = play.Hero;
         var from = hero.transform.position;
-        host.KeyDown(KeyCode.W);
+        play.Hold(KeyCode.W);
         host.RunSeconds(2f);
-        host.KeyUp(KeyCode.W);
+        play.Release(KeyCode.W);
         Assert.True(Vector3.Distance(from, hero.transform.position) > 5f, "the hero walked");
         var prints = Prints();
         if (!snow)

@@ -297,30 +297,25 @@ public class StoryTaskTests
         Assert.Equal(4, s.Left);
     }
 
-    [Fact]
-    public void Mosque_ending_the_quest_on_its_success_leaves_the_shot_and_the_frozen_car_as_they_are()
+    /// <summary>
+    /// The mosque counting its success: when that ends the quest (quest 12's one "Success") the shot
+    /// and the frozen car stay as they are for the success box; when it does not (quest 9) the
+    /// scene closes and hands play back instead of freezing it.
+    /// </summary>
+    [Theory]
+    [InlineData(12, 6f, 0, false)]
+    [InlineData(9, 3.5f, 4, true)]
+    public void Mosque_counting_its_success_leaves_the_shot_only_when_that_ends_the_quest(int quest, float seconds, int left, bool playBack)
     {
-        var (s, m, cam, _, _, _, car) = Mosque(12, isNext: false, isSuccess: true);   // quest 12: one "Success"
+        var (s, m, cam, _, _, _, car) = Mosque(quest, isNext: false, isSuccess: true);
         using var _ = s;
         m.Execute();
-        s.Fx.Host.RunSeconds(6f);
-        Assert.Equal(0, s.Left);
-        Assert.False(s.HudOn);
-        Assert.True(cam.activeSelf);
-        Assert.Equal(Neon.Engine.Physics.RigidbodyConstraints.FreezeAll, car.GetComponent<Neon.Engine.Physics.Rigidbody>()!.constraints);
-    }
-
-    [Fact]
-    public void Mosque_counting_a_success_that_does_not_end_the_quest_closes_the_scene_instead_of_freezing_play()
-    {
-        var (s, m, cam, _, _, _, car) = Mosque(9, isNext: false, isSuccess: true);
-        using var _ = s;
-        m.Execute();
-        s.Fx.Host.RunSeconds(3.5f);
-        Assert.Equal(4, s.Left);
-        Assert.True(s.HudOn);
-        Assert.False(cam.activeSelf);
-        Assert.Equal(Neon.Engine.Physics.RigidbodyConstraints.None, car.GetComponent<Neon.Engine.Physics.Rigidbody>()!.constraints);
+        s.Fx.Host.RunSeconds(seconds);
+        Assert.Equal(left, s.Left);
+        Assert.Equal(playBack, s.HudOn);
+        Assert.Equal(!playBack, cam.activeSelf);
+        Assert.Equal(playBack ? Neon.Engine.Physics.RigidbodyConstraints.None : Neon.Engine.Physics.RigidbodyConstraints.FreezeAll,
+            car.GetComponent<Neon.Engine.Physics.Rigidbody>()!.constraints);
     }
 
     [Fact]
@@ -344,11 +339,8 @@ public class StoryTaskTests
     [Fact]
     public void A_scene_load_while_a_scene_waits_ends_it_quietly_and_the_new_level_plays()
     {
-        using var level = new RealLevel(9, tutorialSeen: true);
-        var host = level.Host;
-        Assert.True(host.RunUntil(() => host.CanClick("Startok"), 40f));
-        host.Click("Startok");
-        host.Step();
+        using var play = RealLevel.StartQuest(9, settleFrames: 1);
+        var host = play.Host;
         var mosque = EngineObject.FindObjectOfType<CutSceneMosque>()!;
         mosque.Execute();
         host.RunSeconds(2f);

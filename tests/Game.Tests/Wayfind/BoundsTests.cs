@@ -12,7 +12,7 @@ namespace Neon.Game.Tests.Wayfind;
 /// <summary>The city's edge in the real level: nothing a player does leaves the hero outside the city or under the ground.</summary>
 public sealed class BoundsTests : IDisposable
 {
-    private readonly RealLevel _level = new(2, tutorialSeen: true);
+    private readonly LevelPlay _level = RealLevel.StartQuest(2, settleFrames: 3);
     private readonly HeadlessHost _host;
     private readonly CityBounds _bounds;
     private readonly HeroLocator _locator;
@@ -21,9 +21,6 @@ public sealed class BoundsTests : IDisposable
     public BoundsTests()
     {
         _host = _level.Host;
-        Assert.True(_host.RunUntil(() => _host.Get("Startok").activeInHierarchy, 30f));
-        Assert.True(_host.Click("Startok", out var why), why);
-        _host.Step(3);
         _bounds = EngineObject.FindObjectOfType<CityBounds>(true)!;
         _locator = EngineObject.FindObjectOfType<HeroLocator>(true)!;
         _hero = _locator.hero!;

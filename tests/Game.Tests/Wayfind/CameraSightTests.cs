@@ -84,11 +84,8 @@ public sealed class CameraSightTests
     [Fact]
     public void Where_quest_10_starts_with_a_tree_behind_the_hero_its_crown_is_not_drawn_over_the_hero()
     {
-        using var level = new RealLevel(10, tutorialSeen: true);
-        var host = level.Host;
-        Assert.True(host.RunUntil(() => host.Get("Startok").activeInHierarchy, 30f));
-        Assert.True(host.Click("Startok", out var why), why);
-        host.RunSeconds(1f);
+        using var play = RealLevel.StartQuest(10, settleFrames: 60);
+        var host = play.Host;
         using var scope = host.Runtime.Bind();
         var cam = EngineObject.FindObjectOfType<HeroLocator>(true)!.follow!;
         var lens = cam.GetComponent<Neon.Engine.Rendering.Camera>()!;

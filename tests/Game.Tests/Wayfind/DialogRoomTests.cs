@@ -18,17 +18,15 @@ public sealed class DialogRoomTests
     [InlineData(720, 1280)]
     public void The_opening_box_and_the_quest_info_leave_the_minimap_and_the_banner_uncovered(int width, int height)
     {
-        using var level = new RealLevel(3, tutorialSeen: true);
-        var host = level.Host;
-        host.Runtime.ScreenWidth = width;
-        host.Runtime.ScreenHeight = height;
-        Assert.True(host.RunUntil(() => host.Get("Startok").activeInHierarchy, 30f));
-        host.Step();
+        using var play = RealLevel.Open(3, width, height);
+        var host = play.Host;
+        play.WaitUntil(() => play.Shows("Startok"), 30f, "the info box's OK");
+        play.Step();
         AssertClear(host, "infoCard", width, height);
 
-        Assert.True(host.Click("Startok", out var why), why);
-        host.RunSeconds(1f);
-        host.TapKey(KeyCode.I);
+        play.Click("Startok");
+        play.Wait(1f);
+        play.Tap(KeyCode.I);
         Assert.True(host.RunUntil(() => host.Get("questInfoCard").activeInHierarchy, 3f), "I opens the quest info");
         AssertClear(host, "questInfoCard", width, height);
     }

@@ -11,14 +11,11 @@ namespace Neon.Game.Tests.Wayfind;
 /// <summary>Reading the state in the real level: the timer's warning, why a quest failed, what a success earned.</summary>
 public sealed class FailureAndTimerTests
 {
-    private static (RealLevel level, HeadlessHost host, QuestManager qm, GameObject hero) Running(int quest)
+    private static (LevelPlay level, HeadlessHost host, QuestManager qm, GameObject hero) Running(int quest)
     {
-        var level = new RealLevel(quest, tutorialSeen: true);
+        var level = RealLevel.StartQuest(quest, settleFrames: 3);
         var host = level.Host;
-        Assert.True(host.RunUntil(() => host.Get("Startok").activeInHierarchy, 30f));
-        Assert.True(host.Click("Startok", out var why), why);
-        host.Step(3);
-        var qm = EngineObject.FindObjectOfType<QuestManager>(true)!;
+        var qm = level.Quests;
         var hero = EngineObject.FindObjectOfType<dogsactive>(true)!.germanshepherds!;
         return (level, host, qm, hero);
     }

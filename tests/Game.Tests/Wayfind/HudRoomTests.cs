@@ -37,13 +37,8 @@ public sealed class HudRoomTests
     [MemberData(nameof(Sizes))]
     public void The_free_roam_status_panel_covers_neither_the_minimap_nor_a_button(int width, int height)
     {
-        using var level = new RealLevel(10, tutorialSeen: true);
-        var host = level.Host;
-        host.Runtime.ScreenWidth = width;
-        host.Runtime.ScreenHeight = height;
-        Assert.True(host.RunUntil(() => host.Get("Startok").activeInHierarchy, 30f));
-        Assert.True(host.Click("Startok", out var why), why);
-        host.RunSeconds(1f);
+        using var play = RealLevel.StartQuest(10, settleFrames: 60, width: width, height: height);
+        var host = play.Host;
         using var bind = host.Runtime.Bind();
         var panel = EngineObject.FindObjectOfType<HealthBarC>()!.PanelRect(width, height);
         Assert.True(panel.xMin >= 0 && panel.yMin >= 0 && panel.xMax <= width && panel.yMax <= height, $"the panel {panel} lies in the window");
@@ -55,32 +50,19 @@ public sealed class HudRoomTests
     [MemberData(nameof(Sizes))]
     public void The_ad_banner_covers_no_button_of_the_level_HUD(int width, int height)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "nra-banner-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var host = new HeadlessHost(new RuntimeOptions { DataDir = dir });
-            GameScenes.RegisterAll(host.Runtime);
-            host.Runtime.ScreenWidth = width;
-            host.Runtime.ScreenHeight = height;
-            host.LoadScene(GameScenes.Level);
-            Assert.True(host.RunUntil(() => host.Get("Startok").activeInHierarchy, 30f));
-            Assert.True(host.Click("Startok", out var why), why);
-            host.RunSeconds(1f);
-            using var bind = host.Runtime.Bind();
-            Assert.NotNull(AdOverlay.Ensure());
-            var banner = host.Get("AdBanner").GetRectTransform()!.GetScreenRectTopLeft();
-            foreach (var (name, r) in HudPieces(width, height))
-                Assert.False(banner.Overlaps(r), $"at {width}x{height} the banner {banner} covers {name} {r}");
-            // and the rate box, whenever it comes up, stands over the banner
-            var rate = host.Get("rateCard").GetRectTransform()!.GetScreenRectTopLeft();
-            Assert.False(banner.Overlaps(rate), $"at {width}x{height} the banner {banner} covers the rate box {rate}");
-            // it can still be up when the player opens the quest info: its BACK TO GAME stays clear
-            var back = host.Get("CloseInfoPanel").GetRectTransform()!.GetScreenRectTopLeft();
-            Assert.False(back.Overlaps(rate), $"at {width}x{height} the rate box {rate} covers BACK TO GAME {back}");
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        using var play = RealLevel.Open(0, width, height, ads: true);   // a new player's house ads
+        play.PressOk(settleFrames: 60);
+        var host = play.Host;
+        using var bind = host.Runtime.Bind();
+        Assert.NotNull(AdOverlay.Ensure());
+        var banner = host.Get("AdBanner").GetRectTransform()!.GetScreenRectTopLeft();
+        foreach (var (name, r) in HudPieces(width, height))
+            Assert.False(banner.Overlaps(r), $"at {width}x{height} the banner {banner} covers {name} {r}");
+        // and the rate box, whenever it comes up, stands over the banner
+        var rate = host.Get("rateCard").GetRectTransform()!.GetScreenRectTopLeft();
+        Assert.False(banner.Overlaps(rate), $"at {width}x{height} the banner {banner} covers the rate box {rate}");
+        // it can still be up when the player opens the quest info: its BACK TO GAME stays clear
+        var back = host.Get("CloseInfoPanel").GetRectTransform()!.GetScreenRectTopLeft();
+        Assert.False(back.Overlaps(rate), $"at {width}x{height} the rate box {rate} covers BACK TO GAME {back}");
     }
 }

@@ -67,15 +67,12 @@ public sealed class LockLookTests
     [Fact]
     public void In_the_paused_level_the_level_select_has_the_menu_look_with_the_numbers_clear_of_the_locks()
     {
-        using var level = new RealLevel(0, tutorialSeen: true);
-        var host = level.Host;
-        Assert.True(host.RunUntil(() => host.Get("Startok").activeInHierarchy, 30f));
-        Assert.True(host.Click("Startok", out var why), why);
-        host.Step(2);
-        host.TapKey(Neon.Engine.Input.KeyCode.P);
-        host.Step(2);
-        Assert.True(host.Click("OpenLevelSelect", out why), why);
-        host.Step(2);
+        using var play = RealLevel.StartQuest(0);
+        var host = play.Host;
+        play.Tap(Neon.Engine.Input.KeyCode.P);
+        play.Step(2);
+        play.Click("OpenLevelSelect");
+        play.Step(2);
         using var bind = host.Runtime.Bind();
         var screen = EngineObject.FindObjectOfType<CLManager>(true)!.container!;
         Assert.True(screen.activeInHierarchy, "the level select did not open");

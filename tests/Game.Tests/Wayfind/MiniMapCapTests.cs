@@ -17,13 +17,8 @@ public sealed class MiniMapCapTests
     [InlineData(false, 1024, 768)]
     public void No_landmark_name_or_icon_lies_under_a_key_cap(bool northUp, int width, int height)
     {
-        using var level = new RealLevel(0, tutorialSeen: true);
-        var host = level.Host;
-        host.Runtime.ScreenWidth = width;
-        host.Runtime.ScreenHeight = height;
-        Assert.True(host.RunUntil(() => host.Get("Startok").activeInHierarchy, 30f));
-        Assert.True(host.Click("Startok", out var why), why);
-        host.Step(3);
+        using var play = RealLevel.StartQuest(0, settleFrames: 3, width: width, height: height);
+        var host = play.Host;
         var map = EngineObject.FindObjectOfType<MiniMap>(true)!;
         using (host.Runtime.Bind()) map.SetNorthUp(northUp);
         var caps = new[] { "MapNorthUp", "MapToggle", "OpenCityMap" }.Select(n => host.Get(n).GetRectTransform()!).ToArray();

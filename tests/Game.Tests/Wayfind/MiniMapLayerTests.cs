@@ -8,27 +8,8 @@ using Neon.Game.platform.kits;
 namespace Neon.Game.Tests.Wayfind;
 
 /// <summary>The minimap's painted layers in the real level: painted once, shown through a moving, turning window.</summary>
-public sealed class MiniMapLayerTests : IDisposable
+public sealed class MiniMapLayerTests : MiniMapLevel
 {
-    private readonly RealLevel _level = new(0, tutorialSeen: true);
-    private readonly HeadlessHost _host;
-    private readonly MiniMap _map;
-    private readonly CityLayout _city;
-
-    public MiniMapLayerTests()
-    {
-        _host = _level.Host;
-        Assert.True(_host.RunUntil(() => _host.Get("Startok").activeInHierarchy, 30f));
-        Assert.True(_host.Click("Startok", out var why), why);
-        _host.Step(3);
-        _map = EngineObject.FindObjectOfType<MiniMap>(true)!;
-        using (_host.Runtime.Bind()) _city = CityMap.Current!;
-    }
-
-    public void Dispose() => _level.Dispose();
-
-    private static bool Same(Color a, Color b) => MathF.Abs(a.r - b.r) < 0.01f && MathF.Abs(a.g - b.g) < 0.01f && MathF.Abs(a.b - b.b) < 0.01f;
-
     [Fact]
     public void Walking_and_turning_repaint_neither_the_streets_nor_the_way_that_stays_the_same()
     {

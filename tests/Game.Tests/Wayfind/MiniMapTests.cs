@@ -11,27 +11,8 @@ using Neon.Game.player;
 namespace Neon.Game.Tests.Wayfind;
 
 /// <summary>The minimap and the city map in the real level, after OK of quest 0's info box.</summary>
-public sealed class MiniMapTests : IDisposable
+public sealed class MiniMapTests : MiniMapLevel
 {
-    private readonly RealLevel _level = new(0, tutorialSeen: true);
-    private readonly HeadlessHost _host;
-    private readonly MiniMap _map;
-    private readonly CityLayout _city;
-
-    public MiniMapTests()
-    {
-        _host = _level.Host;
-        Assert.True(_host.RunUntil(() => _host.Get("Startok").activeInHierarchy, 30f));
-        Assert.True(_host.Click("Startok", out var why), why);
-        _host.Step(3);
-        _map = EngineObject.FindObjectOfType<MiniMap>(true)!;
-        using (_host.Runtime.Bind()) _city = CityMap.Current!;
-    }
-
-    public void Dispose() => _level.Dispose();
-
-    private static bool Same(Color a, Color b) => MathF.Abs(a.r - b.r) < 0.01f && MathF.Abs(a.g - b.g) < 0.01f && MathF.Abs(a.b - b.b) < 0.01f;
-
     [Fact]
     public void The_street_layer_is_the_city_plan_streets_buildings_and_water_where_the_plan_has_them()
     {

@@ -26,17 +26,12 @@ public sealed class ObjectiveLabelRoomTests
     [MemberData(nameof(Cases))]
     public void Turning_round_the_label_keeps_off_the_HUD_and_the_pointer_shows_only_for_what_is_out_of_view(int quest, int width, int height)
     {
-        using var level = new RealLevel(quest, tutorialSeen: true);
-        var host = level.Host;
-        host.Runtime.ScreenWidth = width;
-        host.Runtime.ScreenHeight = height;
-        Assert.True(host.RunUntil(() => host.Get("Startok").activeInHierarchy, 30f));
-        Assert.True(host.Click("Startok", out var why), why);
-        host.RunSeconds(1f);
+        using var play = RealLevel.StartQuest(quest, settleFrames: 60, width: width, height: height);
+        var host = play.Host;
 
         var faults = new List<string>();
         int shown = 0, pointed = 0;
-        host.KeyDown(KeyCode.D);
+        play.Hold(KeyCode.D);
         for (int frame = 0; frame < 60 * 7; frame++)
         {
             host.Step();
@@ -63,7 +58,7 @@ public sealed class ObjectiveLabelRoomTests
                     faults.Add($"frame {frame}: the pointer shows while {marker.Target.gameObject.name} is in view at ({sp.X:0},{sp.Y:0})");
             }
         }
-        host.KeyUp(KeyCode.D);
+        play.Release(KeyCode.D);
         Assert.True(shown > 60, $"the label showed in only {shown} frames");
         Assert.True(pointed > 0, "the turn never took the objective out of view");
         Assert.True(faults.Count == 0, $"quest {quest} at {width}x{height}: {faults.Count} faults: " + string.Join("; ", faults.Distinct().Take(8)));

@@ -18,27 +18,16 @@ public sealed class PolishTests
     [InlineData(2)]
     public void The_parachutist_wears_the_chosen_heros_colours(int hero)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "nra-chute-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var host = new HeadlessHost(new RuntimeOptions { DataDir = dir });
-            ScriptedAds.NothingReady().Install();
-            GameScenes.RegisterAll(host.Runtime);
-            using (host.Runtime.Bind()) gameplay.count = hero;
-            host.LoadScene(GameScenes.Level);
-            host.Step(2);
-            var registry = EngineObject.FindObjectOfType<dogsactive>(true)!;
-            var suit = registry.PlayerTexture[hero]!;
-            var chute = host.Get("Parachute_Model");
-            var torso = chute.transform.Find("Figure")!.Find("Torso")!.GetComponent<MeshRenderer>()!;
-            Assert.Same(suit, torso.sharedMaterial);
-            var others = Enumerable.Range(0, 3).Where(i => i != hero).Select(i => registry.PlayerTexture[i]);
-            Assert.DoesNotContain(torso.sharedMaterial, others);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        using var level = new RealLevel(0, hero: hero);
+        var host = level.Host;
+        host.Step(2);
+        var registry = EngineObject.FindObjectOfType<dogsactive>(true)!;
+        var suit = registry.PlayerTexture[hero]!;
+        var chute = host.Get("Parachute_Model");
+        var torso = chute.transform.Find("Figure")!.Find("Torso")!.GetComponent<MeshRenderer>()!;
+        Assert.Same(suit, torso.sharedMaterial);
+        var others = Enumerable.Range(0, 3).Where(i => i != hero).Select(i => registry.PlayerTexture[i]);
+        Assert.DoesNotContain(torso.sharedMaterial, others);
     }
 
     [Fact]

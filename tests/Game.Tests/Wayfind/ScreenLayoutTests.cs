@@ -144,13 +144,8 @@ public sealed class MiniMapRoomTests
     [InlineData(8, 1920, 1080)]
     public void Nothing_else_on_the_HUD_is_drawn_over_or_under_the_minimap(int quest, int width, int height)
     {
-        using var level = new RealLevel(quest, tutorialSeen: true);
-        var host = level.Host;
-        host.Runtime.ScreenWidth = width;
-        host.Runtime.ScreenHeight = height;
-        Assert.True(host.RunUntil(() => host.Get("Startok").activeInHierarchy, 30f));
-        Assert.True(host.Click("Startok", out var why), why);
-        host.Step(3);
+        using var play = RealLevel.StartQuest(quest, settleFrames: 3, width: width, height: height);
+        var host = play.Host;
         using var bind = host.Runtime.Bind();
         var map = EngineObject.FindObjectOfType<Neon.Game.platform.kits.MiniMap>(true)!;
         var mapRoot = map.transform;

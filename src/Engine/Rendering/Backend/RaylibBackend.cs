@@ -55,6 +55,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         public Vector4 emissive;
         public bool emissiveSet;
         public int vertexStyle = -1;
+        public int surfaceStyle = -1;
     }
 
     private readonly Runtime _rt;
@@ -147,6 +148,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             v.pass = _passId;
             v.emissiveSet = false;
             v.vertexStyle = -1;
+            v.surfaceStyle = -1;
             SetPassUniforms(v.shader, v.locs, _pass!);
         }
         return v;
@@ -170,6 +172,38 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     // ---------------- frame ----------------
 
+    /// <summary>
+    /// The runtime opens and presents its window frames itself (see RenderingModule.OverlapFrames):
+    /// a frame's render phase presents the one before and opens its own.
+    /// </summary>
+    public bool presentsFrames;
+
+    /// <summary>A drawn frame waits to be presented (its swap comes at the next frame's drawing).</summary>
+    public bool framePending;
+
+    public void OpenFrame()
+    {
+        if (!presentsFrames) return;
+        PresentPending();
+        BeginDrawing();
+        framePending = true;
+    }
+
+    public void SubmitFrame()
+    {
+        // the rasteriser draws what is in while the rest of this frame and the next one's logic run
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Flush();
+    }
+
+    /// <summary>Shows the frame drawn last, if it has not been (raylib's EndDrawing: swap, then the input poll).</summary>
+    public void PresentPending()
+    {
+        if (!framePending) return;
+        framePending = false;
+        EndDrawing();
+    }
+
     public void BeginFrame(RenderFrameInfo info)
     {
         _frame++;
@@ -182,7 +216,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     public void EndPasses()
     {
+        // the 3D passes are drawn while the UI is worked out and submitted
         Rlgl.DrawRenderBatchActive();
+        GlFlush.Flush();
     }
 
     public void DrawPass(CameraPass pass)
@@ -401,7 +437,12 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             albedo = ToRl(c);
             SetDrawUniforms(v, new Vector4(e.r, e.g, e.b, 1f), 0);
         }
-        SetShaderValue(v.shader, v.locs.surfaceStyle, new Vector2(m.proceduralWindows ? 1f : 0f, 0.5f), ShaderUniformDataType.Vec2);
+        int style = m.proceduralWindows ? 1 : 0;
+        if (v.surfaceStyle != style)
+        {
+            v.surfaceStyle = style;
+            SetShaderValue(v.shader, v.locs.surfaceStyle, new Vector2(style, 0.5f), ShaderUniformDataType.Vec2);
+        }
         DrawMesh(g.mesh, v.material, Matrix4x4.Transpose(d.world));
         drawCalls++;
     }

@@ -271,11 +271,13 @@ public static class CombatLevel
         var hud = PlayerHud.Group("BikeWeapons", rcc);
         const Anchor BR = Anchor.BottomRight;
         const Anchor BL = Anchor.BottomLeft;
-        var fire = PlayerHud.Button("FireBullet", hud.transform, "GUN", KeyCode.J, 1280 - 500, 720 - 260, 130, 100, w.FireBulletDown, PlayerLevel.Lime, 20, BR);
+        // the weapon row stands at the same share of the window's height at every shape (HudRow),
+        // in the slots of the on-foot attack row: GUN, MISSILE, MINE, and PLACE MINE where FURIOUS is
+        var fire = Neon.Game.hud.HudRow.Bike(PlayerHud.Button("FireBullet", hud.transform, "GUN", KeyCode.J, 1280 - 500, 720 - 260, 130, 100, w.FireBulletDown, PlayerLevel.Lime, 20, BR));
         w.ShowTotalBullet = Count(fire.transform, "50", PlayerLevel.Lime);
-        var missile = PlayerHud.Button("FireMissile", hud.transform, "MISSILE", KeyCode.K, 1280 - 645, 720 - 260, 130, 100, w.FireMissileDown, CombatTemplates.Red, 18, BR);
+        var missile = Neon.Game.hud.HudRow.Bike(PlayerHud.Button("FireMissile", hud.transform, "MISSILE", KeyCode.K, 1280 - 645, 720 - 260, 130, 100, w.FireMissileDown, CombatTemplates.Red, 18, BR));
         w.ShowTotalMissile = Count(missile.transform, "3", CombatTemplates.Red);
-        var mines = PlayerHud.Button("FireMine", hud.transform, "MINE", KeyCode.O, 1280 - 790, 720 - 260, 130, 100, w.FireMine, CombatTemplates.Orange, 18, BR);
+        var mines = Neon.Game.hud.HudRow.Bike(PlayerHud.Button("FireMine", hud.transform, "MINE", KeyCode.O, 1280 - 790, 720 - 260, 130, 100, w.FireMine, CombatTemplates.Orange, 18, BR));
         w.ShowTotalMines = Count(mines.transform, "3", CombatTemplates.Orange);
         data.MinesButton = mines.gameObject;
         mines.gameObject.SetActive(false);   // the first mine crate brings it
@@ -285,10 +287,10 @@ public static class CombatLevel
         w.ShieldImageFiller = shieldBar;
         w.SheildImage = shieldBar.transform.parent!.gameObject;
         w.SheildImage.SetActive(false);
-        var place = PlayerHud.Button("PlaceMine", hud.transform, "PLACE MINE", KeyCode.Q, 640 - 110, 720 - 330, 220, 80, data.PlaceMine, CombatTemplates.Orange, 20, Anchor.Bottom);
+        var place = Neon.Game.hud.HudRow.Bike(PlayerHud.Button("PlaceMine", hud.transform, "PLACE MINE", KeyCode.Q, 1280 - 935, 720 - 260, 130, 100, data.PlaceMine, CombatTemplates.Orange, 16, BR));
         data.PlaceMineButton = place.gameObject;
         made.PlaceMineButton = place.gameObject;
-        var filler = PlayerHud.Panel("PlaceMineFiller", hud.transform, 640 - 110, 720 - 352, 220, 12, CombatTemplates.Orange, null, 6f, Anchor.Bottom);
+        var filler = Neon.Game.hud.HudRow.Bike(PlayerHud.Panel("PlaceMineFiller", hud.transform, 1280 - 935, 720 - 154, 130, 10, CombatTemplates.Orange, null, 5f, BR));
         filler.type = Image.Type.Filled;
         filler.fillMethod = Image.FillMethod.Horizontal;
         filler.raycastTarget = false;

@@ -18,6 +18,9 @@ public static class MiniMapHud
     /// <summary>Where the panel sits on the 1280 × 720 reference layout (x, y from the top-left, size).</summary>
     public const float X = 880f, Y = 15f, Size = 190f;
 
+    /// <summary>The object under the map that holds everything it shows.</summary>
+    public const string FaceName = "MapFace";
+
     public static GameObject Build(Transform canvas, Transform hero)
     {
         // The map object holds the panel: M (or the key cap beside it) switches the whole panel,
@@ -25,7 +28,10 @@ public static class MiniMapHud
         var mapRoot = new GameObject("MiniMap");
         mapRoot.transform.SetParent(canvas, false);
         PlayerHud.Place(mapRoot, X, Y, Size, Size, Anchor.TopRight);
-        var mapImg = PlayerHud.Panel("MapPanel", mapRoot.transform, 0, 0, Size, Size, new Color(0.02f, 0.05f, 0.12f, 0.85f), Cyan, 18f);
+        // what shows of it (the panel and its key cap) sits in a face of its own, which a staged
+        // scene takes away with the rest of the play HUD while the map keeps running
+        var face = UIFactory.CreateObject(FaceName, mapRoot.transform).gameObject;
+        var mapImg = PlayerHud.Panel("MapPanel", face.transform, 0, 0, Size, Size, new Color(0.02f, 0.05f, 0.12f, 0.85f), Cyan, 18f);
         mapImg.rectTransform.Stretch();
         mapImg.raycastTarget = false;
         // the street picture fills the panel inside its frame; RectMask keeps dots inside
@@ -62,7 +68,7 @@ public static class MiniMapHud
         map.objectiveIcon = goal;
 
         // The key cap stays on screen while the panel is hidden, so a click brings the map back too.
-        var mapKey = PlayerHud.Panel("MapToggle", mapRoot.transform, Size - 32, Size - 28, 28, 24, new Color(0.15f, 0.92f, 1f, 0.25f), null, 6f);
+        var mapKey = PlayerHud.Panel("MapToggle", face.transform, Size - 32, Size - 28, 28, 24, new Color(0.15f, 0.92f, 1f, 0.25f), null, 6f);
         mapKey.gameObject.AddComponent<Button>().onClick.AddListener(() => map.Toggle());
         PlayerHud.Label("MapKey", mapKey.transform, "M", 0, 0, 28, 24, 14, Cyan);
         // north-up or heading-up, kept in the prefs
@@ -145,7 +151,7 @@ public static class MiniMapHud
         cityMap.orientationLabel!.fontSize = 16;
 
         // the MAP key cap beside M on the minimap stays on while the panel is hidden
-        var open = PlayerHud.Panel("OpenCityMap", minimap.transform, 0, Size - 28, 52, 24, new Color(0.15f, 0.92f, 1f, 0.25f), null, 6f);
+        var open = PlayerHud.Panel("OpenCityMap", minimap.transform.Find(FaceName) ?? minimap.transform, 0, Size - 28, 52, 24, new Color(0.15f, 0.92f, 1f, 0.25f), null, 6f);
         open.gameObject.AddComponent<Button>().onClick.AddListener(() => cityMap.Open());
         PlayerHud.Label("OpenCityMapKey", open.transform, "MAP Tab", 0, 0, 52, 24, 11, Cyan);
         return cityMap;

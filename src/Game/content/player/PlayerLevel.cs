@@ -389,6 +389,10 @@ public static class PlayerLevel
         qm.SprintButton = made.SprintButton;
         qm.RccCanvas = made.RccCanvas;
         qm.playerClass = pic;
+        // the minimap's face is one of the play HUD's readouts: a scene takes it away with the controls
+        var mapFace = made.MiniMap != null ? made.MiniMap.transform.Find(Neon.Game.content.hud.MiniMapHud.FaceName)?.gameObject : null;
+        if (mapFace != null && Array.IndexOf(qm.Readouts, mapFace) < 0)
+            qm.Readouts = [.. qm.Readouts, mapFace];
     }
 
     private static GameObject Viewpoint(GameObject hero, string name, Vector3 local, float pitch, float yaw)

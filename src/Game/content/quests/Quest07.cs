@@ -90,6 +90,27 @@ public sealed class Quest07 : QuestContent
         q.Stages.ClapSound = StagingKit.SoundObject(q, "ClapSound", "clap", c + new Vector3(-5, 1, -2));
     }
 
+    /// <summary>Where the selfie view sees the hero from, above and in front of the face (metres, on the hero root).</summary>
+    public static readonly Vector3 SelfieLensAt = new(0f, 1.95f, 1.35f);
+
+    /// <summary>How far the selfie view looks down: the face stands in the picture's upper half, the head and shoulders above the attack buttons.</summary>
+    public const float SelfieLensPitch = 24f;
+
+    /// <summary>
+    /// The phone's view of the hero for the selfie: a point on the hero root in front of the face,
+    /// looking back at it from a little above (every hero shares the root).
+    /// </summary>
+    private static GameObject? SelfieLens(QuestContext q)
+    {
+        var root = StagingKit.Heroes(q)?.germanshepherds;
+        if (root == null) return null;
+        var lens = new GameObject("SelfieLens");
+        lens.transform.SetParent(root.transform, false);
+        lens.transform.localPosition = SelfieLensAt;
+        lens.transform.localRotation = QuaternionEx.Euler(SelfieLensPitch, 180f, 0f);
+        return lens;
+    }
+
     /// <summary>A film slate: black board with white stripes on the hinged top.</summary>
     private static void Clapperboard(Transform at, bool flat)
     {
@@ -165,7 +186,8 @@ public sealed class Quest07 : QuestContent
         var buttons = canvas != null ? TapBarHud.SelfieControls(canvas) : null;
         var take = selfie.AddComponent<TakeSelfi>();
         take.Mobile = phoneInHand;
-        take.SelfiCamera = new GameObject?[] { null, null, null };
+        var lens = SelfieLens(q);
+        take.SelfiCamera = new GameObject?[] { lens, lens, lens };
         take.Player = StagingKit.Heroes(q)?.models ?? Array.Empty<GameObject?>();
         take.MainCamera = qm.MainCam ?? q.Level.MainCamera;
         take.Cfpp = buttons;

@@ -106,7 +106,12 @@ public sealed class Quest10 : QuestContent
             float a = (i * 90f) * Mathf.Deg2Rad;
             q.Own(CombatCast.Potion(QuestCombat.Street(q, c + new Vector3(MathF.Sin(a) * 18f, 0, MathF.Cos(a) * 18f))));
         }
-        var overlay = q.Qm.gameObject.AddComponent<HealthBarC>();
+        // the overlay is one of the play HUD's readouts: it steps aside with the controls for the
+        // opening flight and the finisher's shot, and comes back with them
+        var holder = new GameObject("StatusOverlay");
+        holder.transform.SetParent(q.Qm.transform, false);
+        q.Qm.Readouts = [.. q.Qm.Readouts, holder];
+        var overlay = holder.AddComponent<HealthBarC>();
         overlay.player = QuestCombat.Made(q)?.HeroStatus.gameObject;
         overlay.maxHpBarPosition = new Vector2(430, 8);
         overlay.hpBarPosition = new Vector2(562, 36);

@@ -71,11 +71,16 @@ public static class QuestHud
         qm.Attack_Button2 = Holder("Attack_Button2");
         qm.MineButton = Holder("MineButton");
 
-        BuildBadge(qm, root);
+        // The score, the targets list and the quest log's button are readouts of play: they go with
+        // the controls while a scene or a panel has the screen and come back with them.
+        var readouts = Holder("Readouts");
+        qm.Readouts = new GameObject?[] { readouts };
+
+        BuildBadge(qm, readouts.transform);
         BuildTopRight(qm, root);
         BuildTimers(qm, root);
         BuildNotify(qm, root);
-        BuildTargets(qm, root);
+        BuildTargets(qm, readouts.transform);
         BuildEat(qm, root);
 
         // The boxes and windows sit on a canvas of their own above every control of the HUD.
@@ -90,7 +95,7 @@ public static class QuestHud
         BuildSkip(qm, panels);
         BuildCompleted(qm, panels);
         BuildLevelSelect(qm, panels);
-        BuildQuestLog(qm, root, panels);
+        BuildQuestLog(qm, readouts.transform, panels);
 
         var view = canvasObject.GetComponent<QuestHudView>() ?? canvasObject.AddComponent<QuestHudView>();
         view.manager = qm;
@@ -207,6 +212,8 @@ public static class QuestHud
         panel.rectTransform.pivot = new Vector2(0f, 1f);
         panel.cornerRadius = 20f;
         qm.panel = panel.gameObject;
+        // shown by the quest manager once it lays out the quest's icons
+        panel.gameObject.SetActive(false);
         Label(panel.transform, "TargetsTitle", "TARGETS", Anchor.Top, new Vector2(0, -6), new Vector2(240, 30), 20, UIColors.Cyan);
 
         var icons = new List<GameObject?>();
