@@ -32,6 +32,12 @@ public sealed class Image : Graphic
     /// <summary>Rounded corners in reference units when drawn without a sprite (0 = square).</summary>
     public float cornerRadius;
 
+    /// <summary>
+    /// An opaque picture laid over this image as its direct child (a map on its panel): the part of
+    /// this image under it never shows, so it is not drawn while the picture shows whole.
+    /// </summary>
+    public RawImage? coveredBy;
+
     /// <summary>An outline inside the edge, in reference units (0 = none).</summary>
     public float outlineWidth;
     public Color outlineColor = new(1f, 1f, 1f, 0.9f);
@@ -173,6 +179,9 @@ public sealed class RawImage : Graphic
     /// turned window of the texture (a map that turns with the heading) without repainting it.
     /// </summary>
     public float uvAngle;
+
+    /// <summary>Every pixel of <see cref="texture"/> is opaque: nothing under the image shows through it.</summary>
+    public bool opaque;
 
     public Texture? mainTexture => texture;
 

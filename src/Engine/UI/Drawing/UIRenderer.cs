@@ -183,7 +183,22 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
             DrawImage(img, e, 1f, es);
             EndPicture();
         }
-        if (_show) ShowPicture(cache, rect, clip, e.alpha);
+        if (_show) ShowPicture(cache, rect, clip, e.alpha, e.alpha >= 0.999f ? Covered(img) : null);
+    }
+
+    /// <summary>
+    /// The screen rectangle (top-left pixels, whole pixels inside it) of the opaque picture laid over
+    /// the image, while it shows whole and unfaded; null when nothing hides part of the image.
+    /// </summary>
+    private Rect? Covered(Image img)
+    {
+        if (img.coveredBy is not { } cover || !cover || !cover.isActiveAndEnabled || !cover.opaque) return null;
+        // a CPU texture is always uploaded and drawn; the cover sits right on the image, unfaded
+        if (cover.texture is not Texture2D || cover.transform.parent != img.transform) return null;
+        if (WidgetLook.Final(cover).a < 0.999f || cover.gameObject.GetComponent<CanvasGroup>() is { } g && g.alpha < 0.999f) return null;
+        var r = TopLeft(cover.rectTransform.GetScreenRect());
+        float x0 = MathF.Ceiling(r.x), y0 = MathF.Ceiling(r.y), x1 = MathF.Floor(r.xMax), y1 = MathF.Floor(r.yMax);
+        return x1 > x0 && y1 > y0 ? new Rect(x0, y0, x1 - x0, y1 - y0) : null;
     }
 
     /// <summary>Exactly what an image's layers cover (the blank margin of a picture costs as much to show as its ink).</summary>
@@ -343,13 +358,44 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
     /// <summary>Pictures stand on whole pixels, so that a widget that moves is not drawn again for a fraction of a pixel.</summary>
     private static Rect Snap(Rect r) => new(MathF.Round(r.x), MathF.Round(r.y), r.width, r.height);
 
-    /// <summary>Shows a cached picture: one premultiplied quad at whole pixels, cut to the clip, faded by the group alpha.</summary>
-    private void ShowPicture(WidgetCache c, Rect rect, Rect? clip, float alpha)
+    /// <summary>
+    /// Shows a cached picture: premultiplied quads at whole pixels, cut to the clip, faded by the
+    /// group alpha; one quad, or the strips around <paramref name="hidden"/> when an opaque picture
+    /// covers part of it.
+    /// </summary>
+    private void ShowPicture(WidgetCache c, Rect rect, Rect? clip, float alpha, Rect? hidden = null)
     {
         if (c.width <= 0 || c.height <= 0) return;
-        float x0 = MathF.Floor(rect.x) + c.offsetX, y0 = MathF.Floor(rect.y) + c.offsetY;
-        float x1 = x0 + c.width, y1 = y0 + c.height;
-        float u0 = c.x, v0 = c.y;
+        var whole = new Rect(MathF.Floor(rect.x) + c.offsetX, MathF.Floor(rect.y) + c.offsetY, c.width, c.height);
+        if (hidden is not { } h) { PictureQuad(c, whole, whole, clip, alpha); return; }
+        Span<Rect> strips = stackalloc Rect[4];
+        int n = Around(whole, h, strips);
+        for (int i = 0; i < n; i++) PictureQuad(c, whole, strips[i], clip, alpha);
+    }
+
+    /// <summary>
+    /// The parts of <paramref name="whole"/> outside <paramref name="hole"/> as up to four
+    /// rectangles that do not overlap: the rows above and below the hole full width, then the
+    /// pieces left and right of it. Returns how many were written.
+    /// </summary>
+    internal static int Around(Rect whole, Rect hole, Span<Rect> into)
+    {
+        float hx0 = MathF.Max(hole.x, whole.x), hy0 = MathF.Max(hole.y, whole.y);
+        float hx1 = MathF.Min(hole.xMax, whole.xMax), hy1 = MathF.Min(hole.yMax, whole.yMax);
+        if (hx1 <= hx0 || hy1 <= hy0) { into[0] = whole; return 1; }
+        int n = 0;
+        if (hy0 > whole.y) into[n++] = new Rect(whole.x, whole.y, whole.width, hy0 - whole.y);
+        if (whole.yMax > hy1) into[n++] = new Rect(whole.x, hy1, whole.width, whole.yMax - hy1);
+        if (hx0 > whole.x) into[n++] = new Rect(whole.x, hy0, hx0 - whole.x, hy1 - hy0);
+        if (whole.xMax > hx1) into[n++] = new Rect(hx1, hy0, whole.xMax - hx1, hy1 - hy0);
+        return n;
+    }
+
+    /// <summary>The part <paramref name="part"/> (screen pixels) of a picture shown at <paramref name="whole"/>, cut to the clip.</summary>
+    private void PictureQuad(WidgetCache c, Rect whole, Rect part, Rect? clip, float alpha)
+    {
+        float x0 = part.x, y0 = part.y, x1 = part.xMax, y1 = part.yMax;
+        float u0 = c.x + (x0 - whole.x), v0 = c.y + (y0 - whole.y);
         if (clip is { } k)
         {
             float cx0 = MathF.Max(x0, k.x), cy0 = MathF.Max(y0, k.y), cx1 = MathF.Min(x1, k.xMax), cy1 = MathF.Min(y1, k.yMax);

@@ -179,6 +179,9 @@ public sealed class MiniMap : Behaviour
             if (streets != null)
             {
                 streets.texture = _cityLayer;
+                // the plan is opaque everywhere: the panel's face under it need not be drawn
+                streets.opaque = true;
+                if (streets.transform.parent is { } under && under.gameObject.GetComponent<Image>() is { } face) face.coveredBy = streets;
                 // the route rides on the street picture with the same window, under the dots
                 var go = new GameObject("MapRoute");
                 go.transform.SetParent(streets.transform, false);
