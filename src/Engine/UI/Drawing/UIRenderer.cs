@@ -37,11 +37,19 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
     // premultiplied colour (so that additive glows and alpha layers keep their order), and shown
     // from it as one textured quad until its look changes. Clip regions cut those quads on the CPU,
     // so nothing flushes the batch between widgets.
+    // The pictures are shown from a plain texture that holds a copy of the page, each picture
+    // copied across once when it is drawn: with the software rasteriser, sampling the render
+    // target the pictures are drawn into costs about twice as much per frame as sampling a texture
+    // that is only ever uploaded to.
     private const int PageSize = 2048;
     private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
     private readonly ShelfPacker _packer = new(PageSize, PageSize);
     private RenderTexture2D _page;
     private bool _pageLoaded;
+    private RTexture _shown;             // the copy of the page the pictures are shown from (none: shown from the page)
+    private bool _shownLoaded;
+    private readonly List<Rect> _drawnSlots = new();   // pictures drawn in the open session, still to copy across
+    private byte[] _slotBytes = Array.Empty<byte>();
     private bool _toPage;               // drawing a widget's picture into the page
     private Vector2 _pageShift;         // screen pixels to page pixels while doing so
     private Rect _pageSlot;             // the picture's place on the page (top-left pixels)
@@ -278,6 +286,7 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
         }
         _toPage = true;
         _pageSlot = new Rect(cache.x, cache.y, w, h);
+        if (_shownLoaded) _drawnSlots.Add(_pageSlot);
         _pageShift = new Vector2(cache.x - left - ox, cache.y - top - oy);
         PageScissor(_pageSlot);
         Rlgl.ClearColor(0, 0, 0, 0);
@@ -302,8 +311,33 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
     {
         if (!_session) return;
         _session = false;
+        CopyDrawnSlots();
         EndTextureMode();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    /// <summary>
+    /// Copies the pictures drawn in this session from the page into the shown texture, at the same
+    /// place (rows in GL order both ways, so the same texture coordinates fit both). The page is
+    /// still the drawing target; reading it waits only for the pictures just drawn.
+    /// </summary>
+    private void CopyDrawnSlots()
+    {
+        if (_drawnSlots.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        for (int i = 0; i < _drawnSlots.Count; i++)
+        {
+            var r = _drawnSlots[i];
+            int x = (int)r.x, w = (int)r.width, h = (int)r.height, y = PageSize - ((int)r.y + h);
+            if (w <= 0 || h <= 0) continue;
+            if (_slotBytes.Length < w * h * 4) _slotBytes = new byte[Math.Max(w * h * 4, _slotBytes.Length * 2)];
+            fixed (byte* p = _slotBytes)
+            {
+                GlReadback.Read(x, y, w, h, p);
+                UpdateTextureRec(_shown, new Rectangle(x, y, w, h), p);
+            }
+        }
+        _drawnSlots.Clear();
     }
 
     /// <summary>Pictures stand on whole pixels, so that a widget that moves is not drawn again for a fraction of a pixel.</summary>
@@ -330,7 +364,7 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
         // the page is a render texture: its rows run bottom-up
         float tu0 = u0 / PageSize, tu1 = u1 / PageSize, tv0 = 1f - v0 / PageSize, tv1 = 1f - v1 / PageSize;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(_page.Texture.Id);
+        Rlgl.SetTexture(_shownLoaded ? _shown.Id : _page.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(a, a, a, a);
         Rlgl.TexCoord2f(tu0, tv0); Rlgl.Vertex2f(x0, y0);
@@ -348,6 +382,17 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
         if (_page.Id == 0) return false;
         SetTextureFilter(_page.Texture, TextureFilter.Point);
         _pageLoaded = true;
+        if (GlReadback.Available)
+        {
+            // filled picture by picture as they are drawn; only places holding a picture are shown
+            uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (id != 0)
+            {
+                _shown = new RTexture { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                SetTextureFilter(_shown, TextureFilter.Point);
+                _shownLoaded = true;
+            }
+        }
         _packer.Clear();
         return true;
     }
@@ -995,6 +1040,7 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
         _initialised = false;
         if (!IsWindowReady()) return;
         if (_pageLoaded) { UnloadRenderTexture(_page); _pageLoaded = false; }
+        if (_shownLoaded) { UnloadTexture(_shown); _shownLoaded = false; }
         foreach (var (tex, _) in _textures.Values) UnloadTexture(tex);
         foreach (var s in _shapes.Values) UnloadTexture(s.tex);
         _textures.Clear();
