@@ -75,8 +75,11 @@ internal static class Benchmarks
         using var host = NewHost();
         host.LoadScene(scene);
         host.Step(120);
+        // The stopwatch is made before the count starts so that its own few bytes are not
+        // charged to the frames.
+        var sw = new Stopwatch();
         long a0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        sw.Start();
         host.Step(frames);
         double ms = sw.Elapsed.TotalMilliseconds / frames;
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - a0) / (double)frames;
@@ -86,8 +89,9 @@ internal static class Benchmarks
     private static (double ms, double bytes) Walking(int frames)
     {
         using var host = AllocProbe.WalkingLevel(noAds: true);
+        var sw = new Stopwatch();
         long a0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        sw.Start();
         host.Step(frames);
         double ms = sw.Elapsed.TotalMilliseconds / frames;
         return (ms, (GC.GetAllocatedBytesForCurrentThread() - a0) / (double)frames);
