@@ -183,6 +183,13 @@ public sealed class RawImage : Graphic
     /// <summary>Every pixel of <see cref="texture"/> is opaque: nothing under the image shows through it.</summary>
     public bool opaque;
 
+    /// <summary>
+    /// The part of <see cref="texture"/> (0..1 texture coordinates, y up) that holds anything
+    /// visible, the rest being clear (a route on an otherwise empty layer); null: all of it. Only
+    /// the image's pixels that show that part are drawn.
+    /// </summary>
+    public Rect? contentUv;
+
     public Texture? mainTexture => texture;
 
     /// <summary>Texture coordinates (0..1, y up) shown at a point of the image (0..1 from its bottom-left).</summary>

@@ -1,4 +1,6 @@
 using Neon.Engine.Core;
+using Neon.Engine.Hosting;
+using Neon.Engine.UI;
 using Neon.Engine.UI.Drawing;
 
 namespace Neon.Engine.Tests.UI;
@@ -42,5 +44,36 @@ public class CoveredPictureTests
                 int expected = inPanel && !inHole ? 1 : 0;
                 Assert.True(expected == hits, $"{name}: pixel ({x}, {y}) drawn {hits} times");
             }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(37f)]
+    [InlineData(-120f)]
+    public void A_turned_window_is_drawn_only_where_it_shows_the_content(float angle)
+    {
+        using var host = new HeadlessHost();
+        var raw = new GameObject("MapRoute").AddComponent<RawImage>();
+        raw.uvRect = new Rect(0.3f, 0.4f, 0.3f, 0.3f);
+        raw.uvAngle = angle;
+        var rect = new Rect(887f, 22f, 182f, 182f);
+        var content = new Rect(0.42f, 0.5f, 0.1f, 0.05f);
+        Span<UIRenderer.ShapeCorner> poly = stackalloc UIRenderer.ShapeCorner[12];
+        Span<UIRenderer.ShapeCorner> spare = stackalloc UIRenderer.ShapeCorner[12];
+        int n = UIRenderer.ContentShape(raw, rect, rect, content, poly, spare);
+        Assert.InRange(n, 3, 8);
+        for (int i = 0; i < n; i++)
+        {
+            var c = poly[i];
+            Assert.InRange(c.u, content.x - 1e-4f, content.xMax + 1e-4f);
+            Assert.InRange(c.v, content.y - 1e-4f, content.yMax + 1e-4f);
+            Assert.InRange(c.x, rect.x - 1e-3f, rect.xMax + 1e-3f);
+            // each corner shows the texture where the window puts it
+            var uv = raw.UvAt((c.x - rect.x) / rect.width, 1f - (c.y - rect.y) / rect.height);
+            Assert.Equal(uv.X, c.u, 3);
+            Assert.Equal(uv.Y, c.v, 3);
+        }
+        // a content box off the window draws nothing
+        Assert.True(UIRenderer.ContentShape(raw, rect, rect, new Rect(0.9f, 0.9f, 0.05f, 0.05f), poly, spare) < 3);
     }
 }

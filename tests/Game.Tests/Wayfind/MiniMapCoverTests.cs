@@ -20,4 +20,25 @@ public sealed class MiniMapCoverTests : MiniMapLevel
         var route = streets.transform.Find("MapRoute")!.GetComponent<RawImage>()!;
         Assert.False(route.opaque);
     }
+
+    [Fact]
+    public void Only_the_part_of_the_route_layer_that_holds_the_way_is_drawn()
+    {
+        var route = _map.streets!.transform.Find("MapRoute")!.GetComponent<RawImage>()!;
+        var layer = _map.RouteLayer!;
+        Assert.True(_map.Route.Count > 1);
+        var box = Assert.NotNull(route.contentUv);
+        Assert.True(box.width * box.height < 0.5f, $"the way's box {box} is most of the layer");
+        int inked = 0;
+        for (int y = 0; y < layer.height; y++)
+            for (int x = 0; x < layer.width; x++)
+            {
+                if (layer.pixels[y * layer.width + x].a <= 0f) continue;
+                inked++;
+                // the pixel's centre in texture coordinates (y up)
+                float u = (x + 0.5f) / layer.width, v = 1f - (y + 0.5f) / layer.height;
+                Assert.True(u >= box.x && u <= box.xMax && v >= box.y && v <= box.yMax, $"route pixel ({x}, {y}) outside {box}");
+            }
+        Assert.True(inked > 20);
+    }
 }

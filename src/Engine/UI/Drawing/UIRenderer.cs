@@ -854,6 +854,11 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
         ScreenBlend(BlendMode.Alpha);
         var tex = Upload(raw.texture, out bool flip);
         var uv = raw.uvRect;
+        if (raw.contentUv is { } content)
+        {
+            if (tex is { } ct) DrawContent(raw, ct, flip, rect, clip, col, content);
+            return;
+        }
         if (raw.uvAngle != 0f)
         {
             DrawTurnedRaw(raw, tex, flip, rect, clip, col);
@@ -902,6 +907,92 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
         Corner(raw, full, rect.xMax, rect.y, flip, rc);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A corner of a raw image's drawn shape: screen position (top-left pixels) and texture coordinates (y up).</summary>
+    internal struct ShapeCorner(float x, float y, float u, float v)
+    {
+        public float x = x, y = y, u = u, v = v;
+    }
+
+    /// <summary>
+    /// Draws only the part of a raw image that shows <paramref name="content"/>: the image's
+    /// rectangle (cut to the clip) with the texture window laid on it, cut again to the content,
+    /// as one convex polygon.
+    /// </summary>
+    private static void DrawContent(RawImage raw, RTexture t, bool flip, Rect rect, Rect? clip, Color col, Rect content)
+    {
+        var shown = rect;
+        if (clip is { } k) shown = EventSystem.Intersect(rect, k);
+        if (shown.width <= 0f || shown.height <= 0f || content.width <= 0f || content.height <= 0f) return;
+        Span<ShapeCorner> poly = stackalloc ShapeCorner[12];
+        Span<ShapeCorner> spare = stackalloc ShapeCorner[12];
+        int n = ContentShape(raw, rect, shown, content, poly, spare);
+        if (n < 3) return;
+        var rc = ToR(col);
+        Rlgl.CheckRenderBatchLimit((n - 2) * 3);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(t.Id);
+        for (int i = 1; i + 1 < n; i++)
+        {
+            var a = poly[0]; var b = poly[i]; var c = poly[i + 1];
+            // the same turn as raylib's quads, so that no face is culled
+            float cross = (b.x - a.x) * (c.y - a.y) - (b.y - a.y) * (c.x - a.x);
+            if (cross > 0f) (b, c) = (c, b);
+            ContentVertex(a, flip, rc); ContentVertex(b, flip, rc); ContentVertex(c, flip, rc);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void ContentVertex(in ShapeCorner p, bool flip, RColor rc)
+    {
+        Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+        Rlgl.TexCoord2f(p.u, flip ? p.v : 1f - p.v);
+        Rlgl.Vertex2f(p.x, p.y);
+    }
+
+    /// <summary>
+    /// The corners of the part of <paramref name="shown"/> (top-left pixels, inside the image's
+    /// <paramref name="rect"/>) whose texture coordinates fall inside <paramref name="content"/>,
+    /// in order around it, into <paramref name="poly"/> (twelve places; <paramref name="spare"/>
+    /// as many). The window on the texture is affine, so cutting in texture space and carrying the
+    /// screen positions along is exact. Returns the number of corners (under 3: nothing to draw).
+    /// </summary>
+    internal static int ContentShape(RawImage raw, Rect rect, Rect shown, Rect content, Span<ShapeCorner> poly, Span<ShapeCorner> spare)
+    {
+        int n = 0;
+        Span<float> xs = stackalloc float[] { shown.x, shown.x, shown.xMax, shown.xMax };
+        Span<float> ys = stackalloc float[] { shown.y, shown.yMax, shown.yMax, shown.y };
+        for (int i = 0; i < 4; i++)
+        {
+            var uv = raw.UvAt((xs[i] - rect.x) / rect.width, 1f - (ys[i] - rect.y) / rect.height);
+            poly[n++] = new ShapeCorner(xs[i], ys[i], uv.X, uv.Y);
+        }
+        n = Cut(poly, n, spare, 0, content.x, keepAbove: true); if (n < 3) return n;
+        n = Cut(spare, n, poly, 0, content.xMax, keepAbove: false); if (n < 3) return n;
+        n = Cut(poly, n, spare, 1, content.y, keepAbove: true); if (n < 3) return n;
+        n = Cut(spare, n, poly, 1, content.yMax, keepAbove: false);
+        return n;
+    }
+
+    /// <summary>One step of polygon clipping: keeps the side of the line u (axis 0) or v (axis 1) = <paramref name="at"/>.</summary>
+    private static int Cut(ReadOnlySpan<ShapeCorner> from, int n, Span<ShapeCorner> to, int axis, float at, bool keepAbove)
+    {
+        int m = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var a = from[i]; var b = from[(i + 1) % n];
+            float da = (axis == 0 ? a.u : a.v) - at, db = (axis == 0 ? b.u : b.v) - at;
+            if (!keepAbove) { da = -da; db = -db; }
+            if (da >= 0f) to[m++] = a;
+            if ((da >= 0f) != (db >= 0f))
+            {
+                float t = da / (da - db);
+                to[m++] = new ShapeCorner(a.x + (b.x - a.x) * t, a.y + (b.y - a.y) * t, a.u + (b.u - a.u) * t, a.v + (b.v - a.v) * t);
+            }
+        }
+        return m;
     }
 
     private static void Corner(RawImage raw, Rect full, float x, float y, bool flip, RColor rc)

@@ -307,6 +307,7 @@ public sealed class MiniMap : Behaviour
         {
             _paintedRoute = _routeVersion;
             MiniMapPainter.PaintRoute(_routeLayer, _route);
+            if (_routeImage != null) _routeImage.contentUv = RouteBounds();
         }
         var r = streets.rectTransform.rect;
         float half = MathF.Max(MathF.Min(r.width, r.height) * 0.5f, 1f);
@@ -325,6 +326,25 @@ public sealed class MiniMap : Behaviour
             _routeImage.uvRect = window;
             _routeImage.uvAngle = angle;
         }
+    }
+
+    /// <summary>
+    /// Where the route layer holds the way (texture coordinates, y up): its points' box grown by
+    /// the line's half width and a pixel for filtering; empty without a way, so nothing is drawn.
+    /// </summary>
+    private Rect RouteBounds()
+    {
+        if (_route.Count < 2) return default;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < _route.Count; i++)
+        {
+            // layer pixels: x east from the west edge, rows south from the north edge
+            float px = _route[i].X + MiniMapPainter.HalfExtent, py = MiniMapPainter.HalfExtent - _route[i].Z;
+            x0 = MathF.Min(x0, px); x1 = MathF.Max(x1, px); y0 = MathF.Min(y0, py); y1 = MathF.Max(y1, py);
+        }
+        const float margin = MiniMapPainter.RouteRadius + 3f;
+        float size = MiniMapPainter.Size;
+        return new Rect((x0 - margin) / size, 1f - (y1 + margin) / size, (x1 - x0 + 2f * margin) / size, (y1 - y0 + 2f * margin) / size);
     }
 
     private void PlaceHero(Transform? centre)

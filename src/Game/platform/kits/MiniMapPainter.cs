@@ -22,6 +22,9 @@ public sealed class MiniMapPainter
     public static readonly Color Building = new(0.16f, 0.14f, 0.26f, 1f);
     public static readonly Color RouteColor = new(1f, 0.78f, 0.15f, 1f);
 
+    /// <summary>Half the width of the route line (pixels of the plan, one per metre).</summary>
+    public const float RouteRadius = 2.2f;
+
     public static Color BlockColor(BlockUse use) => use switch
     {
         BlockUse.Park => new Color(0.05f, 0.20f, 0.11f, 1f),
@@ -133,7 +136,7 @@ public sealed class MiniMapPainter
         {
             var plan = new MiniMapView(Vector3.Zero, 1f, into.width, into.height, 0f);
             for (int k = 1; k < route.Count; k++)
-                Line(into, ToPixel(route[k - 1], plan), ToPixel(route[k], plan), 2.2f, RouteColor);
+                Line(into, ToPixel(route[k - 1], plan), ToPixel(route[k], plan), RouteRadius, RouteColor);
         }
         into.Apply();
     }
