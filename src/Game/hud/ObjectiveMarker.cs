@@ -43,7 +43,7 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
     public float keepClearGap = 24f;
 
     /// <summary>
-    /// HUD pieces the label keeps off while they show (the buttons, the minimap, the joystick):
+    /// HUD pieces the label keeps off while they show (the buttons, the minimap, the joystick, the hero's bars):
     /// the label steps to the nearest side of one it would cover. Left empty, the marker takes
     /// every button on its canvas, the minimap and the joystick when it starts.
     /// </summary>
@@ -92,7 +92,7 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
         Apply(false, false);
     }
 
-    /// <summary>The buttons under <paramref name="canvas"/> (not those of <paramref name="own"/>), the minimap's panel and the joystick.</summary>
+    /// <summary>The buttons under <paramref name="canvas"/> (not those of <paramref name="own"/>), the minimap's panel, the joystick and the hero's bars.</summary>
     public static RectTransform[] HudPieces(Transform canvas, Transform own)
     {
         var found = new List<RectTransform>();
@@ -102,6 +102,11 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
             if (map.panel != null) found.Add(map.panel);
         foreach (var stick in canvas.GetComponentsInChildren<Neon.Game.platform.kits.OnScreenJoystick>(true))
             if (stick.gameObject.GetComponent<RectTransform>() is { } rt) found.Add(rt);
+        // the hero's health, power and stamina bars: each bar on its own, so they count only while they show
+        foreach (var keeper in canvas.GetComponentsInChildren<Neon.Game.combat.HeroBarsKeeper>(true))
+            if (keeper.bars != null)
+                for (int i = 0; i < keeper.bars.transform.childCount; i++)
+                    if (keeper.bars.transform.GetChild(i).gameObject.GetComponent<RectTransform>() is { } rt) found.Add(rt);
         return found.ToArray();
     }
 

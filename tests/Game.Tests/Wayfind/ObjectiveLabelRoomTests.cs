@@ -8,7 +8,7 @@ namespace Neon.Game.Tests.Wayfind;
 
 /// <summary>
 /// The objective's label and edge pointer while the player turns on the spot, at the window
-/// shapes players use: the label never covers a button, the minimap or the joystick, and the
+/// shapes players use: the label never covers a button, the minimap, the joystick or the hero's bars, and the
 /// pointer shows only while the objective is out of the window.
 /// </summary>
 public sealed class ObjectiveLabelRoomTests
@@ -41,7 +41,7 @@ public sealed class ObjectiveLabelRoomTests
             if (!label.activeInHierarchy) continue;
             shown++;
             var l = label.GetRectTransform()!.GetScreenRect();
-            foreach (var piece in marker.avoid)
+            foreach (var piece in marker.avoid.Concat(HeroBars(host)))
             {
                 if (piece == null || !piece.gameObject.activeInHierarchy) continue;
                 if (piece.GetComponent<Selectable>() is { enabled: false }) continue;
@@ -62,5 +62,12 @@ public sealed class ObjectiveLabelRoomTests
         Assert.True(shown > 60, $"the label showed in only {shown} frames");
         Assert.True(pointed > 0, "the turn never took the objective out of view");
         Assert.True(faults.Count == 0, $"quest {quest} at {width}x{height}: {faults.Count} faults: " + string.Join("; ", faults.Distinct().Take(8)));
+    }
+
+    /// <summary>The hero's health, power and stamina bars, looked up by name as the HUD shows them.</summary>
+    private static IEnumerable<RectTransform> HeroBars(Neon.Engine.Hosting.HeadlessHost host)
+    {
+        foreach (var name in new[] { "HealthBar", "PowerBar", "StaminaBar" })
+            if (host.Find(name) is { } bar && bar.GetRectTransform() is { } rt) yield return rt;
     }
 }
