@@ -187,9 +187,10 @@ public static class QuestHud
 
     private static void BuildNotify(QuestManager qm, Transform root)
     {
-        var strip = Card(root, "NotifyPanel", Anchor.Top, new Vector2(0, -132), new Vector2(700, 58), UIColors.Magenta, 16f);
+        // between the targets column and the minimap, so a long line never runs under the map
+        var strip = Card(root, "NotifyPanel", Anchor.Top, new Vector2(-90, -132), new Vector2(640, 58), UIColors.Magenta, 16f);
         qm.NotifyPanel = strip.gameObject;
-        var t = Label(strip.transform, "NotifyText", "", Anchor.Center, Vector2.Zero, new Vector2(670, 50), 24, UIColors.Text);
+        var t = Label(strip.transform, "NotifyText", "", Anchor.Center, Vector2.Zero, new Vector2(612, 50), 24, UIColors.Text);
         t.resizeTextForBestFit = true;
         t.resizeTextMaxSize = 24;
         qm.NotifyText = t.gameObject;
