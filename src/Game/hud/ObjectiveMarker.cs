@@ -98,6 +98,10 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
         var found = new List<RectTransform>();
         foreach (var sel in canvas.GetComponentsInChildren<Selectable>(true))
             if (!sel.transform.IsChildOf(own) && sel.gameObject.GetComponent<RectTransform>() is { } rt) found.Add(rt);
+        // hold buttons that take the pointer themselves (JUMP, SPRINT): not selectables, but buttons all the same
+        foreach (var b in canvas.GetComponentsInChildren<Behaviour>(true))
+            if (b is IPointerDownHandler and not Selectable && !b.transform.IsChildOf(own)
+                && b.gameObject.GetComponent<RectTransform>() is { } rt && !found.Contains(rt)) found.Add(rt);
         foreach (var map in canvas.GetComponentsInChildren<Neon.Game.platform.kits.MiniMap>(true))
             if (map.panel != null) found.Add(map.panel);
         foreach (var stick in canvas.GetComponentsInChildren<Neon.Game.platform.kits.OnScreenJoystick>(true))

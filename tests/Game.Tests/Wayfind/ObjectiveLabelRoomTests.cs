@@ -8,7 +8,7 @@ namespace Neon.Game.Tests.Wayfind;
 
 /// <summary>
 /// The objective's label and edge pointer while the player turns on the spot, at the window
-/// shapes players use: the label never covers a button, the minimap, the joystick or the hero's bars, and the
+/// shapes players use: the label never covers a button (JUMP and SPRINT too), the minimap, the joystick or the hero's bars, and the
 /// pointer shows only while the objective is out of the window.
 /// </summary>
 public sealed class ObjectiveLabelRoomTests
@@ -41,7 +41,7 @@ public sealed class ObjectiveLabelRoomTests
             if (!label.activeInHierarchy) continue;
             shown++;
             var l = label.GetRectTransform()!.GetScreenRect();
-            foreach (var piece in marker.avoid.Concat(HeroBars(host)))
+            foreach (var piece in marker.avoid.Concat(HeroPieces(host)))
             {
                 if (piece == null || !piece.gameObject.activeInHierarchy) continue;
                 if (piece.GetComponent<Selectable>() is { enabled: false }) continue;
@@ -64,10 +64,10 @@ public sealed class ObjectiveLabelRoomTests
         Assert.True(faults.Count == 0, $"quest {quest} at {width}x{height}: {faults.Count} faults: " + string.Join("; ", faults.Distinct().Take(8)));
     }
 
-    /// <summary>The hero's health, power and stamina bars, looked up by name as the HUD shows them.</summary>
-    private static IEnumerable<RectTransform> HeroBars(Neon.Engine.Hosting.HeadlessHost host)
+    /// <summary>The hero's bars and its hold buttons (which are not selectables), looked up by name as the HUD shows them.</summary>
+    private static IEnumerable<RectTransform> HeroPieces(Neon.Engine.Hosting.HeadlessHost host)
     {
-        foreach (var name in new[] { "HealthBar", "PowerBar", "StaminaBar" })
+        foreach (var name in new[] { "HealthBar", "PowerBar", "StaminaBar", "SprintButton", "Jump" })
             if (host.Find(name) is { } bar && bar.GetRectTransform() is { } rt) yield return rt;
     }
 }
