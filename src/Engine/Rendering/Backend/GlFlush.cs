@@ -1,28 +1,15 @@
-using System.Runtime.InteropServices;
-
 namespace Neon.Engine.Rendering.Backend;
 
 /// <summary>
 /// Hands the GL commands issued so far to the GPU without waiting for them (glFlush). raylib has
-/// no call for it, so it comes from the system's GL library, the one raylib's context lives in.
+/// no call for it, so it comes from the system's GL library (<see cref="SystemGl"/>).
 /// A software driver (llvmpipe) only starts rasterising at a flush or a swap: flushing once the
 /// 3D passes are in lets its threads draw them while this thread goes on with the UI and the next
 /// frame's game logic. Without a GL library to find, flushing does nothing.
 /// </summary>
 internal static unsafe class GlFlush
 {
-    private static readonly delegate* unmanaged<void> s_flush = Find();
-
-    private static delegate* unmanaged<void> Find()
-    {
-        string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
-            : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
-            : new[] { "libGL.so.1", "libGL.so", "libOpenGL.so.0" };
-        foreach (var name in names)
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var fn))
-                return (delegate* unmanaged<void>)fn;
-        return null;
-    }
+    private static readonly delegate* unmanaged<void> s_flush = (delegate* unmanaged<void>)SystemGl.Export("glFlush");
 
     /// <summary>True when glFlush was found.</summary>
     public static bool Available => s_flush != null;

@@ -1,17 +1,17 @@
-using System.Runtime.InteropServices;
+using Neon.Engine.Rendering.Backend;
 
 namespace Neon.Engine.UI.Drawing;
 
 /// <summary>
 /// Reads a rectangle of the bound framebuffer back into memory (glReadPixels, which raylib only
-/// offers for the whole screen from its corner). Looked up once from the system's OpenGL library;
+/// offers for the whole screen from its corner). Looked up once from the system's OpenGL library (<see cref="SystemGl"/>);
 /// <see cref="Available"/> is false where it cannot be found, and callers keep to what works without it.
 /// </summary>
 internal static unsafe class GlReadback
 {
     private const uint GlRgba = 0x1908, GlUnsignedByte = 0x1401;
 
-    private static readonly delegate* unmanaged<int, int, int, int, uint, uint, void*, void> s_readPixels = Find();
+    private static readonly delegate* unmanaged<int, int, int, int, uint, uint, void*, void> s_readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)SystemGl.Export("glReadPixels");
 
     public static bool Available => s_readPixels != null;
 
@@ -20,19 +20,5 @@ internal static unsafe class GlReadback
     {
         if (s_readPixels == null) throw new InvalidOperationException("glReadPixels is not available");
         s_readPixels(x, y, w, h, GlRgba, GlUnsignedByte, into);
-    }
-
-    private static delegate* unmanaged<int, int, int, int, uint, uint, void*, void> Find()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var name in names)
-        {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (NativeLibrary.TryGetExport(lib, "glReadPixels", out var fn))
-                return (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)fn;
-        }
-        return null;
     }
 }
