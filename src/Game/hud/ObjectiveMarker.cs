@@ -96,16 +96,14 @@ public sealed class ObjectiveMarker : Behaviour, Neon.Game.platform.kits.IMiniMa
     public static RectTransform[] HudPieces(Transform canvas, Transform own)
     {
         var found = new List<RectTransform>();
-        foreach (var sel in canvas.GetComponentsInChildren<Selectable>(true))
-            if (!sel.transform.IsChildOf(own) && sel.gameObject.GetComponent<RectTransform>() is { } rt) found.Add(rt);
-        // hold buttons that take the pointer themselves (JUMP, SPRINT): not selectables, but buttons all the same
+        // every piece that takes the pointer: the selectables, and hold buttons such as JUMP and SPRINT
         foreach (var b in canvas.GetComponentsInChildren<Behaviour>(true))
-            if (b is IPointerDownHandler and not Selectable && !b.transform.IsChildOf(own)
+            if (b is IPointerDownHandler && !b.transform.IsChildOf(own)
                 && b.gameObject.GetComponent<RectTransform>() is { } rt && !found.Contains(rt)) found.Add(rt);
         foreach (var map in canvas.GetComponentsInChildren<Neon.Game.platform.kits.MiniMap>(true))
             if (map.panel != null) found.Add(map.panel);
         foreach (var stick in canvas.GetComponentsInChildren<Neon.Game.platform.kits.OnScreenJoystick>(true))
-            if (stick.gameObject.GetComponent<RectTransform>() is { } rt) found.Add(rt);
+            if (stick.gameObject.GetComponent<RectTransform>() is { } rt && !found.Contains(rt)) found.Add(rt);
         // the hero's health, power and stamina bars: each bar on its own, so they count only while they show
         foreach (var keeper in canvas.GetComponentsInChildren<Neon.Game.combat.HeroBarsKeeper>(true))
             if (keeper.bars != null)
