@@ -62,10 +62,11 @@ internal sealed class RenderSystem : IFrameSystem
         for (int i = 0; i < rs.Count; i++) rs[i].isVisible = false;
 
         var backend = _world.Backend;
+        if (backend is not null && _world.drawUI) UI.UIModule.Prepare(_rt);
         long tp = System.Diagnostics.Stopwatch.GetTimestamp();
         backend?.OpenFrame();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (backend is not null && _world.drawUI) UI.UIModule.Prepare(_rt);
+        if (backend is not null && _world.drawUI) UI.UIModule.DrawPictures(_rt);
         backend?.BeginFrame(new RenderFrameInfo(_rt.ScreenWidth, _rt.ScreenHeight, _rt.Clock.unscaledTime, screenCams));
         for (int i = 0; i < n; i++)
         {
