@@ -77,10 +77,12 @@ internal sealed class RenderSystem : IFrameSystem
             stats.cameras++;
             _order[i] = null!;
         }
+        long tu = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (backend is not null && _world.drawUI) UI.UIModule.Prepare(_rt);
         long tp = System.Diagnostics.Stopwatch.GetTimestamp();
         backend?.OpenFrame();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (backend is not null && _world.drawUI) UI.UIModule.Prepare(_rt);
+        if (backend is not null && _world.drawUI) UI.UIModule.DrawPictures(_rt);
         backend?.BeginFrame(new RenderFrameInfo(_rt.ScreenWidth, _rt.ScreenHeight, _rt.Clock.unscaledTime, screenCams));
         for (int i = 0; i < n; i++)
         {
@@ -95,7 +97,7 @@ internal sealed class RenderSystem : IFrameSystem
         backend?.SubmitFrame();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         double ms = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-        stats.planMilliseconds = (float)((tp - tq) * ms);
+        stats.planMilliseconds = (float)((tu - tq) * ms);
         stats.passMilliseconds = (float)((t1 - t0) * ms);
         stats.uiMilliseconds = (float)((t2 - t1) * ms);
         stats.presentMilliseconds = (float)((t0 - tp) * ms);

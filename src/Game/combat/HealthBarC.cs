@@ -39,14 +39,16 @@ public sealed class HealthBarC : Behaviour
 
     /// <summary>
     /// Window pixels from the positions above, which are laid out on the 1280 × 720 layout: scaled
-    /// like the HUD canvas (the whole layout fits the window) and centred across it, so the overlay
-    /// keeps its place among the HUD's panels at any window shape.
+    /// like the HUD canvas (the whole layout fits the window, at the HUD's compact size) with the
+    /// layout's corner where the canvas would put it, so the overlay keeps its place among the
+    /// HUD's panels at any window shape.
     /// </summary>
     public static Matrix4x4 LayoutMatrix(float width, float height)
     {
-        float k = MathF.Min(width / 1280f, height / 720f);
-        if (k <= 0f) k = 1f;
-        return Matrix4x4.CreateScale(k, k, 1f) * Matrix4x4.CreateTranslation((width - 1280f * k) * 0.5f, 0f, 0f);
+        float fit = MathF.Min(width / 1280f, height / 720f);
+        if (fit <= 0f) fit = 1f;
+        float k = fit * Neon.Game.hud.ScreenFit.HudScale;
+        return Matrix4x4.CreateScale(k, k, 1f) * Matrix4x4.CreateTranslation((width - 1280f * fit) * 0.5f, 0f, 0f);
     }
 
     /// <summary>The overlay's panel in window pixels (origin top-left).</summary>

@@ -34,6 +34,24 @@ public sealed class ScreenFit : Behaviour
         _canvas.matchWidthOrHeight = MatchFor(Screen.width, Screen.height, _canvas.referenceResolution);
     }
 
+    /// <summary>
+    /// How big the play HUD is against the 1280 × 720 layout it is drawn on: a desktop window is
+    /// played with keys and a mouse at arm's length, so its buttons and panels need not be
+    /// finger-sized. Each piece keeps its corner or edge and its place among the others.
+    /// </summary>
+    public const float HudScale = 0.8f;
+
+    /// <summary>
+    /// Fits <paramref name="canvas"/> like <see cref="On"/> and lays it out on a reference that
+    /// much larger than 1280 × 720, so that everything on it shows at <see cref="HudScale"/> of
+    /// its layout size, in any window.
+    /// </summary>
+    public static void OnCompact(GameObject canvas)
+    {
+        On(canvas);
+        if (canvas.GetComponent<Canvas>() is { } c) c.referenceResolution = new Vector2(1280f, 720f) / HudScale;
+    }
+
     /// <summary>Puts the fitting on <paramref name="canvas"/> (once).</summary>
     public static void On(GameObject canvas)
     {

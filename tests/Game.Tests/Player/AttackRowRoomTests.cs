@@ -120,8 +120,14 @@ public sealed class AttackRowRoomTests
             Assert.Equal(RefOf(name).width * s, r.width, 1);
             Assert.Equal((RefOf(name).xMin - 345f) * s, r.xMin - furious.xMin, 1);
             Assert.Equal((RefOf(name).yMax - 471f) * s, r.yMax - furious.yMax, 1);
+            // on 1280x720 the row is the reference row at the HUD's size: kept to the right edge and to its line
             if (width == 1280 && height == 720)
-                Assert.Equal((RefOf(name).xMin, RefOf(name).yMin, RefOf(name).yMax), (MathF.Round(r.xMin), MathF.Round(r.yMin), MathF.Round(r.yMax)));
+            {
+                var want = RefOf(name);
+                float yMax = 471f + (want.yMax - 471f) * s;
+                Assert.Equal((MathF.Round(1280f - (1280f - want.xMin) * s), MathF.Round(yMax - want.height * s), MathF.Round(yMax)),
+                    (MathF.Round(r.xMin), MathF.Round(r.yMin), MathF.Round(r.yMax)));
+            }
         }
     }
 

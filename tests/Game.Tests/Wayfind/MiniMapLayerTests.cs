@@ -7,15 +7,14 @@ using Neon.Game.platform.kits;
 
 namespace Neon.Game.Tests.Wayfind;
 
-/// <summary>The minimap's painted layers in the real level: painted once, shown through a moving, turning window.</summary>
+/// <summary>The minimap's painted plan in the real level: painted once, the way drawn into it when it changes, shown through a moving, turning window.</summary>
 public sealed class MiniMapLayerTests : MiniMapLevel
 {
     [Fact]
-    public void Walking_and_turning_repaint_neither_the_streets_nor_the_way_that_stays_the_same()
+    public void Walking_and_turning_do_not_repaint_the_plan_while_the_way_stays_the_same()
     {
         var city = _map.CityLayer!;
-        var route = _map.RouteLayer!;
-        int cityRev = city.revision, routeRev = route.revision;
+        int cityRev = city.revision;
         var routeBefore = _map.Route.ToList();
         _host.KeyDown(KeyCode.W);
         _host.KeyDown(KeyCode.D);
@@ -24,14 +23,13 @@ public sealed class MiniMapLayerTests : MiniMapLevel
         _host.KeyUp(KeyCode.W);
         _host.Step(2);
         Assert.NotEqual(routeBefore[0], _map.Centre!.position);
-        Assert.Equal(cityRev, city.revision);
-        if (_map.Route.SequenceEqual(routeBefore)) Assert.Equal(routeRev, route.revision);
-        // a way found again is painted once, and the route picture holds it
+        if (_map.Route.SequenceEqual(routeBefore)) Assert.Equal(cityRev, city.revision);
+        // a way found again is painted into the plan
+        cityRev = city.revision;
         _map.Centre!.position += new Vector3(0f, 0f, 30f);
         _host.RunSeconds(0.7f);
-        Assert.NotEqual(routeRev, route.revision);
-        Assert.Equal(cityRev, city.revision);
-        Assert.Contains(route.pixels, p => p.a > 0.5f && Same(p, MiniMapPainter.RouteColor));
+        Assert.NotEqual(cityRev, city.revision);
+        Assert.Contains(city.pixels, p => Same(p, MiniMapPainter.RouteColor));
     }
 
     [Theory]
@@ -58,14 +56,11 @@ public sealed class MiniMapLayerTests : MiniMapLevel
                 if (MathF.Abs(m.X) > r.width * 0.5f - 3f || MathF.Abs(m.Y) > r.height * 0.5f - 3f) continue;
                 var uv = pic.UvAt(m.X / r.width + 0.5f, m.Y / r.height + 0.5f);
                 var got = layer.GetPixel((int)(uv.X * layer.width), (int)((1f - uv.Y) * layer.height));
-                Assert.True(Same(got, MiniMapPainter.Street) || Same(got, MiniMapPainter.RingRoad),
+                // a street, or the way drawn along it
+                Assert.True(Same(got, MiniMapPainter.Street) || Same(got, MiniMapPainter.RingRoad) || Same(got, MiniMapPainter.RouteColor),
                     $"north-up {northUp}, heading {heading}: {s.name} at {p} shows {got} at uv {uv}");
                 checkedPoints++;
             }
         Assert.True(checkedPoints > 20, $"only {checkedPoints} street points inside the minimap");
-        var route = EngineObject.FindObjectOfType<MiniMap>(true)!.streets!.transform.Find("MapRoute")?.GetComponent<RawImage>();
-        Assert.NotNull(route);
-        Assert.Equal(pic.uvRect, route!.uvRect);
-        Assert.Equal(pic.uvAngle, route.uvAngle);
     }
 }

@@ -215,15 +215,19 @@ public static class PlayerLevel
         var onFoot = PlayerHud.Group("OnFootControls", ct);
         made.OnFootControls = onFoot;
 
-        var stickBase = PlayerHud.Panel(JoystickEvent.JoystickName, onFoot.transform, 50, 720 - 270, 220, 220, new Color(0.05f, 0.1f, 0.2f, 0.45f), Cyan, 110f, Anchor.BottomLeft);
-        var knob = PlayerHud.Panel("Knob", stickBase.transform, 0, 0, 96, 96, new Color(0.15f, 0.92f, 1f, 0.55f), Cyan, 48f);
+        // The pad: a desktop player walks with W A S D, so the pad is a mouse-sized circle rather
+        // than a thumb-sized one; its knob travels to just past the rim as before.
+        const float Stick = 170f, KnobSize = 76f;
+        var stickBase = PlayerHud.Panel(JoystickEvent.JoystickName, onFoot.transform, 50, 720 - 50 - Stick, Stick, Stick, new Color(0.05f, 0.1f, 0.2f, 0.45f), Cyan, Stick * 0.5f, Anchor.BottomLeft);
+        var knob = PlayerHud.Panel("Knob", stickBase.transform, 0, 0, KnobSize, KnobSize, new Color(0.15f, 0.92f, 1f, 0.55f), Cyan, KnobSize * 0.5f);
         knob.raycastTarget = false;
         var knobRt = knob.rectTransform;
-        knobRt.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
-        PlayerHud.Label("Keys", stickBase.transform, "W A S D", 0, 222, 220, 26, 16, Cyan);
+        knobRt.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(KnobSize, KnobSize));
+        PlayerHud.Label("Keys", stickBase.transform, "W A S D", 0, Stick + 2, Stick, 26, 16, Cyan);
         var stick = stickBase.gameObject.AddComponent<OnScreenJoystick>();
         stick.target = hero.transform;
         stick.knob = knobRt;
+        stick.radius = 70f * Stick / 220f;
         made.Joystick = stickBase.gameObject;
 
         var cfppImg = PlayerHud.Group("CFPP", onFoot.transform);

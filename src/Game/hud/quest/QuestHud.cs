@@ -50,7 +50,7 @@ public static class QuestHud
             canvasObject.AddComponent<Canvas>().sortingOrder = 10;
         }
         var root = canvasObject.transform;
-        ScreenFit.On(canvasObject);
+        ScreenFit.OnCompact(canvasObject);
 
         // Holders for the player's and the bike's controls; their own parts fill them.
         GameObject Holder(string name)
@@ -116,6 +116,22 @@ public static class QuestHud
         return img;
     }
 
+    /// <summary>
+    /// A card that stays on screen through play (the badge, the timer, the notices, the targets):
+    /// a tight neon rim and no drop shadow, since every pixel of a soft margin is drawn each frame
+    /// over the city for as long as it shows.
+    /// </summary>
+    private static Image Readout(Transform parent, string name, Anchor anchor, Vector2 pos, Vector2 size, Color accent, float radius)
+    {
+        var img = Card(parent, name, anchor, pos, size, accent, radius);
+        img.glow = ReadoutGlow;
+        img.shadow = false;
+        return img;
+    }
+
+    /// <summary>The glow of the cards that stay on screen through play, in reference units.</summary>
+    public const float ReadoutGlow = 5f;
+
     private static Text Label(Transform parent, string name, string text, Anchor anchor, Vector2 pos, Vector2 size, int fontSize, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var t = UIFactory.CreateText(parent, name, text, anchor, pos, size, fontSize, align, color);
@@ -138,7 +154,7 @@ public static class QuestHud
 
     private static void BuildBadge(QuestManager qm, Transform root)
     {
-        var badge = Card(root, "PlayerBadge", Anchor.TopLeft, new Vector2(18, -16), new Vector2(300, 78), UIColors.Cyan, 18f).transform;
+        var badge = Readout(root, "PlayerBadge", Anchor.TopLeft, new Vector2(18, -16), new Vector2(300, 78), UIColors.Cyan, 18f).transform;
         var ring = UIFactory.CreateImage(badge, "Avatar", Anchor.Left, new Vector2(12, 0), new Vector2(54, 54), UIColors.Cyan, UISprites.Circle());
         Label(ring.transform, "Initial", "N", Anchor.Center, Vector2.Zero, new Vector2(54, 54), 28, Ink);
         qm.NameText = Label(badge, "NameText", "", Anchor.TopLeft, new Vector2(78, -8), new Vector2(210, 30), 22, UIColors.Text, TextAnchor.MiddleLeft).gameObject;
@@ -164,7 +180,7 @@ public static class QuestHud
 
     private static void BuildTimers(QuestManager qm, Transform root)
     {
-        var timer = Card(root, "Timer_Image", Anchor.Top, new Vector2(0, -14), new Vector2(230, 76), UIColors.Amber, 20f);
+        var timer = Readout(root, "Timer_Image", Anchor.Top, new Vector2(0, -14), new Vector2(230, 76), UIColors.Amber, 20f);
         qm.Timer_Image = timer.gameObject;
         qm.timerLabel = Label(timer.transform, "timerLabel", "TIME LEFT", Anchor.Top, new Vector2(0, -6), new Vector2(200, 20), 14, UIColors.Amber).gameObject;
         qm.TimerText = Label(timer.transform, "TimerText", "02:00", Anchor.Bottom, new Vector2(0, 4), new Vector2(200, 48), 40, UIColors.Text).gameObject;
@@ -175,7 +191,7 @@ public static class QuestHud
         warning.card = timer;
         warning.tick = Neon.Engine.Audio.SoundLibrary.Clip("tick");
 
-        var bar = Card(root, "NewTimer", Anchor.Top, new Vector2(0, -98), new Vector2(320, 22), UIColors.Amber, 10f);
+        var bar = Readout(root, "NewTimer", Anchor.Top, new Vector2(0, -98), new Vector2(320, 22), UIColors.Amber, 10f);
         qm.NewTimer = bar.gameObject;
         var fill = UIFactory.CreateImage(bar.transform, "NewTimerBar", Anchor.Center, Vector2.Zero, new Vector2(308, 12), UIColors.Amber);
         fill.type = Image.Type.Filled;
@@ -188,7 +204,7 @@ public static class QuestHud
     private static void BuildNotify(QuestManager qm, Transform root)
     {
         // between the targets column and the minimap, so a long line never runs under the map
-        var strip = Card(root, "NotifyPanel", Anchor.Top, new Vector2(-90, -132), new Vector2(640, 58), UIColors.Magenta, 16f);
+        var strip = Readout(root, "NotifyPanel", Anchor.Top, new Vector2(-90, -132), new Vector2(640, 58), UIColors.Magenta, 16f);
         qm.NotifyPanel = strip.gameObject;
         var t = Label(strip.transform, "NotifyText", "", Anchor.Center, Vector2.Zero, new Vector2(612, 50), 24, UIColors.Text);
         t.resizeTextForBestFit = true;
@@ -221,7 +237,7 @@ public static class QuestHud
         foreach (var name in QuestTable.TargetNames)
         {
             var (label, accent) = TargetLook(name);
-            var icon = Card(column.transform, name, Anchor.Left, new Vector2(0, 0), new Vector2(252, 76), accent, 16f);
+            var icon = Readout(column.transform, name, Anchor.Left, new Vector2(0, 0), new Vector2(252, 76), accent, 16f);
             icon.rectTransform.pivot = new Vector2(0f, 0.5f);
             // the amount label comes first: it is the icon's label
             var amount = Label(icon.transform, "Amount", "0", Anchor.Right, new Vector2(-14, 0), new Vector2(70, 60), 38, Gold, TextAnchor.MiddleRight);

@@ -76,8 +76,8 @@ public sealed class MiniMap : Behaviour
     [DontCopy] private readonly List<Vector3> _route = new();
     [DontCopy] private MiniMapPainter? _painter;
     [DontCopy] private StreetGraph? _graph;
-    [DontCopy] private Texture2D? _cityLayer, _routeLayer, _picture;
-    [DontCopy] private RawImage? _routeImage;
+    [DontCopy] private Texture2D? _cityLayer, _picture;
+    [DontCopy] private MiniMapPainter.PixelBox _routeBox = MiniMapPainter.PixelBox.Empty;
     [DontCopy] private Transform? _routeTarget;
     [DontCopy] private Vector3 _routeFrom;
     [DontCopy] private float _routeAge = 99f;
@@ -101,8 +101,8 @@ public sealed class MiniMap : Behaviour
 
     /// <summary>
     /// What the panel shows now (streets and route in its orientation), painted on the CPU when asked
-    /// for: checks and tools read it; the panel itself draws <see cref="CityLayer"/> and
-    /// <see cref="RouteLayer"/> through a window and never repaints them as the player moves.
+    /// for: checks and tools read it; the panel itself draws <see cref="CityLayer"/> through a
+    /// window and never repaints it as the player moves.
     /// </summary>
     public Texture2D? Picture
     {
@@ -116,11 +116,12 @@ public sealed class MiniMap : Behaviour
         }
     }
 
-    /// <summary>The city's plan, one pixel per metre, painted once when the map starts (null without a city).</summary>
+    /// <summary>
+    /// The city's plan, one pixel per metre, with the way to the objective drawn into it (null
+    /// without a city): painted whole once when the map starts; when the way changes only the old
+    /// way's box and the new one's are painted again.
+    /// </summary>
     public Texture2D? CityLayer => _cityLayer;
-
-    /// <summary>The way to the objective on a clear picture the size of <see cref="CityLayer"/>, repainted only when the way changes.</summary>
-    public Texture2D? RouteLayer => _routeLayer;
 
     /// <summary>The painter of the city's plan (null without a city).</summary>
     public MiniMapPainter? Painter => _painter;
@@ -174,21 +175,14 @@ public sealed class MiniMap : Behaviour
             _graph = MiniMapPainters.GraphFor(city);
             _cityLayer = new Texture2D(MiniMapPainter.Size, MiniMapPainter.Size) { name = "MiniMapCity" };
             _painter.PaintPlan(_cityLayer);
-            _routeLayer = new Texture2D(MiniMapPainter.Size, MiniMapPainter.Size) { name = "MiniMapRoute" };
-            _routeLayer.Apply();
+            _routeBox = MiniMapPainter.PixelBox.Empty;
             if (streets != null)
             {
+                // one picture: the way is drawn into the plan, so the panel shows a single layer
                 streets.texture = _cityLayer;
                 // the plan is opaque everywhere: the panel's face under it need not be drawn
                 streets.opaque = true;
                 if (streets.transform.parent is { } under && under.gameObject.GetComponent<Image>() is { } face) face.coveredBy = streets;
-                // the route rides on the street picture with the same window, under the dots
-                var go = new GameObject("MapRoute");
-                go.transform.SetParent(streets.transform, false);
-                UIUtil.Rect(go).Stretch();
-                _routeImage = go.AddComponent<RawImage>();
-                _routeImage.texture = _routeLayer;
-                _routeImage.raycastTarget = false;
             }
             BuildLandmarks(city);
         }
@@ -299,15 +293,14 @@ public sealed class MiniMap : Behaviour
         _routeVersion++;
     }
 
-    /// <summary>Moves and turns the window on the painted layers; repaints the route layer only for a new way.</summary>
+    /// <summary>Moves and turns the window on the painted plan; paints the way into it only for a new way.</summary>
     private void PlaceWindow(Transform? centre)
     {
-        if (_painter == null || _cityLayer == null || _routeLayer == null || centre == null || streets == null) return;
+        if (_painter == null || _cityLayer == null || centre == null || streets == null) return;
         if (_paintedRoute != _routeVersion)
         {
             _paintedRoute = _routeVersion;
-            MiniMapPainter.PaintRoute(_routeLayer, _route);
-            if (_routeImage != null) _routeImage.contentUv = RouteBounds();
+            _routeBox = _painter.PaintRouteOnPlan(_cityLayer, _route, _routeBox);
         }
         var r = streets.rectTransform.rect;
         float half = MathF.Max(MathF.Min(r.width, r.height) * 0.5f, 1f);
@@ -321,30 +314,6 @@ public sealed class MiniMap : Behaviour
         float angle = -UpYaw;
         streets.uvRect = window;
         streets.uvAngle = angle;
-        if (_routeImage != null)
-        {
-            _routeImage.uvRect = window;
-            _routeImage.uvAngle = angle;
-        }
-    }
-
-    /// <summary>
-    /// Where the route layer holds the way (texture coordinates, y up): its points' box grown by
-    /// the line's half width and a pixel for filtering; empty without a way, so nothing is drawn.
-    /// </summary>
-    private Rect RouteBounds()
-    {
-        if (_route.Count < 2) return default;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (int i = 0; i < _route.Count; i++)
-        {
-            // layer pixels: x east from the west edge, rows south from the north edge
-            float px = _route[i].X + MiniMapPainter.HalfExtent, py = MiniMapPainter.HalfExtent - _route[i].Z;
-            x0 = MathF.Min(x0, px); x1 = MathF.Max(x1, px); y0 = MathF.Min(y0, py); y1 = MathF.Max(y1, py);
-        }
-        const float margin = MiniMapPainter.RouteRadius + 3f;
-        float size = MiniMapPainter.Size;
-        return new Rect((x0 - margin) / size, 1f - (y1 + margin) / size, (x1 - x0 + 2f * margin) / size, (y1 - y0 + 2f * margin) / size);
     }
 
     private void PlaceHero(Transform? centre)

@@ -128,17 +128,47 @@ public sealed class MiniMapPainter
         into.Apply();
     }
 
-    /// <summary>Paints the route alone on a clear picture laid like the plan (one pixel per metre).</summary>
-    public static void PaintRoute(Texture2D into, IReadOnlyList<Vector3> route)
+    /// <summary>A box of plan pixels, edges included (empty when <see cref="x1"/> &lt; <see cref="x0"/>).</summary>
+    public readonly record struct PixelBox(int x0, int y0, int x1, int y1)
     {
-        Array.Fill(into.pixels, Color.clear);
+        public static readonly PixelBox Empty = new(0, 0, -1, -1);
+        public bool IsEmpty => x1 < x0 || y1 < y0;
+    }
+
+    /// <summary>
+    /// Draws <paramref name="route"/> into <paramref name="into"/>, a copy of the plan (see
+    /// <see cref="PaintPlan"/>) that holds the way last drawn inside <paramref name="previous"/>:
+    /// that box goes back to the plan first, so only the two ways' boxes are painted. Returns the
+    /// box the new way lies in, to pass next time.
+    /// </summary>
+    public PixelBox PaintRouteOnPlan(Texture2D into, IReadOnlyList<Vector3> route, PixelBox previous)
+    {
+        if (into.width != Size || into.height != Size) throw new ArgumentException($"the plan is {Size}x{Size} pixels", nameof(into));
+        var px = into.pixels;
+        if (!previous.IsEmpty)
+            for (int y = Math.Max(0, previous.y0); y <= Math.Min(Size - 1, previous.y1); y++)
+            {
+                int x0 = Math.Max(0, previous.x0), n = Math.Min(Size - 1, previous.x1) - x0 + 1;
+                if (n > 0) Array.Copy(_base, y * Size + x0, px, y * Size + x0, n);
+            }
+        var box = PixelBox.Empty;
         if (route.Count > 1)
         {
-            var plan = new MiniMapView(Vector3.Zero, 1f, into.width, into.height, 0f);
-            for (int k = 1; k < route.Count; k++)
-                Line(into, ToPixel(route[k - 1], plan), ToPixel(route[k], plan), RouteRadius, RouteColor);
+            var plan = new MiniMapView(Vector3.Zero, 1f, Size, Size, 0f);
+            float bx0 = float.MaxValue, by0 = float.MaxValue, bx1 = float.MinValue, by1 = float.MinValue;
+            for (int k = 0; k < route.Count; k++)
+            {
+                var p = ToPixel(route[k], plan);
+                bx0 = MathF.Min(bx0, p.X); bx1 = MathF.Max(bx1, p.X); by0 = MathF.Min(by0, p.Y); by1 = MathF.Max(by1, p.Y);
+                if (k > 0) Line(into, ToPixel(route[k - 1], plan), p, RouteRadius, RouteColor);
+            }
+            // the discs reach a radius (and a pixel) beyond the points
+            int m = (int)MathF.Ceiling(RouteRadius) + 1;
+            box = new PixelBox(Math.Max(0, (int)MathF.Floor(bx0) - m), Math.Max(0, (int)MathF.Floor(by0) - m),
+                Math.Min(Size - 1, (int)MathF.Ceiling(bx1) + m), Math.Min(Size - 1, (int)MathF.Ceiling(by1) + m));
         }
-        into.Apply();
+        if (!previous.IsEmpty || !box.IsEmpty) into.Apply();
+        return box;
     }
 
     private static void Line(Texture2D t, Vector2 a, Vector2 b, float radius, Color c)
