@@ -4,8 +4,10 @@ namespace Neon.Engine.UI;
 
 /// <summary>
 /// Hooks the UI into a runtime; hosts call <see cref="Install"/> once at start-up. The window's
-/// render system calls <see cref="Draw"/> after the 3D pass; headless runs do the same pass without
-/// drawing (layout, OnGUI, immediate-mode buttons) from the event system's render phase.
+/// render system calls <see cref="Prepare"/> before it presents the previous frame,
+/// <see cref="DrawPictures"/> before the 3D pass and <see cref="Draw"/> after it; headless runs do
+/// the drawing pass without drawing (layout, OnGUI, immediate-mode buttons) from the event
+/// system's render phase.
 /// </summary>
 public static class UIModule
 {
@@ -26,15 +28,29 @@ public static class UIModule
     }
 
     /// <summary>
-    /// Before the 3D passes of a window frame: lays the canvases out and draws the cached pictures
-    /// of the widgets that changed, while the frame is still empty.
+    /// Early in a window frame, after its logic and before the previous frame is presented: lays
+    /// the canvases out and records what they show, so that this work overlaps the rasteriser
+    /// finishing the previous frame. The widgets' state is final by then (events and hotkeys are
+    /// handled after Update); OnGUI still runs in <see cref="Draw"/>.
     /// </summary>
     public static void Prepare(Runtime rt)
     {
         if (rt.Options.Headless) return;
         using var _ = rt.Bind();
-        try { rt.Get<Drawing.UIRenderer>().PreparePictures(rt); }
+        try { rt.Get<Drawing.UIRenderer>().Record(rt); }
         catch (Exception e) { Debug.LogException(e, null, "UI prepare"); }
+    }
+
+    /// <summary>
+    /// After the previous frame is presented and before the 3D passes: draws the pictures of the
+    /// widgets whose look changed into the picture page, while the frame is still empty.
+    /// </summary>
+    public static void DrawPictures(Runtime rt)
+    {
+        if (rt.Options.Headless) return;
+        using var _ = rt.Bind();
+        try { rt.Get<Drawing.UIRenderer>().DrawPictures(rt); }
+        catch (Exception e) { Debug.LogException(e, null, "UI pictures"); }
     }
 
     internal static void RunPass(Runtime rt, bool draw)

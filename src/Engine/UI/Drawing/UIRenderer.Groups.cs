@@ -69,13 +69,10 @@ public sealed partial class UIRenderer
         if (changed) { group.changedFrame = frame; group.settled = false; return false; }
         if (frame - group.changedFrame < GroupSettleFrames) return false;
         var rootRect = Snap(TopLeft(root.pixelRect));
-        if (!group.settled || (group.worth && group.picture.generation != _packer.generation)) DrawGroup(els, i, end, group, rootRect, es);
+        if (!group.settled || (group.worth && group.picture.generation != _packer.generation)) PlaceGroup(els, i, end, group, rootRect, es);
         if (!group.worth) return false;
-        if (_show)
-        {
-            widgetsShown += group.Count;
-            ShowPicture(group.picture, rootRect, null, root.alpha);
-        }
+        widgetsShown += group.Count;
+        ShowPicture(group.picture, rootRect, null, root.alpha);
         return true;
     }
 
@@ -113,8 +110,8 @@ public sealed partial class UIRenderer
         }
     }
 
-    /// <summary>Draws the members into the group's picture, or finds that one picture would not pay.</summary>
-    private void DrawGroup(ReadOnlySpan<UIElement> els, int i, int end, WidgetGroup group, Rect rootRect, EventSystem es)
+    /// <summary>Places the group's picture on the page (drawn before the frame shows it), or finds that one picture would not pay.</summary>
+    private void PlaceGroup(ReadOnlySpan<UIElement> els, int i, int end, WidgetGroup group, Rect rootRect, EventSystem es)
     {
         group.settled = true;
         group.worth = false;
@@ -142,24 +139,26 @@ public sealed partial class UIRenderer
         }
         float union = bounds.width * bounds.height;
         if (!any || union > largest * 1.1f || union >= sum) return;
-        if (!BeginPicture(group.picture, default, rootRect, bounds)) return;
-        try
+        if (!Place(group.picture, default, rootRect, bounds)) return;
+        _jobs.Add(new PictureJob(HudStep.Group, group.picture, rootRect, null, i, default, null, 0f, end));
+        group.worth = true;
+    }
+
+    /// <summary>Draws the members of the group rooted at element <paramref name="i"/> into its picture (the page is the target).</summary>
+    private void DrawGroupMembers(ReadOnlySpan<UIElement> els, int i, int end, EventSystem es)
+    {
+        for (int k = i; k < end; k++)
         {
-            for (int k = i; k < end; k++)
+            ref readonly var m = ref els[k];
+            float alpha = m.alpha / els[i].alpha;
+            var comps = m.go.components;
+            for (int c = 0; c < comps.Count; c++)
             {
-                ref readonly var m = ref els[k];
-                float alpha = m.alpha / els[i].alpha;
-                var comps = m.go.components;
-                for (int c = 0; c < comps.Count; c++)
-                {
-                    if (comps[c] is not Graphic g || !g.isActiveAndEnabled) continue;
-                    if (!MemberLook(g, m, es, out _, out bool visible) || !visible) continue;
-                    if (g is Image img) DrawImage(img, m, alpha, es);
-                    else DrawText((Text)g, m, alpha, es);
-                }
+                if (comps[c] is not Graphic g || !g.isActiveAndEnabled) continue;
+                if (!MemberLook(g, m, es, out _, out bool visible) || !visible) continue;
+                if (g is Image img) DrawImage(img, m, alpha, es);
+                else DrawText((Text)g, m, alpha, es);
             }
         }
-        finally { EndPicture(); }
-        group.worth = true;
     }
 }

@@ -54,9 +54,7 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
     private Vector2 _pageShift;         // screen pixels to page pixels while doing so
     private Rect _pageSlot;             // the picture's place on the page (top-left pixels)
     private readonly Dictionary<(Input.KeyCode, int), WidgetCache> _capPictures = new();
-    private bool _show = true;          // false while the pictures are prepared before the 3D passes
     private bool _session;              // the page is the drawing target
-    private int _preparedFrame = -1;
 
     /// <summary>Widget pictures drawn anew and widgets shown in the last frame (cached or not).</summary>
     public int picturesDrawn, widgetsShown;
@@ -74,37 +72,13 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
     }
 
     /// <summary>
-    /// Before the 3D passes: draws the pictures of the widgets whose look changed into the page, all
-    /// in one go. Switching the drawing target is cheap while the frame is still empty, and costly
-    /// once the 3D passes are queued (the rasteriser has to finish them first).
+    /// Walks the laid-out canvases once and records what the frame shows: each widget's picture as
+    /// a quad (its place on the page decided now, the picture itself drawn later by
+    /// <see cref="DrawPictures"/> if its look changed), and in their turn the few widgets that are
+    /// drawn as they are every frame.
     /// </summary>
-    internal void PreparePictures(Runtime rt)
+    private void Walk(Runtime rt, EventSystem es, ReadOnlySpan<UIElement> els)
     {
-        Init(rt);
-        picturesDrawn = 0;
-        _show = false;
-        _preparedFrame = rt.Clock.frameCount;
-        try { Walk(rt); }
-        finally { CloseSession(); _show = true; _caps.Clear(); }
-    }
-
-    internal void DrawCanvases(Runtime rt)
-    {
-        Init(rt);
-        widgetsShown = 0;
-        pixelsShown = 0;
-        _show = true;
-        Walk(rt);
-    }
-
-    private void Walk(Runtime rt)
-    {
-        _screenH = rt.ScreenHeight;
-        _time = rt.Clock.unscaledTime;
-        var es = rt.Get<EventSystem>();
-        // drawing right after the preparation of the same frame reuses its layout walk
-        bool prepared = _show && _preparedFrame == rt.Clock.frameCount;
-        var els = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(prepared ? es.lastDrawElements : es.BuildDrawElements());
         Canvas? canvas = null;
         SubtreeEnds(els);
         int frame = rt.Clock.frameCount;
@@ -125,9 +99,9 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
                 {
                     switch (g)
                     {
-                        case Image img: ShowImage(img, e, clip, es); break;
-                        case RawImage raw: if (_show) DrawRaw(raw, e, clip); break;
-                        case Text txt: ShowText(txt, e, clip, es); break;
+                        case Image img: ShowImage(img, i, e, clip, es); break;
+                        case RawImage raw: ShowRaw(raw, i, e, clip); break;
+                        case Text txt: ShowText(txt, i, e, clip, es); break;
                     }
                 }
                 catch (Exception ex) { Debug.LogException(ex, g, "UI draw"); }
@@ -143,9 +117,6 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
             if (grouped) i = _subtreeEnd[i] - 1;
         }
         FlushCaps(-1);
-        if (!_show) return;
-        SetClip(null);
-        ScreenBlend(BlendMode.Alpha);
     }
 
     internal void FinishFrame() => SetClip(null);
@@ -163,15 +134,15 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
 
     // ---------------- cached pictures ----------------
 
-    private void ShowImage(Image img, in UIElement e, Rect? clip, EventSystem es)
+    private void ShowImage(Image img, int index, in UIElement e, Rect? clip, EventSystem es)
     {
         var col = WidgetLook.Final(img);
         if (col.a * e.alpha <= 0.002f) return;
-        if (_show) widgetsShown++;
+        widgetsShown++;
         var rect = Snap(TopLeft(img.AspectFit(e.pixelRect)));
         if (rect.width <= 0f || rect.height <= 0f) return;
         // a sprite from a render texture changes without telling: draw it as it is every frame
-        if (img.activeSprite is { texture: { } tex } && tex is not Texture2D) { if (_show) { Direct(clip); DrawImage(img, e, e.alpha, es); SetClip(null); } return; }
+        if (img.activeSprite is { texture: { } tex } && tex is not Texture2D) { RecordDirect(HudStep.Image, img, index, clip); return; }
         float scale = MathF.Abs(e.frame.scale.Y);
         Color? focus = es.focusedField is { } ff && ff.targetGraphic == img ? ff.caretColor : null;
         var look = WidgetLook.Of(img, rect, scale, e.frame.canvasScale, focus);
@@ -179,11 +150,10 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
         if (!cache.Shows(look, _packer.generation))
         {
             var bounds = ImageBounds(img, e, rect, scale, focus is not null);
-            if (!BeginPicture(cache, look, rect, bounds)) { if (_show) { Direct(clip); DrawImage(img, e, e.alpha, es); SetClip(null); } return; }
-            DrawImage(img, e, 1f, es);
-            EndPicture();
+            if (!Place(cache, look, rect, bounds)) { RecordDirect(HudStep.Image, img, index, clip); return; }
+            _jobs.Add(new PictureJob(HudStep.Image, cache, rect, img, index));
         }
-        if (_show) ShowPicture(cache, rect, clip, e.alpha, e.alpha >= 0.999f ? Covered(img) : null);
+        ShowPicture(cache, rect, clip, e.alpha, e.alpha >= 0.999f ? Covered(img) : null);
     }
 
     /// <summary>
@@ -216,15 +186,15 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
         return bounds;
     }
 
-    private void ShowText(Text txt, in UIElement e, Rect? clip, EventSystem es)
+    private void ShowText(Text txt, int index, in UIElement e, Rect? clip, EventSystem es)
     {
         var field = es.focusedField is { } f && f.textComponent == txt ? f : null;
         var col = WidgetLook.Final(txt);
         if (col.a * e.alpha <= 0.002f && field is null) return;
-        if (_show) widgetsShown++;
+        widgetsShown++;
         var rect = Snap(TopLeft(e.pixelRect));
         // the focused field's text carries the blinking caret: drawn as it is
-        if (field is not null) { if (_show) { Direct(clip); DrawText(txt, e, e.alpha, es); SetClip(null); } return; }
+        if (field is not null) { RecordDirect(HudStep.Text, txt, index, clip); return; }
         float scale = MathF.Abs(e.frame.scale.Y);
         var local = e.rt.rect;
         var look = WidgetLook.Of(txt, rect, local, scale);
@@ -233,11 +203,10 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
         {
             var bounds = TextBounds(txt, e, es);
             if (bounds.width <= 0f || bounds.height <= 0f) { cache.ShowNothing(look, _packer.generation); return; }
-            if (!BeginPicture(cache, look, rect, bounds)) { if (_show) { Direct(clip); DrawText(txt, e, e.alpha, es); SetClip(null); } return; }
-            DrawText(txt, e, 1f, es);
-            EndPicture();
+            if (!Place(cache, look, rect, bounds)) { RecordDirect(HudStep.Text, txt, index, clip); return; }
+            _jobs.Add(new PictureJob(HudStep.Text, cache, rect, txt, index));
         }
-        if (_show) ShowPicture(cache, rect, clip, e.alpha);
+        ShowPicture(cache, rect, clip, e.alpha);
     }
 
     private void ShowKeyCap(Rect buttonTopLeft, Input.KeyCode key, float alpha, float scale)
@@ -254,20 +223,20 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
             var label = Input.KeyCodes.Label(key);
             var r = CapRect(corner, label, buttonTopLeft.height, scale);
             var bounds = new Rect(r.x - 8f, r.y - 8f, r.width + 16f, r.height + 18f);
-            if (!BeginPicture(cache, look, corner, bounds)) { if (_show) DrawKeyCap(buttonTopLeft, label, alpha, scale); return; }
-            DrawKeyCap(new Rect(corner.x - buttonTopLeft.width, corner.y, buttonTopLeft.width, buttonTopLeft.height), label, 1f, scale);
-            EndPicture();
+            if (!Place(cache, look, corner, bounds)) { RecordCap(buttonTopLeft, label, alpha, scale); return; }
+            _jobs.Add(new PictureJob(HudStep.Cap, cache, corner, null, -1, new Rect(corner.x - buttonTopLeft.width, corner.y, buttonTopLeft.width, buttonTopLeft.height), label, scale));
         }
-        if (_show) ShowPicture(cache, corner, null, alpha);
+        ShowPicture(cache, corner, null, alpha);
     }
 
     /// <summary>
-    /// Starts drawing a widget's picture: finds it a place on the page (keeping its old place when
-    /// the picture still fits there), clears that place and points the drawing at it, so that
-    /// what is drawn at screen position p lands at p + shift on the page. False when the picture
-    /// cannot be cached (larger than the page): the caller draws the widget directly.
+    /// Finds a widget's picture a place on the page (keeping its old place when the picture still
+    /// fits there) and marks the look as the one the place holds; the picture is drawn there by
+    /// <see cref="OpenPicture"/> before the frame shows it. False when the picture cannot be cached
+    /// (larger than the page, or the page is full in a frame that already started it afresh): the
+    /// caller draws the widget directly.
     /// </summary>
-    private bool BeginPicture(WidgetCache cache, in WidgetLook look, Rect rect, Rect bounds)
+    private bool Place(WidgetCache cache, in WidgetLook look, Rect rect, Rect bounds)
     {
         float ox = MathF.Floor(rect.x), oy = MathF.Floor(rect.y);
         int left = (int)MathF.Floor(bounds.x - ox), top = (int)MathF.Floor(bounds.y - oy);
@@ -282,6 +251,7 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
             if (!_packer.TryAdd(pw, ph, out int px, out int py))
             {
                 // the page is full of old pictures: start a fresh page (the rest are drawn again as they show)
+                if (!_mayClearPage) return false;
                 _packer.Clear();
                 if (!_packer.TryAdd(pw, ph, out px, out py)) return false;
             }
@@ -292,7 +262,17 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
         cache.look = look;
         cache.generation = _packer.generation;
         picturesDrawn++;
+        return true;
+    }
 
+    /// <summary>
+    /// Starts drawing a placed picture: clears its place and points the drawing at it, so that
+    /// what is drawn at screen position p (the widget at <paramref name="rect"/>) lands at p + shift
+    /// on the page.
+    /// </summary>
+    private void OpenPicture(WidgetCache cache, Rect rect)
+    {
+        float ox = MathF.Floor(rect.x), oy = MathF.Floor(rect.y);
         if (!_session)
         {
             SetClip(null);
@@ -300,16 +280,15 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
             _session = true;
         }
         _toPage = true;
-        _pageSlot = new Rect(cache.x, cache.y, w, h);
+        _pageSlot = new Rect(cache.x, cache.y, cache.width, cache.height);
         if (_shownLoaded) _drawnSlots.Add(_pageSlot);
-        _pageShift = new Vector2(cache.x - left - ox, cache.y - top - oy);
+        _pageShift = new Vector2(cache.x - cache.offsetX - ox, cache.y - cache.offsetY - oy);
         PageScissor(_pageSlot);
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();
         Rlgl.PushMatrix();
         Rlgl.Translatef(_pageShift.X, _pageShift.Y, 0f);
         Blend(additive: false);
-        return true;
     }
 
     private void EndPicture()
@@ -318,8 +297,6 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
         Rlgl.PopMatrix();
         Rlgl.DisableScissorTest();
         _toPage = false;
-        // while showing, a late change is drawn on its own (the session closes at once)
-        if (_show) CloseSession();
     }
 
     private void CloseSession()
@@ -391,7 +368,7 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
         return n;
     }
 
-    /// <summary>The part <paramref name="part"/> (screen pixels) of a picture shown at <paramref name="whole"/>, cut to the clip.</summary>
+    /// <summary>The part <paramref name="part"/> (screen pixels) of a picture shown at <paramref name="whole"/>, cut to the clip, recorded as a quad.</summary>
     private void PictureQuad(WidgetCache c, Rect whole, Rect part, Rect? clip, float alpha)
     {
         float x0 = part.x, y0 = part.y, x1 = part.xMax, y1 = part.yMax;
@@ -403,22 +380,9 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
             u0 += cx0 - x0; v0 += cy0 - y0;
             x0 = cx0; y0 = cy0; x1 = cx1; y1 = cy1;
         }
-        float u1 = u0 + (x1 - x0), v1 = v0 + (y1 - y0);
         pixelsShown += (long)((x1 - x0) * (y1 - y0));
-        ScreenBlend(BlendMode.AlphaPremultiply);
         byte a = (byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255);
-        // the page is a render texture: its rows run bottom-up
-        float tu0 = u0 / PageSize, tu1 = u1 / PageSize, tv0 = 1f - v0 / PageSize, tv1 = 1f - v1 / PageSize;
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(_shownLoaded ? _shown.Id : _page.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(a, a, a, a);
-        Rlgl.TexCoord2f(tu0, tv0); Rlgl.Vertex2f(x0, y0);
-        Rlgl.TexCoord2f(tu0, tv1); Rlgl.Vertex2f(x0, y1);
-        Rlgl.TexCoord2f(tu1, tv1); Rlgl.Vertex2f(x1, y1);
-        Rlgl.TexCoord2f(tu1, tv0); Rlgl.Vertex2f(x1, y0);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        RecordQuad(x0, y0, x1, y1, u0, v0, a);
     }
 
     private bool EnsurePage()
@@ -444,7 +408,7 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
     }
 
     /// <summary>A widget drawn straight to the screen (not cached): blend as usual, clip by scissor.</summary>
-    private void Direct(Rect? clip)
+    private void Direct(in Rect? clip)
     {
         ScreenBlend(BlendMode.Alpha);
         if (clip is { } c) SetClipTopLeft(c); else SetClip(null);
@@ -845,11 +809,17 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
 
     private static Vector2 ToScreen(Vector2 unit, Rect r) => new(r.x + unit.X * r.width, r.y + (1f - unit.Y) * r.height);
 
+    private void ShowRaw(RawImage raw, int index, in UIElement e, Rect? clip)
+    {
+        if (Final(raw, e.alpha).a <= 0.002f) return;
+        widgetsShown++;
+        RecordDirect(HudStep.Raw, raw, index, clip);
+    }
+
     private void DrawRaw(RawImage raw, in UIElement e, Rect? clip)
     {
         var col = Final(raw, e.alpha);
         if (col.a <= 0.002f) return;
-        widgetsShown++;
         var rect = TopLeft(e.pixelRect);
         ScreenBlend(BlendMode.Alpha);
         var tex = Upload(raw.texture, out bool flip);
