@@ -23,6 +23,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         public RlMesh mesh;
         public int revision;
         public int lastUsed;
+
+        /// <summary>A chunk's facing order (its GPU indices are in that order).</summary>
+        public FacingOrder? faces;
     }
 
     private sealed class Locs
@@ -56,6 +59,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         public bool emissiveSet;
         public int vertexStyle = -1;
         public int surfaceStyle = -1;
+        // the pass whose view the matrices of an unmoved chunk (mvp, model, normal) and a white
+        // diffuse are set for; a single mesh's draw sets its own
+        public int chunkMatrices = -1;
     }
 
     /// <summary>A run of opaque draws of one mesh: drawn one by one, or (four or more) as one instanced draw.</summary>
@@ -176,6 +182,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         if (v.pass != _passId)
         {
             v.pass = _passId;
+            v.chunkMatrices = -1;
             v.emissiveSet = false;
             v.vertexStyle = -1;
             v.surfaceStyle = -1;
@@ -256,6 +263,8 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         if (!_prepared.TryGetValue(pass, out var p)) _prepared[pass] = p = new Prepared();
         PrepareMeshes(pass, p);
         PrepareParticles(pass, p);
+        // each chunk's faces ordered by facing once, on the CPU, before the frame it is first drawn in
+        for (int i = 0; i < pass.chunks.Count; i++) pass.chunks[i].chunk.Facing();
     }
 
     public void DrawPass(CameraPass pass)
@@ -341,19 +350,80 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     // ---------------- static chunks ----------------
 
+    private static readonly delegate* unmanaged<int, int*, int, nint*, int, void> s_multiDraw =
+        (delegate* unmanaged<int, int*, int, nint*, int, void>)SystemGl.Export("glMultiDrawElements");
+
+    /// <summary>
+    /// Draws the pass's chunks with their shader bound once per run of one variant, and of each
+    /// chunk only the index ranges whose faces can face the eye (<see cref="FacingOrder"/>): the
+    /// same pixels as the whole chunk, since the rest would be culled, for less vertex work.
+    /// </summary>
     private void DrawChunks(CameraPass pass)
     {
         var list = pass.chunks;
+        if (list.Count == 0) return;
+        bool cull = !pass.camera.orthographic;
+        Span<int> first = stackalloc int[FacingOrder.Groups];
+        Span<int> count = stackalloc int[FacingOrder.Groups];
+        Variant? bound = null;
         for (int i = 0; i < list.Count; i++)
         {
             var d = list[i];
             var v = Use(d.chunk.styleSet, false, d.lit);
-            v.material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(255, 255, 255, 255);
             SetDrawUniforms(v, Vector4.Zero, 1);
             var g = ChunkGpu(d.chunk);
-            DrawMesh(g.mesh, v.material, d.identity ? Matrix4x4.Identity : Matrix4x4.Transpose(d.model));
+            if (!ReferenceEquals(v, bound)) { Rlgl.EnableShader(v.shader.Id); bound = v; }
+            var eye = pass.eye;
+            bool facing = cull;
+            if (d.identity)
+            {
+                if (v.chunkMatrices != _passId) { SetChunkMatrices(v, Matrix4x4.Identity, pass); v.chunkMatrices = _passId; }
+            }
+            else
+            {
+                SetChunkMatrices(v, d.model, pass);
+                v.chunkMatrices = -1;
+                // the eye in the chunk's own space; a mirroring placement turns the winding over, so such a chunk is drawn whole
+                if (d.model.GetDeterminant() > 0f && Matrix4x4.Invert(d.model, out var inv)) eye = Vector3.Transform(pass.eye, inv);
+                else facing = false;
+            }
+            Rlgl.EnableVertexArray(g.mesh.VaoId);
+            int n;
+            if (facing && g.faces is { } f) n = f.Ranges(eye, first, count);
+            else { first[0] = 0; count[0] = g.mesh.TriangleCount * 3; n = 1; }
+            DrawRanges(first[..n], count[..n]);
             drawCalls++;
         }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>Sets the matrices a chunk placed by <paramref name="model"/> is drawn with, as raylib's DrawMesh would, and a white diffuse.</summary>
+    private static void SetChunkMatrices(Variant v, in Matrix4x4 model, CameraPass pass)
+    {
+        var locs = v.shader.Locs;
+        bool identity = model.IsIdentity;
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(identity ? pass.viewProjection : model * pass.viewProjection));
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixModel], identity ? Matrix4x4.Identity : Matrix4x4.Transpose(model));
+        // the normal matrix, the inverse transpose of the model matrix, in raylib's layout
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixNormal], identity || !Matrix4x4.Invert(model, out var inv) ? Matrix4x4.Identity : inv);
+        var white = new Vector4(1f, 1f, 1f, 1f);
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+    }
+
+    /// <summary>Draws index ranges of the bound vertex array in one call where the GL has one for it.</summary>
+    private static void DrawRanges(Span<int> first, Span<int> count)
+    {
+        if (first.Length == 1) { Rlgl.DrawVertexArrayElements(first[0], count[0], null); return; }
+        if (s_multiDraw != null)
+        {
+            const int Triangles = 0x0004, UnsignedShort = 0x1403;
+            nint* offsets = stackalloc nint[first.Length];
+            for (int i = 0; i < first.Length; i++) offsets[i] = first[i] * sizeof(ushort);
+            fixed (int* c = count) s_multiDraw(Triangles, c, UnsignedShort, offsets, first.Length);
+            return;
+        }
+        for (int i = 0; i < first.Length; i++) Rlgl.DrawVertexArrayElements(first[i], count[i], null);
     }
 
     private Gpu ChunkGpu(StaticMeshChunk c)
@@ -365,9 +435,10 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         c.normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
         c.colors.AsSpan().CopyTo(m.ColorsAs<byte>());
         c.styles.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
-        c.indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
+        var faces = c.Facing();
+        faces.indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
         UploadMesh(ref m, false);
-        g = new Gpu { mesh = m, lastUsed = _frame };
+        g = new Gpu { mesh = m, lastUsed = _frame, faces = faces };
         _gpu[c] = g;
         return g;
     }
@@ -530,6 +601,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             SetShaderValue(v.shader, v.locs.surfaceStyle, new Vector2(style, 0.5f), ShaderUniformDataType.Vec2);
         }
         DrawMesh(g.mesh, v.material, world);
+        v.chunkMatrices = -1;
         drawCalls++;
     }
 
