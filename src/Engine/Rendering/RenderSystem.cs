@@ -78,14 +78,17 @@ internal sealed class RenderSystem : IFrameSystem
             if (pass.target is not null) pass.target.renderCount++;
             _order[i] = null!;
         }
+        long tu = System.Diagnostics.Stopwatch.GetTimestamp();
+        // the UI draws over the 3D pass, in the same submission (the rasteriser takes both in one
+        // go); headless runs get their UI pass from the UI module itself
+        if (!_rt.Options.Headless && _world.drawUI) UI.UIModule.Draw(_rt);
+        long tu1 = System.Diagnostics.Stopwatch.GetTimestamp();
         backend?.EndPasses();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        // the UI draws over the 3D pass; headless runs get their UI pass from the UI module itself
-        if (!_rt.Options.Headless && _world.drawUI) UI.UIModule.Draw(_rt);
         backend?.SubmitFrame();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        stats.passMilliseconds = (float)((t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
-        stats.uiMilliseconds = (float)((t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        stats.passMilliseconds = (float)((t1 - t0 - (tu1 - tu)) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        stats.uiMilliseconds = (float)((t2 - t1 + (tu1 - tu)) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
         stats.presentMilliseconds = (float)((t0 - tp) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
         if (backend is Backend.RaylibBackend rb)
         {
