@@ -123,15 +123,19 @@ internal static class Benchmarks
         Console.WriteLine($"window, level scene at 1280x720 under Xvfb: game and the bare program alternated in {runs} rounds of {frames} frames per view");
         var (code, output) = Exec("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{self}\" --window-bench {frames} {runs} 50 {(runs <= 2 ? 8 : 20)}", root, 900);
         if (code != 0) { Console.WriteLine($"window bench failed (exit {code})"); Console.WriteLine(output); return; }
-        foreach (Match m in Regex.Matches(output, @"^view (\w+) game ([0-9.]+) nohud ([0-9.]+) bare ([0-9.]+) alloc ([0-9.]+)(?: redrawn ([0-9.]+) uicpu ([0-9.]+))? calls (\d+) chunks (\d+)", RegexOptions.Multiline))
+        // the detail line may carry more fields between these; only the named ones are read
+        var views = Regex.Matches(output, @"^view (?<name>\w+) game (?<game>[0-9.]+) nohud (?<nohud>[0-9.]+) bare (?<bare>[0-9.]+) alloc (?<alloc>[0-9.]+)(?: redrawn (?<redrawn>[0-9.]+))?(?: hudpx (?<hudpx>\d+))?.*? calls (?<calls>\d+) chunks (?<chunks>\d+)", RegexOptions.Multiline);
+        if (views.Count == 0) { Console.WriteLine("window bench printed no view figures:"); Console.WriteLine(output); }
+        foreach (Match m in views)
         {
-            string name = m.Groups[1].Value;
-            double g = D(m.Groups[2].Value), h = D(m.Groups[3].Value), b = D(m.Groups[4].Value);
-            Report($"view '{name}': level / bare frame rate", b / g, "x", string.Create(CultureInfo.InvariantCulture, $"aim >= 0.9 (level {1000 / g:F1} fps, bare {1000 / b:F1} fps, {m.Groups[8].Value} draw calls, {m.Groups[9].Value} chunks)"));
+            string name = m.Groups["name"].Value;
+            double g = D(m.Groups["game"].Value), h = D(m.Groups["nohud"].Value), b = D(m.Groups["bare"].Value);
+            Report($"view '{name}': level / bare frame rate", b / g, "x", string.Create(CultureInfo.InvariantCulture, $"aim >= 0.9 (level {1000 / g:F1} fps, bare {1000 / b:F1} fps, {m.Groups["calls"].Value} draw calls, {m.Groups["chunks"].Value} chunks)"));
             Report($"view '{name}': level without HUD / bare", b / h, "x", string.Create(CultureInfo.InvariantCulture, $"(level without HUD {1000 / h:F1} fps)"));
             Report($"view '{name}': HUD share of the frame", (g - h) / g * 100.0, "%", string.Create(CultureInfo.InvariantCulture, $"aim <= 10 (HUD {g - h:F2} ms of {g:F2} ms)"));
-            Report($"view '{name}': allocated per frame (window)", D(m.Groups[5].Value), "B", "aim 0");
-            if (m.Groups[6].Success) Report($"view '{name}': HUD pictures redrawn per frame", D(m.Groups[6].Value), "", "");
+            Report($"view '{name}': allocated per frame (window)", D(m.Groups["alloc"].Value), "B", "aim 0");
+            if (m.Groups["redrawn"].Success) Report($"view '{name}': HUD pictures redrawn per frame", D(m.Groups["redrawn"].Value), "", "");
+            if (m.Groups["hudpx"].Success) Report($"view '{name}': HUD picture pixels per frame", D(m.Groups["hudpx"].Value), "px", "");
         }
         var rss = Regex.Match(output, @"rss first ([0-9.]+) last ([0-9.]+) reloads (\d+)");
         if (rss.Success)

@@ -135,7 +135,7 @@ internal static class WindowBench
         {
             var game = new List<double>(); var sequential = new List<double>(); var overlapped = new List<double>(); var noHud = new List<double>(); var plain = new List<double>();
             long bytes = 0; int measured = 0, drawCalls = 0, chunks = 0;
-            long pictures = 0, hudPixels = 0; double uiMs = 0, passMs = 0, chunkMs = 0, otherMs = 0, logicMs = 0, swapMs = 0, bareSubmitMs = 0, bareSwapMs = 0; string extra = "";
+            long pictures = 0, hudPixels = 0; double uiMs = 0, passMs = 0, chunkMs = 0, otherMs = 0, logicMs = 0, planMs = 0, swapMs = 0, bareSubmitMs = 0, bareSwapMs = 0; string extra = "";
             pin.active = true;
             for (int r = 0; r < rounds; r++)
             {
@@ -169,7 +169,7 @@ internal static class WindowBench
                 }
                 world.drawUI = false;
                 Step(rt, 10, pin, pose);
-                noHud.AddRange(Step(rt, frames, pin, pose, () => { passMs += world.Stats.passMilliseconds; chunkMs += world.Stats.chunkMilliseconds; otherMs += world.Stats.otherMilliseconds; logicMs += s_frameMs - world.Stats.passMilliseconds; swapMs += s_swapMs; }));
+                noHud.AddRange(Step(rt, frames, pin, pose, () => { passMs += world.Stats.passMilliseconds; chunkMs += world.Stats.chunkMilliseconds; otherMs += world.Stats.otherMilliseconds; logicMs += s_frameMs - world.Stats.passMilliseconds - world.Stats.planMilliseconds; planMs += world.Stats.planMilliseconds; swapMs += s_swapMs; }));
                 world.drawUI = true;
                 RenderingModule.PresentFrame(rt);
                 for (int k = 0; k < frames + 10; k++)
@@ -189,7 +189,7 @@ internal static class WindowBench
             double g = Median(game), h = Median(noHud), b = Median(plain);
             if (s_ab) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ab {name} overlapped {Median(overlapped):F3} sequential {Median(sequential):F3} ratio {Median(sequential) / Median(overlapped):F3}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"view {name} game {g:F3} nohud {h:F3} bare {b:F3} alloc {bytes / (double)measured:F1} redrawn {pictures / (double)measured:F2} hudpx {hudPixels / measured} uicpu {uiMs / measured:F3} calls {drawCalls} chunks {chunks}{extra} logic {logicMs / measured:F3} submit {passMs / measured:F3} (chunks {chunkMs / measured:F3} other {otherMs / measured:F3}) swap {swapMs / measured:F3} baresubmit {bareSubmitMs / measured:F3} bareswap {bareSwapMs / measured:F3}"));
+                $"view {name} game {g:F3} nohud {h:F3} bare {b:F3} alloc {bytes / (double)measured:F1} redrawn {pictures / (double)measured:F2} hudpx {hudPixels / measured} uicpu {uiMs / measured:F3} calls {drawCalls} chunks {chunks}{extra} logic {logicMs / measured:F3} plan {planMs / measured:F3} submit {passMs / measured:F3} (chunks {chunkMs / measured:F3} other {otherMs / measured:F3}) swap {swapMs / measured:F3} baresubmit {bareSubmitMs / measured:F3} bareswap {bareSwapMs / measured:F3}"));
         }
         input.scripted.KeyUp(KeyCode.W);
         if (phases is not null) Console.WriteLine("phases (system, then behaviours up to the next phase): " + string.Join(" ", phases.bytes));

@@ -12,6 +12,14 @@ internal interface IRenderBackend : IDisposable
     /// <summary>Everything of the frame is drawn: hand it on without waiting for it.</summary>
     void SubmitFrame() { }
 
+    /// <summary>
+    /// A pass has been planned; it is drawn after <see cref="OpenFrame"/>. Whatever the backend can
+    /// work out for it without drawing (vertex data built on the CPU, packed instance data) is
+    /// done here, before the frame before is presented. Every pass of the frame is prepared
+    /// before the first is drawn, so what is kept must be kept per pass.
+    /// </summary>
+    void PreparePass(CameraPass pass) { }
+
     /// <summary>Start of the frame's drawing (before the first camera).</summary>
     void BeginFrame(RenderFrameInfo info);
 

@@ -5,9 +5,10 @@ namespace Neon.Engine.Rendering;
 
 /// <summary>
 /// The render phase of the frame: orders the enabled cameras (render-texture cameras first, then
-/// by depth), plans each camera's pass (culls static chunks and renderers against its view,
-/// orders chunks nearest first with the ground last, groups identical meshes, picks the lights),
-/// hands the passes to the backend and then has the UI module draw over them. Headless, the planning runs
+/// by depth), plans every camera's pass (culls static chunks and renderers against its view,
+/// orders chunks nearest first with the ground last, groups identical meshes, picks the lights)
+/// before the window's frame is opened, then hands the passes to the backend to draw and has the
+/// UI module draw over them. Headless, the planning runs
 /// just the same and nothing is drawn. Nothing here allocates once the lists have grown.
 /// </summary>
 internal sealed class RenderSystem : IFrameSystem
@@ -62,6 +63,21 @@ internal sealed class RenderSystem : IFrameSystem
         for (int i = 0; i < rs.Count; i++) rs[i].isVisible = false;
 
         var backend = _world.Backend;
+        // Every camera's pass is worked out (culling, ordering, lights, and whatever the backend
+        // can ready without drawing) before the frame before is presented: with a window that
+        // presents its own frames, this runs while the rasteriser still finishes that frame, and
+        // after the present only the drawing is left.
+        long tq = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (_passes.Count < n) _passes.Add(new CameraPass());
+        for (int i = 0; i < n; i++)
+        {
+            var pass = _passes[i];
+            Plan(pass, _order[i]);
+            backend?.PreparePass(pass);
+            stats.cameras++;
+            _order[i] = null!;
+        }
+        long tu = System.Diagnostics.Stopwatch.GetTimestamp();
         if (backend is not null && _world.drawUI) UI.UIModule.Prepare(_rt);
         long tp = System.Diagnostics.Stopwatch.GetTimestamp();
         backend?.OpenFrame();
@@ -70,31 +86,29 @@ internal sealed class RenderSystem : IFrameSystem
         backend?.BeginFrame(new RenderFrameInfo(_rt.ScreenWidth, _rt.ScreenHeight, _rt.Clock.unscaledTime, screenCams));
         for (int i = 0; i < n; i++)
         {
-            while (_passes.Count <= i) _passes.Add(new CameraPass());
             var pass = _passes[i];
-            Plan(pass, _order[i]);
-            stats.cameras++;
             backend?.DrawPass(pass);
             if (pass.target is not null) pass.target.renderCount++;
-            _order[i] = null!;
         }
-        long tu = System.Diagnostics.Stopwatch.GetTimestamp();
+        long td0 = System.Diagnostics.Stopwatch.GetTimestamp();
         // the UI draws over the 3D pass, in the same submission (the rasteriser takes both in one
         // go); headless runs get their UI pass from the UI module itself
         if (!_rt.Options.Headless && _world.drawUI) UI.UIModule.Draw(_rt);
-        long tu1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long td1 = System.Diagnostics.Stopwatch.GetTimestamp();
         backend?.EndPasses();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         backend?.SubmitFrame();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        stats.passMilliseconds = (float)((t1 - t0 - (tu1 - tu)) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
-        stats.uiMilliseconds = (float)((t2 - t1 + (tu1 - tu)) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
-        stats.presentMilliseconds = (float)((t0 - tp) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        double ms = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        stats.planMilliseconds = (float)((tu - tq) * ms);
+        stats.passMilliseconds = (float)((t1 - t0 - (td1 - td0)) * ms);
+        stats.uiMilliseconds = (float)((t2 - t1 + (td1 - td0)) * ms);
+        stats.presentMilliseconds = (float)((t0 - tp) * ms);
         if (backend is Backend.RaylibBackend rb)
         {
             stats.drawCalls = rb.drawCalls;
-            stats.chunkMilliseconds = (float)(rb.chunkTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
-            stats.otherMilliseconds = (float)(rb.meshTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+            stats.chunkMilliseconds = (float)(rb.chunkTicks * ms);
+            stats.otherMilliseconds = (float)(rb.meshTicks * ms);
         }
     }
 

@@ -103,6 +103,9 @@ public struct RenderStats
     /// <summary>Milliseconds the frame's 3D passes and the UI took to submit (with a window only).</summary>
     public float passMilliseconds, uiMilliseconds;
 
+    /// <summary>Milliseconds spent planning the passes, before the frame before is presented (headless too).</summary>
+    public float planMilliseconds;
+
     /// <summary>
     /// Milliseconds spent presenting the frame before at the start of this one's drawing, when the
     /// runtime presents its own frames (mostly waiting for that frame's drawing to finish).

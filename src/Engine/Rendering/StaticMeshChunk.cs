@@ -33,8 +33,13 @@ public sealed class StaticMeshChunk
     public int vertexCount => positions.Length;
     public int triangleCount => indices.Length / 3;
 
-    /// <summary>The backend's GPU copy (null until first drawn with a window).</summary>
-    internal object? gpu;
+    /// <summary>
+    /// The chunk's triangles ordered by the way they face, for drawing only those that can face
+    /// the eye (built on first use with a window).
+    /// </summary>
+    internal FacingOrder? facing;
+
+    internal FacingOrder Facing() => facing ??= new FacingOrder(positions, indices);
 
     /// <summary>One chunk holding all of <paramref name="parts"/> (together at most <see cref="MaxVertices"/> vertices).</summary>
     public static StaticMeshChunk Concat(IReadOnlyList<StaticMeshChunk> parts, bool drawLast)

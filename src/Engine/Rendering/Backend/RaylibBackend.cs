@@ -23,6 +23,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         public RlMesh mesh;
         public int revision;
         public int lastUsed;
+
+        /// <summary>A chunk's facing order (its GPU indices are in that order).</summary>
+        public FacingOrder? faces;
     }
 
     private sealed class Locs
@@ -56,6 +59,40 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         public bool emissiveSet;
         public int vertexStyle = -1;
         public int surfaceStyle = -1;
+        // the pass whose view the matrices of an unmoved chunk (mvp, model, normal) and a white
+        // diffuse are set for; a single mesh's draw sets its own
+        public int chunkMatrices = -1;
+    }
+
+    /// <summary>A run of opaque draws of one mesh: drawn one by one, or (four or more) as one instanced draw.</summary>
+    private struct MeshRun
+    {
+        public int from, to;
+
+        /// <summary>Where the run's packed instances start in <see cref="Prepared.instances"/>, and how many (0: drawn one by one).</summary>
+        public int instanceFrom, instanceCount;
+        public bool lit;
+    }
+
+    /// <summary>
+    /// What a pass needs besides its plan, worked out before the frame is opened: the draws'
+    /// matrices in raylib's layout, the runs of identical meshes with their packed instance data,
+    /// and the particle and line quads.
+    /// </summary>
+    private sealed class Prepared : IDisposable
+    {
+        public Matrix4x4[] worlds = new Matrix4x4[64];   // the opaque draws' then the see-through ones'
+        public Matrix4x4[] instances = new Matrix4x4[256];
+        public readonly List<MeshRun> runs = new(64);
+        public readonly ParticleBuffer alphaParticles = new(), addParticles = new(), alphaLines = new(true), addLines = new(true);
+
+        public void Dispose()
+        {
+            alphaParticles.Dispose();
+            addParticles.Dispose();
+            alphaLines.Dispose();
+            addLines.Dispose();
+        }
     }
 
     private readonly Runtime _rt;
@@ -73,8 +110,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     private readonly Dictionary<RenderTexture, (RenderTexture2D rt, int revision, int lastUsed)> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture2D, (RlTexture tex, int revision, int lastUsed)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _stale = new();
-    private Matrix4x4[] _instances = new Matrix4x4[256];
-    private readonly ParticleBuffer _alphaParticles = new(), _addParticles = new(), _alphaLines = new(true), _addLines = new(true);
+    private readonly Dictionary<CameraPass, Prepared> _prepared = new(ReferenceEqualityComparer.Instance);
     private byte[] _texBytes = Array.Empty<byte>();
 
     private readonly Vector3[] _pointPos = new Vector3[CameraPass.MaxPointLights];
@@ -146,6 +182,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         if (v.pass != _passId)
         {
             v.pass = _passId;
+            v.chunkMatrices = -1;
             v.emissiveSet = false;
             v.vertexStyle = -1;
             v.surfaceStyle = -1;
@@ -221,6 +258,15 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         GlFlush.Flush();
     }
 
+    public void PreparePass(CameraPass pass)
+    {
+        if (!_prepared.TryGetValue(pass, out var p)) _prepared[pass] = p = new Prepared();
+        PrepareMeshes(pass, p);
+        PrepareParticles(pass, p);
+        // each chunk's faces ordered by facing once, on the CPU, before the frame it is first drawn in
+        for (int i = 0; i < pass.chunks.Count; i++) pass.chunks[i].chunk.Facing();
+    }
+
     public void DrawPass(CameraPass pass)
     {
         bool toTexture = pass.target is not null;
@@ -251,16 +297,17 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(pass.view));
         _pass = pass;
         _passId++;
+        if (!_prepared.TryGetValue(pass, out var prepared)) { PreparePass(pass); prepared = _prepared[pass]; }
         Rlgl.SetCullFace(0); // cull GL front faces: ours arrive clockwise
 
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        DrawOpaque(pass);
+        DrawOpaque(pass, prepared);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawChunks(pass);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (pass.sky is not null && pass.clearFlags == CameraClearFlags.Skybox) DrawSky(pass);
-        DrawTransparent(pass);
-        DrawParticles(pass);
+        DrawTransparent(pass, prepared);
+        DrawParticles(pass, prepared);
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         meshTicks += t1 - t0 + t3 - t2;
         chunkTicks += t2 - t1;
@@ -303,19 +350,80 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     // ---------------- static chunks ----------------
 
+    private static readonly delegate* unmanaged<int, int*, int, nint*, int, void> s_multiDraw =
+        (delegate* unmanaged<int, int*, int, nint*, int, void>)SystemGl.Export("glMultiDrawElements");
+
+    /// <summary>
+    /// Draws the pass's chunks with their shader bound once per run of one variant, and of each
+    /// chunk only the index ranges whose faces can face the eye (<see cref="FacingOrder"/>): the
+    /// same pixels as the whole chunk, since the rest would be culled, for less vertex work.
+    /// </summary>
     private void DrawChunks(CameraPass pass)
     {
         var list = pass.chunks;
+        if (list.Count == 0) return;
+        bool cull = !pass.camera.orthographic;
+        Span<int> first = stackalloc int[FacingOrder.Groups];
+        Span<int> count = stackalloc int[FacingOrder.Groups];
+        Variant? bound = null;
         for (int i = 0; i < list.Count; i++)
         {
             var d = list[i];
             var v = Use(d.chunk.styleSet, false, d.lit);
-            v.material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(255, 255, 255, 255);
             SetDrawUniforms(v, Vector4.Zero, 1);
             var g = ChunkGpu(d.chunk);
-            DrawMesh(g.mesh, v.material, d.identity ? Matrix4x4.Identity : Matrix4x4.Transpose(d.model));
+            if (!ReferenceEquals(v, bound)) { Rlgl.EnableShader(v.shader.Id); bound = v; }
+            var eye = pass.eye;
+            bool facing = cull;
+            if (d.identity)
+            {
+                if (v.chunkMatrices != _passId) { SetChunkMatrices(v, Matrix4x4.Identity, pass); v.chunkMatrices = _passId; }
+            }
+            else
+            {
+                SetChunkMatrices(v, d.model, pass);
+                v.chunkMatrices = -1;
+                // the eye in the chunk's own space; a mirroring placement turns the winding over, so such a chunk is drawn whole
+                if (d.model.GetDeterminant() > 0f && Matrix4x4.Invert(d.model, out var inv)) eye = Vector3.Transform(pass.eye, inv);
+                else facing = false;
+            }
+            Rlgl.EnableVertexArray(g.mesh.VaoId);
+            int n;
+            if (facing && g.faces is { } f) n = f.Ranges(eye, first, count);
+            else { first[0] = 0; count[0] = g.mesh.TriangleCount * 3; n = 1; }
+            DrawRanges(first[..n], count[..n]);
             drawCalls++;
         }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>Sets the matrices a chunk placed by <paramref name="model"/> is drawn with, as raylib's DrawMesh would, and a white diffuse.</summary>
+    private static void SetChunkMatrices(Variant v, in Matrix4x4 model, CameraPass pass)
+    {
+        var locs = v.shader.Locs;
+        bool identity = model.IsIdentity;
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(identity ? pass.viewProjection : model * pass.viewProjection));
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixModel], identity ? Matrix4x4.Identity : Matrix4x4.Transpose(model));
+        // the normal matrix, the inverse transpose of the model matrix, in raylib's layout
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixNormal], identity || !Matrix4x4.Invert(model, out var inv) ? Matrix4x4.Identity : inv);
+        var white = new Vector4(1f, 1f, 1f, 1f);
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+    }
+
+    /// <summary>Draws index ranges of the bound vertex array in one call where the GL has one for it.</summary>
+    private static void DrawRanges(Span<int> first, Span<int> count)
+    {
+        if (first.Length == 1) { Rlgl.DrawVertexArrayElements(first[0], count[0], null); return; }
+        if (s_multiDraw != null)
+        {
+            const int Triangles = 0x0004, UnsignedShort = 0x1403;
+            nint* offsets = stackalloc nint[first.Length];
+            for (int i = 0; i < first.Length; i++) offsets[i] = first[i] * sizeof(ushort);
+            fixed (int* c = count) s_multiDraw(Triangles, c, UnsignedShort, offsets, first.Length);
+            return;
+        }
+        for (int i = 0; i < first.Length; i++) Rlgl.DrawVertexArrayElements(first[i], count[i], null);
     }
 
     private Gpu ChunkGpu(StaticMeshChunk c)
@@ -327,9 +435,10 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         c.normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
         c.colors.AsSpan().CopyTo(m.ColorsAs<byte>());
         c.styles.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
-        c.indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
+        var faces = c.Facing();
+        faces.indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
         UploadMesh(ref m, false);
-        g = new Gpu { mesh = m, lastUsed = _frame };
+        g = new Gpu { mesh = m, lastUsed = _frame, faces = faces };
         _gpu[c] = g;
         return g;
     }
@@ -404,23 +513,71 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         return n;
     }
 
-    private void DrawOpaque(CameraPass pass)
+    private void PrepareMeshes(CameraPass pass, Prepared p)
     {
         var list = pass.opaque;
+        int total = list.Count + pass.transparent.Count;
+        if (p.worlds.Length < total) p.worlds = new Matrix4x4[Math.Max(total, p.worlds.Length * 2)];
+        for (int k = 0; k < list.Count; k++) p.worlds[k] = Matrix4x4.Transpose(list[k].world);
+        for (int k = 0; k < pass.transparent.Count; k++) p.worlds[list.Count + k] = Matrix4x4.Transpose(pass.transparent[k].world);
+
+        p.runs.Clear();
+        int n = 0;
         int i = 0;
         while (i < list.Count)
         {
             var mesh = list[i].mesh;
             int j = i + 1;
             while (j < list.Count && ReferenceEquals(list[j].mesh, mesh)) j++;
-            var g = MeshGpu(mesh);
-            if (j - i >= 4) DrawInstanced(g, list, i, j);
-            else for (int k = i; k < j; k++) DrawSingle(g, list[k]);
+            var run = new MeshRun { from = i, to = j, instanceFrom = n };
+            if (j - i >= 4)
+            {
+                if (p.instances.Length < n + j - i) Array.Resize(ref p.instances, Math.Max(n + j - i, p.instances.Length * 2));
+                for (int k = i; k < j; k++)
+                {
+                    var d = list[k];
+                    var mat = d.material;
+                    // window-lit surfaces need the single-draw shader: they stay out of the instances
+                    if (mat.proceduralWindows) continue;
+                    run.lit |= d.lit;
+                    var m = p.worlds[k];
+                    var c = mat.color;
+                    var e = mat.emissionColor;
+                    if (mat.unlit) { e = new EColor(c.r + e.r, c.g + e.g, c.b + e.b); c = EColor.black; }
+                    float gain = MathF.Max(e.r, MathF.Max(e.g, e.b));
+                    m.M41 = PackRgb(c.r, c.g, c.b);
+                    m.M42 = gain > 0f ? PackRgb(e.r / gain, e.g / gain, e.b / gain) : 0f;
+                    m.M43 = gain;
+                    m.M44 = 0f;
+                    p.instances[n++] = m;
+                }
+                run.instanceCount = n - run.instanceFrom;
+            }
+            p.runs.Add(run);
             i = j;
         }
     }
 
-    private void DrawSingle(Gpu g, in MeshDraw d)
+    private void DrawOpaque(CameraPass pass, Prepared p)
+    {
+        var list = pass.opaque;
+        for (int r = 0; r < p.runs.Count; r++)
+        {
+            var run = p.runs[r];
+            var g = MeshGpu(list[run.from].mesh);
+            bool instanced = run.to - run.from >= 4;
+            for (int k = run.from; k < run.to; k++)
+                if (!instanced || list[k].material.proceduralWindows) DrawSingle(g, list[k], p.worlds[k]);
+            if (run.instanceCount > 0)
+            {
+                var v = Use(Set(SurfaceStyle.Plain), true, run.lit);
+                fixed (Matrix4x4* m = &p.instances[run.instanceFrom]) DrawMeshInstanced(g.mesh, v.material, m, run.instanceCount);
+                drawCalls++;
+            }
+        }
+    }
+
+    private void DrawSingle(Gpu g, in MeshDraw d, in Matrix4x4 world)
     {
         var m = d.material;
         var e = m.emissionColor;
@@ -443,35 +600,8 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             v.surfaceStyle = style;
             SetShaderValue(v.shader, v.locs.surfaceStyle, new Vector2(style, 0.5f), ShaderUniformDataType.Vec2);
         }
-        DrawMesh(g.mesh, v.material, Matrix4x4.Transpose(d.world));
-        drawCalls++;
-    }
-
-    private void DrawInstanced(Gpu g, List<MeshDraw> list, int from, int to)
-    {
-        int n = 0;
-        bool lit = false;
-        if (_instances.Length < to - from) _instances = new Matrix4x4[Math.Max(to - from, _instances.Length * 2)];
-        for (int k = from; k < to; k++)
-        {
-            var d = list[k];
-            var mat = d.material;
-            if (mat.proceduralWindows) { DrawSingle(g, d); continue; }
-            lit |= d.lit;
-            var m = Matrix4x4.Transpose(d.world);
-            var c = mat.color;
-            var e = mat.emissionColor;
-            if (mat.unlit) { e = new EColor(c.r + e.r, c.g + e.g, c.b + e.b); c = EColor.black; }
-            float gain = MathF.Max(e.r, MathF.Max(e.g, e.b));
-            m.M41 = PackRgb(c.r, c.g, c.b);
-            m.M42 = gain > 0f ? PackRgb(e.r / gain, e.g / gain, e.b / gain) : 0f;
-            m.M43 = gain;
-            m.M44 = 0f;
-            _instances[n++] = m;
-        }
-        if (n == 0) return;
-        var v = Use(Set(SurfaceStyle.Plain), true, lit);
-        DrawMeshInstanced(g.mesh, v.material, _instances, n);
+        DrawMesh(g.mesh, v.material, world);
+        v.chunkMatrices = -1;
         drawCalls++;
     }
 
@@ -481,14 +611,14 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         return B(r) * 65536f + B(g) * 256f + B(b);
     }
 
-    private void DrawTransparent(CameraPass pass)
+    private void DrawTransparent(CameraPass pass, Prepared p)
     {
         var list = pass.transparent;
         if (list.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < list.Count; i++) DrawSingle(MeshGpu(list[i].mesh), list[i]);
+        for (int i = 0; i < list.Count; i++) DrawSingle(MeshGpu(list[i].mesh), list[i], p.worlds[pass.opaque.Count + i]);
         Rlgl.EnableDepthMask();
         EndBlendMode();
     }
@@ -552,19 +682,20 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     // ---------------- particles ----------------
 
-    private void DrawParticles(CameraPass pass)
+    /// <summary>Builds the pass's particle and line quads, facing its camera.</summary>
+    private static void PrepareParticles(CameraPass pass, Prepared p)
     {
+        p.alphaParticles.Begin();
+        p.addParticles.Begin();
+        p.alphaLines.Begin();
+        p.addLines.Begin();
         if (pass.particles.Count == 0 && pass.lines.Count == 0) return;
         var rot = pass.camera.transform.rotation;
         var right = Vector3.Transform(Vector3.UnitX, rot);
         var up = Vector3.Transform(Vector3.UnitY, rot);
-        _alphaParticles.Begin();
-        _addParticles.Begin();
-        _alphaLines.Begin();
-        _addLines.Begin();
         foreach (var line in pass.lines)
         {
-            var buf = line.additive ? _addLines : _alphaLines;
+            var buf = line.additive ? p.addLines : p.alphaLines;
             int n = line.positionCount;
             int segments = line.loop ? n : n - 1;
             for (int k = 0; k < segments; k++)
@@ -577,57 +708,47 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         }
         foreach (var ps in pass.particles)
         {
-            var buf = ps.additive ? _addParticles : _alphaParticles;
+            var buf = ps.additive ? p.addParticles : p.alphaParticles;
             bool local = ps.simulationSpace == ParticleSystemSimulationSpace.Local;
             var m = local ? ps.transform.localToWorldMatrix : Matrix4x4.Identity;
             bool stretch = ps.renderMode == ParticleSystemRenderMode.Stretch;
-            foreach (ref readonly var p in ps.particles)
+            foreach (ref readonly var q in ps.particles)
             {
-                var pos = local ? Vector3.Transform(p.position, m) : p.position;
+                var pos = local ? Vector3.Transform(q.position, m) : q.position;
                 if (stretch)
                 {
-                    var vel = p.velocity + ps.constantVelocity;
+                    var vel = q.velocity + ps.constantVelocity;
                     if (local) vel = Vector3.TransformNormal(vel, m);
-                    buf.AddStretched(pos, vel, p.size, ps.velocityScale, pass.eye, p.color);
+                    buf.AddStretched(pos, vel, q.size, ps.velocityScale, pass.eye, q.color);
                 }
-                else buf.AddBillboard(pos, right, up, p.size, p.color);
+                else buf.AddBillboard(pos, right, up, q.size, q.color);
             }
         }
+    }
+
+    private void DrawParticles(CameraPass pass, Prepared p)
+    {
+        if (p.alphaParticles.count == 0 && p.addParticles.count == 0 && p.alphaLines.count == 0 && p.addLines.count == 0) return;
         Rlgl.DrawRenderBatchActive();
         SetShaderValue(_particle, _pViewPos, pass.eye, ShaderUniformDataType.Vec3);
         SetShaderValue(_particle, _pFogRange, pass.fogRange, ShaderUniformDataType.Vec2);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        if (_alphaLines.count > 0)
-        {
-            BeginBlendMode(BlendMode.Alpha);
-            _alphaLines.Draw(_partMat);
-            EndBlendMode();
-            drawCalls++;
-        }
-        if (_addLines.count > 0)
-        {
-            BeginBlendMode(BlendMode.Additive);
-            _addLines.Draw(_partMat);
-            EndBlendMode();
-            drawCalls++;
-        }
-        if (_alphaParticles.count > 0)
-        {
-            BeginBlendMode(BlendMode.Alpha);
-            _alphaParticles.Draw(_partMat);
-            EndBlendMode();
-            drawCalls++;
-        }
-        if (_addParticles.count > 0)
-        {
-            BeginBlendMode(BlendMode.Additive);
-            _addParticles.Draw(_partMat);
-            EndBlendMode();
-            drawCalls++;
-        }
+        DrawQuads(p.alphaLines, BlendMode.Alpha);
+        DrawQuads(p.addLines, BlendMode.Additive);
+        DrawQuads(p.alphaParticles, BlendMode.Alpha);
+        DrawQuads(p.addParticles, BlendMode.Additive);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawQuads(ParticleBuffer buffer, BlendMode blend)
+    {
+        if (buffer.count == 0) return;
+        BeginBlendMode(blend);
+        buffer.Draw(_partMat);
+        EndBlendMode();
+        drawCalls++;
     }
 
     // ---------------- textures ----------------
@@ -739,10 +860,8 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     {
         if (!IsWindowReady()) return;
         ReleaseSceneResources();
-        _alphaParticles.Dispose();
-        _addParticles.Dispose();
-        _alphaLines.Dispose();
-        _addLines.Dispose();
+        foreach (var p in _prepared.Values) p.Dispose();
+        _prepared.Clear();
         UnloadMesh(_skyQuad);
         UnloadTexture(_dot);
         foreach (var v in _variants.Values) { MemFree(v.material.Maps); UnloadShader(v.shader); }

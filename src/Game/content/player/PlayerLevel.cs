@@ -274,10 +274,12 @@ public static class PlayerLevel
         // The vehicle control panel.
         var rcc = PlayerHud.Group("RccCanvas", ct);
         var panel = rcc.AddComponent<VehicleControlPanel>();
-        Pedal(rcc.transform, "Gas", "GAS", "W", 1280 - 180, 720 - 230, 140, 180, Lime, BR);
-        Pedal(rcc.transform, "Reverse", "BRAKE", "S", 1280 - 340, 720 - 170, 140, 120, Amber, BR);
-        Pedal(rcc.transform, "SteerLeft", "LEFT", "A", 50, 720 - 170, 130, 120, Cyan, Anchor.BottomLeft);
-        Pedal(rcc.transform, "SteerRight", "RIGHT", "D", 200, 720 - 170, 130, 120, Cyan, Anchor.BottomLeft);
+        // pedals sized for a mouse (the car is driven with W A S D): 50 from the bottom edge, GAS
+        // 40 and BRAKE 200 from the right one, LEFT and RIGHT from 50 at the left
+        Pedal(rcc.transform, "Gas", "GAS", "W", 1280 - 40 - 130, 720 - 50 - 140, 130, 140, Lime, BR);
+        Pedal(rcc.transform, "Reverse", "BRAKE", "S", 1280 - 200 - 130, 720 - 50 - 100, 130, 100, Amber, BR);
+        Pedal(rcc.transform, "SteerLeft", "LEFT", "A", 50, 720 - 50 - 100, 120, 100, Cyan, Anchor.BottomLeft);
+        Pedal(rcc.transform, "SteerRight", "RIGHT", "D", 190, 720 - 50 - 100, 120, 100, Cyan, Anchor.BottomLeft);
         made.RccCanvas = rcc;
 
         // The fade entry's Enter and Exit buttons and the white curtain.

@@ -132,10 +132,12 @@ public static class ScriptedHud
         var jet = hud.gameObject.AddComponent<flying>();
         jet.Questmanager = qm.gameObject;
         jet.Cameraobj = qm.MainCam ?? ctx.MainCamera;
-        jet.btn_flyin = UIFactory.CreateButton(hud.transform, "btn_flyin", "JETPACK", Anchor.Right, new Vector2(-290, 40), new Vector2(150, 64), KeyCode.F, jet.flyingin, UIColors.Violet).gameObject;
-        jet.btn_flyout = UIFactory.CreateButton(hud.transform, "btn_flyout", "LAND", Anchor.Right, new Vector2(-290, 40), new Vector2(150, 64), KeyCode.F, jet.flyingout, UIColors.Violet).gameObject;
-        jet.btn_up = UIFactory.CreateButton(hud.transform, "btn_up", "UP", Anchor.Right, new Vector2(-310, 130), new Vector2(110, 64), KeyCode.PageUp, null, UIColors.Cyan).gameObject;
-        jet.btn_down = UIFactory.CreateButton(hud.transform, "btn_down", "DOWN", Anchor.Right, new Vector2(-310, -50), new Vector2(110, 64), KeyCode.PageDown, null, UIColors.Cyan).gameObject;
+        // a column right of the middle, between the minimap and the attack row (whose top is about
+        // 40 units under the canvas's middle on 16:9): UP, then JETPACK / LAND, then DOWN just above the row
+        jet.btn_flyin = UIFactory.CreateButton(hud.transform, "btn_flyin", "JETPACK", Anchor.Right, new Vector2(-290, 90), new Vector2(150, 64), KeyCode.F, jet.flyingin, UIColors.Violet).gameObject;
+        jet.btn_flyout = UIFactory.CreateButton(hud.transform, "btn_flyout", "LAND", Anchor.Right, new Vector2(-290, 90), new Vector2(150, 64), KeyCode.F, jet.flyingout, UIColors.Violet).gameObject;
+        jet.btn_up = UIFactory.CreateButton(hud.transform, "btn_up", "UP", Anchor.Right, new Vector2(-310, 172), new Vector2(110, 64), KeyCode.PageUp, null, UIColors.Cyan).gameObject;
+        jet.btn_down = UIFactory.CreateButton(hud.transform, "btn_down", "DOWN", Anchor.Right, new Vector2(-310, 12), new Vector2(110, 64), KeyCode.PageDown, null, UIColors.Cyan).gameObject;
         Hold(jet.btn_up!, KeyCode.PageUp, jet.ups, jet.stop);
         Hold(jet.btn_down!, KeyCode.PageDown, jet.dows, jet.stop);
         jet.btn_flyout.SetActive(false);
