@@ -96,16 +96,19 @@ internal sealed class RenderSystem : IFrameSystem
             backend?.DrawPass(pass);
             if (pass.target is not null) pass.target.renderCount++;
         }
+        long td0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        // the UI draws over the 3D pass, in the same submission (the rasteriser takes both in one
+        // go); headless runs get their UI pass from the UI module itself
+        if (!_rt.Options.Headless && _world.drawUI) UI.UIModule.Draw(_rt);
+        long td1 = System.Diagnostics.Stopwatch.GetTimestamp();
         backend?.EndPasses();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        // the UI draws over the 3D pass; headless runs get their UI pass from the UI module itself
-        if (!_rt.Options.Headless && _world.drawUI) UI.UIModule.Draw(_rt);
         backend?.SubmitFrame();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         double ms = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         stats.planMilliseconds = (float)((tu - tq) * ms);
-        stats.passMilliseconds = (float)((t1 - t0) * ms);
-        stats.uiMilliseconds = (float)((t2 - t1) * ms);
+        stats.passMilliseconds = (float)((t1 - t0 - (td1 - td0)) * ms);
+        stats.uiMilliseconds = (float)((t2 - t1 + (td1 - td0)) * ms);
         stats.presentMilliseconds = (float)((t0 - tp) * ms);
         if (backend is Backend.RaylibBackend rb)
         {

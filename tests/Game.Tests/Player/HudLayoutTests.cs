@@ -79,6 +79,26 @@ public sealed class HudLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void The_play_HUD_shows_at_its_compact_size_while_the_quest_boxes_keep_their_full_size(int width, int height)
+    {
+        using var level = new RealLevel(2, tutorialSeen: true, width: width, height: height);
+        var host = level.Host;
+        host.Step(2);
+        using var bind = host.Runtime.Bind();
+        // the whole 1280x720 layout fits the window; the play HUD is drawn at its compact share of that
+        float fit = MathF.Min(width / 1280f, height / 720f);
+        float hud = fit * Neon.Game.hud.ScreenFit.HudScale;
+        Assert.Equal(hud, host.Get("Jump").GetComponentInParent<Canvas>()!.rootCanvas.scaleFactor, 3);
+        Assert.Equal(140f * hud, host.Get("Jump").GetRectTransform()!.GetScreenRect().width, 1);
+        Assert.Equal(190f * hud, EngineObject.FindObjectOfType<MiniMap>(true)!.panel!.GetScreenRect().width, 1);
+        // the pause box, the quest log and the other boxes are read at leisure: full size
+        Assert.Equal(fit, host.Get(Neon.Game.hud.quest.QuestHud.PanelsCanvasName).GetComponent<Canvas>()!.scaleFactor, 3);
+    }
+
     /// <summary>Every control the hero part puts on the HUD, whichever mode shows it.</summary>
     private static List<RectTransform> Controls(LevelFixture f)
     {
