@@ -48,6 +48,26 @@ public sealed class HudRoomTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void The_ad_banner_covers_no_part_of_the_open_city_map(int width, int height)
+    {
+        using var play = RealLevel.Open(1, width, height, ads: true);
+        play.PressOk(settleFrames: 60);
+        var host = play.Host;
+        // the entry advertisement closes with Escape, as a player closes it
+        host.TapKey(Neon.Engine.Input.KeyCode.Escape);
+        host.Step(10);
+        Assert.True(host.Click("OpenCityMap", out var why), why);
+        host.Step(2);
+        using var bind = host.Runtime.Bind();
+        Assert.True(host.Get("CityMapFrame").activeInHierarchy, "the MAP key cap did not open the city map");
+        Assert.NotNull(AdOverlay.Ensure());
+        var banner = host.Get("AdBanner").GetRectTransform()!.GetScreenRectTopLeft();
+        var map = host.Get("CityMapFrame").GetRectTransform()!.GetScreenRectTopLeft();
+        Assert.False(banner.Overlaps(map), $"at {width}x{height} the banner {banner} covers the city map {map}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void The_ad_banner_covers_no_button_of_the_level_HUD(int width, int height)
     {
         using var play = RealLevel.Open(0, width, height, ads: true);   // a new player's house ads
