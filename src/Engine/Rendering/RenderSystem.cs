@@ -242,6 +242,8 @@ internal sealed class RenderSystem : IFrameSystem
         {
             var batch = batches[b];
             if ((mask & (1 << (batch.gameObject.layer & 31))) == 0) continue;
+            // with a window, the whole batch's chunks get their facing order at once (no garbage later, as they come into view)
+            if (!batch.facingReady && _world.Backend is not null) batch.ReadyFacing();
             var model = batch.transform.localToWorldMatrix;
             bool identity = model.IsIdentity;
             var groups = batch.groups;

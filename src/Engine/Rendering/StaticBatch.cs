@@ -31,8 +31,20 @@ public sealed class StaticBatch : Behaviour, ISlotted
     public int vertexCount { get { int n = 0; foreach (var c in _chunks) n += c.vertexCount; return n; } }
     public int triangleCount { get { int n = 0; foreach (var c in _chunks) n += c.triangleCount; return n; } }
 
+    /// <summary>Every chunk's facing order is built (done once the batch is first drawn with a window).</summary>
+    internal bool facingReady;
+
+    /// <summary>Builds the facing order of every chunk, the far groups' merged ones too, so that none is built mid-play.</summary>
+    internal void ReadyFacing()
+    {
+        foreach (var c in _chunks) c.Facing();
+        foreach (var g in _groups) foreach (var c in g.far) c.Facing();
+        facingReady = true;
+    }
+
     public void SetChunks(List<StaticMeshChunk> chunks)
     {
+        facingReady = false;
         _chunks = chunks ?? new List<StaticMeshChunk>();
         _groups = new List<StaticChunkGroup>();
         farDistance = float.PositiveInfinity;
@@ -43,6 +55,7 @@ public sealed class StaticBatch : Behaviour, ISlotted
     /// <summary>Geometry in far groups: each group's cells near the camera, its merged chunks beyond <paramref name="far"/> metres.</summary>
     public void SetGroups(List<StaticChunkGroup> groups, float far)
     {
+        facingReady = false;
         _groups = groups ?? new List<StaticChunkGroup>();
         _chunks = _groups.SelectMany(g => g.near).ToList();
         farDistance = MathF.Max(0f, far);
