@@ -96,6 +96,8 @@ internal static class WindowBench
         var ui = rt.Get<Neon.Engine.UI.Drawing.UIRenderer>();
 
         rt.Scenes.LoadNow(GameScenes.Level);
+        // the level drawn with everything in view, hidden or not (to compare)
+        if (Environment.GetEnvironmentVariable("NEON_BENCH_NO_OCCLUSION") is not null) world.system!.occlusionCulling = false;
         Step(rt, 90);
         var cam = Camera.main!;
         var opening = (cam.transform.position, cam.transform.rotation);
@@ -158,7 +160,7 @@ internal static class WindowBench
                 measured += frames;
                 drawCalls = world.Stats.drawCalls; chunks = world.Stats.chunksVisible;
                 if (r == 0 && Environment.GetEnvironmentVariable("NEON_BENCH_LIST_MESHES") is not null) ListMeshes(name, world);
-                extra = $" cams {world.Stats.cameras} meshes {world.Stats.renderersVisible} particles {world.Stats.particles} lights {world.system!.lastPointLights} vchunks {world.Stats.chunkVertices} vmeshes {world.Stats.meshVertices}";
+                extra = $" occluded {world.Stats.chunksOccluded}/{world.Stats.renderersOccluded} boxes {world.Stats.occluderBoxes} cams {world.Stats.cameras} meshes {world.Stats.renderersVisible} particles {world.Stats.particles} lights {world.system!.lastPointLights} vchunks {world.Stats.chunkVertices} vmeshes {world.Stats.meshVertices}";
                 var shots = Environment.GetEnvironmentVariable("NEON_BENCH_SHOTS");
                 if (r == 0 && shots is not null)
                 {

@@ -10,6 +10,9 @@ internal struct ChunkDraw
     public bool identity;
     public float distance;
 
+    /// <summary>The chunk's box in the world.</summary>
+    public Aabb bounds;
+
     /// <summary>Within reach of one of the pass's point lights (drawn with the point-light shader; the rest without).</summary>
     public bool lit;
 }

@@ -5,9 +5,11 @@ namespace Neon.Engine.Rendering;
 /// faces turned away from the eye: the rasteriser culls those anyway, but only after shading
 /// their vertices and clipping them. Triangles that face exactly along an axis (nearly all of a
 /// city of boxes) go into one group per axis direction, sorted by where their plane lies along
-/// that direction. A face turns towards the eye only while its plane lies behind the eye, so the
-/// faces of a group that can be seen are a run at the group's start. Every other triangle is in a
-/// last group that is always drawn. Triangles on one plane keep their order among themselves.
+/// that direction, farthest along first. A face turns towards the eye only while its plane lies
+/// behind the eye, so the faces of a group that can be seen are a run at the group's end, and
+/// that run starts with the faces nearest the eye: drawn front to back, the ones behind them fail
+/// the depth test before they are shaded. Every other triangle is in a last group that is always
+/// drawn. Triangles on one plane keep their order among themselves.
 /// Faces are wound so that Cross(b - a, c - a) points out of their front (as the chunks are built).
 /// </summary>
 internal sealed class FacingOrder
@@ -29,7 +31,7 @@ internal sealed class FacingOrder
     // where each group starts, in triangles; the last entry is the triangle count
     private readonly int[] _start = new int[Groups + 1];
 
-    // per triangle of the axis groups: how far along its group's direction its plane lies (ascending within a group)
+    // per triangle of the axis groups: how far along its group's direction its plane lies (descending within a group)
     private readonly float[] _keys;
 
     public FacingOrder(Vector3[] positions, ushort[] source)
@@ -52,12 +54,12 @@ internal sealed class FacingOrder
         }
         for (int g = 0; g < Groups; g++) _start[g + 1] = _start[g] + counts[g];
 
-        // by group, then by plane within an axis group; ties keep the chunk's order
+        // by group, then by plane within an axis group, farthest along first; ties keep the chunk's order
         var order = new int[tris];
         var fill = new int[Groups];
         for (int t = 0; t < tris; t++) { int g = group[t]; order[_start[g] + fill[g]++] = t; }
         for (int g = 0; g < 6; g++)
-            order.AsSpan(_start[g], counts[g]).Sort((x, y) => key[x] != key[y] ? key[x].CompareTo(key[y]) : x.CompareTo(y));
+            order.AsSpan(_start[g], counts[g]).Sort((x, y) => key[x] != key[y] ? key[y].CompareTo(key[x]) : x.CompareTo(y));
 
         indices = new ushort[tris * 3];
         _keys = new float[_start[6]];
@@ -103,8 +105,8 @@ internal sealed class FacingOrder
         {
             int s = _start[g], e = _start[g + 1];
             if (s == e) continue;
-            int k = LowerBound(s, e, Vector3.Dot(s_axes[g], eye) + Margin);
-            if (k > s) n = Add(first, count, n, s, k);
+            int k = FirstBelow(s, e, Vector3.Dot(s_axes[g], eye) + Margin);
+            if (k < e) n = Add(first, count, n, k, e);
         }
         if (_start[Groups] > _start[6]) n = Add(first, count, n, _start[6], _start[Groups]);
         return n;
@@ -118,13 +120,13 @@ internal sealed class FacingOrder
         return n + 1;
     }
 
-    /// <summary>The first triangle in [s, e) whose plane lies at or beyond <paramref name="limit"/>.</summary>
-    private int LowerBound(int s, int e, float limit)
+    /// <summary>The first triangle in [s, e) whose plane lies short of <paramref name="limit"/> (the keys descend).</summary>
+    private int FirstBelow(int s, int e, float limit)
     {
         while (s < e)
         {
             int m = (s + e) >> 1;
-            if (_keys[m] < limit) s = m + 1; else e = m;
+            if (_keys[m] < limit) e = m; else s = m + 1;
         }
         return s;
     }

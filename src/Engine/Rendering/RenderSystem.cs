@@ -26,6 +26,12 @@ internal sealed class RenderSystem : IFrameSystem
 
     internal RenderStats stats;
 
+    /// <summary>With a window, chunks and meshes hidden whole behind the city's big boxes are not drawn.</summary>
+    internal bool occlusionCulling = true;
+
+    private readonly OcclusionGrid _grid = new();
+    private bool _occluding;
+
     /// <summary>Point lights the last pass lit its surfaces with.</summary>
     internal int lastPointLights;
 
@@ -251,8 +257,40 @@ internal sealed class RenderSystem : IFrameSystem
                 PlanChunkList(pass, sb.SqrDistance(pass.eye) > far2 ? group.far : group.near, model, identity);
             }
         }
+        _occluding = _world.Backend is not null && occlusionCulling && !pass.camera.orthographic;
+        if (_occluding) Occlude(pass);
         CollectionsMarshal.AsSpan(pass.chunks).Sort(s_chunkOrder);
         stats.chunksVisible += pass.chunks.Count;
+    }
+
+    /// <summary>
+    /// Leaves out the chunks that the big solid boxes of the chunks in view hide whole (a box's
+    /// own chunk is never among them, and whatever hides a chunk is drawn: see <see cref="OcclusionGrid"/>).
+    /// </summary>
+    private void Occlude(CameraPass pass)
+    {
+        var cam = pass.camera;
+        _grid.Begin(pass.viewProjection, pass.eye, cam.nearClipPlane, cam.farClipPlane);
+        var list = pass.chunks;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var d = list[i];
+            var boxes = d.chunk.occluders;
+            for (int k = 0; k < boxes.Length; k++)
+            {
+                if (d.identity) _grid.Add(boxes[k]);
+                else _grid.Add(boxes[k].Transformed(d.model));
+            }
+        }
+        stats.occluderBoxes += _grid.boxes;
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var d = list[i];
+            if (_grid.Hidden(d.bounds)) { stats.chunksOccluded++; stats.chunkVertices -= d.chunk.vertexCount; continue; }
+            list[kept++] = d;
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     private void PlanChunkList(CameraPass pass, IReadOnlyList<StaticMeshChunk> list, in Matrix4x4 model, bool identity)
@@ -263,7 +301,7 @@ internal sealed class RenderSystem : IFrameSystem
             var wb = identity ? ch.bounds : ch.bounds.Transformed(model);
             if (!pass.frustum.Intersects(wb)) { stats.chunksCulled++; continue; }
             stats.chunkVertices += ch.vertexCount;
-            pass.chunks.Add(new ChunkDraw { chunk = ch, model = model, identity = identity, distance = MathF.Sqrt(wb.SqrDistance(pass.eye)), lit = Lit(pass, wb) });
+            pass.chunks.Add(new ChunkDraw { chunk = ch, model = model, identity = identity, distance = MathF.Sqrt(wb.SqrDistance(pass.eye)), lit = Lit(pass, wb), bounds = wb });
         }
     }
 
@@ -296,6 +334,8 @@ internal sealed class RenderSystem : IFrameSystem
             if (px < DropBelowPixels) { stats.renderersCulled++; continue; }
             // wholly see-through (a candle not lit yet): blended away to nothing, so not drawn
             if (mat.color.a <= 0f) { stats.renderersCulled++; continue; }
+            // behind a building, whole
+            if (_occluding && _grid.Hidden(wb)) { stats.renderersOccluded++; continue; }
             for (int level = 0; level < CoarseBelowPixels.Length && px < CoarseBelowPixels[level] && mesh.coarse is { } coarse; level++) mesh = coarse;
             stats.meshVertices += mesh.vertexCount;
             var d = new MeshDraw

@@ -94,6 +94,9 @@ public struct RenderStats
     public int cameras;
     public int chunksVisible, chunksCulled;
     public int renderersVisible, renderersCulled;
+
+    /// <summary>Chunks and renderers in the view but hidden whole behind big boxes of the city (not drawn), and the boxes that hid anything.</summary>
+    public int chunksOccluded, renderersOccluded, occluderBoxes;
     public int particles;
     public int drawCalls;
 

@@ -25,6 +25,9 @@ public sealed class StaticGeometryBuilder
 
     public float chunkSize { get; }
 
+    /// <summary>Boxes at least this big (m) along each side, closed but for the bottom, are kept as blockers of the view.</summary>
+    public const float MinOccluderSize = 3f;
+
     /// <summary>Where the cell grid starts (x, z): cells are [origin + k * chunkSize, origin + (k + 1) * chunkSize).</summary>
     public Vector2 origin { get; }
 
@@ -67,6 +70,9 @@ public sealed class StaticGeometryBuilder
         if ((faces & BoxFaces.NegY) != 0) cb.Face(center - ay * h.Y, -ay, ax * h.X, az * h.Z, c, st);
         if ((faces & BoxFaces.PosZ) != 0) cb.Face(center + az * h.Z, az, ax * h.X, ay * h.Y, c, st);
         if ((faces & BoxFaces.NegZ) != 0) cb.Face(center - az * h.Z, -az, ax * h.X, ay * h.Y, c, st);
+        // a big closed box (a building) hides what stands behind it
+        if ((faces & BoxFaces.NoBottom) == BoxFaces.NoBottom && MathF.Min(size.X, MathF.Min(size.Y, size.Z)) >= MinOccluderSize)
+            cb.occluders.Add(new OccluderBox(center, ax * h.X, ay * h.Y, az * h.Z, (faces & BoxFaces.NegY) == 0));
         Count(n * 4);
     }
 
@@ -256,6 +262,8 @@ public sealed class StaticGeometryBuilder
         private readonly List<ushort> _i = new(1536);
         private Aabb _b = Aabb.Empty;
 
+        public readonly List<OccluderBox> occluders = new();
+
         public int styleSet;
         public int count => _p.Count;
 
@@ -306,6 +314,7 @@ public sealed class StaticGeometryBuilder
                 bounds = _b,
                 drawLast = drawLast,
                 styleSet = styleSet == 0 ? 1 : styleSet,
+                occluders = occluders.ToArray(),
             };
         }
     }

@@ -28,6 +28,9 @@ public sealed class StaticMeshChunk
     /// </summary>
     public int styleSet = 1;
 
+    /// <summary>The big solid boxes among the chunk's shapes, which hide what lies behind them.</summary>
+    internal OccluderBox[] occluders = Array.Empty<OccluderBox>();
+
     public bool HasStyle(SurfaceStyle s) => (styleSet & 1 << (int)s) != 0;
 
     public int vertexCount => positions.Length;
@@ -52,6 +55,7 @@ public sealed class StaticMeshChunk
         {
             positions = new Vector3[nv], normals = new Vector3[nv], colors = new byte[nv * 4], styles = new Vector2[nv],
             indices = new ushort[ni], bounds = bounds, drawLast = drawLast, styleSet = set,
+            occluders = parts.SelectMany(p => p.occluders).ToArray(),
         };
         int v = 0, i = 0;
         foreach (var p in parts)

@@ -31,8 +31,18 @@ public sealed class GameUI : Behaviour
     /// <summary>The key help: the weapon switch is the flight panel's WEAPON (Q), the view is C.</summary>
     public const string HelpLine = "Q : Switch Guns C : Change Camera";
 
-    /// <summary>Where the kills line starts (window pixels): below the level HUD's name card and targets.</summary>
-    private const int Top = 262;
+    /// <summary>
+    /// Where the kills line starts (window pixels from the top): below the level HUD's name card
+    /// and targets. The targets column hangs from the middle of the window's left edge and is drawn
+    /// at the HUD's size, so the line keeps its distance above the middle (98 units of the
+    /// 1280 × 720 layout) at that size.
+    /// </summary>
+    public static float KillsTop(float width, float height)
+    {
+        float fit = MathF.Min(width / 1280f, height / 720f);
+        if (fit <= 0f) fit = 1f;
+        return MathF.Round(height * 0.5f - 98f * fit * ScreenFit.HudScale);
+    }
 
     /// <summary>The texts of the last pass, as drawn (for the reading of the HUD).</summary>
     [DontCopy] public string killsText = "", scoreText = "", armorText = "", ammoText = "";
@@ -88,9 +98,10 @@ public sealed class GameUI : Behaviour
                 var armour = play.GetComponent<Neon.Game.combat.DamageManager>() ?? play.GetComponentInParent<Neon.Game.combat.DamageManager>();
                 armorText = "ARMOR " + (armour == null ? 0 : armour!.HP);
                 // under the level's own name card and target list, and under the minimap
-                GUI.Label(new Rect(20, Top, 200, 50), killsText, _big);
-                GUI.Label(new Rect(20, Top + 40, 200, 50), scoreText, _big);
-                GUI.Label(new Rect(w - 220, Top - 40, 200, 50), armorText, _bigRight);
+                float top = KillsTop(w, h);
+                GUI.Label(new Rect(20, top, 200, 50), killsText, _big);
+                GUI.Label(new Rect(20, top + 40, 200, 50), scoreText, _big);
+                GUI.Label(new Rect(w - 220, top - 40, 200, 50), armorText, _bigRight);
                 var current = weapon != null ? weapon!.Current : null;
                 ammoText = "";
                 if (current != null)

@@ -10,8 +10,8 @@ namespace Neon.Game.hud;
 /// distance from the bottom edge comes down onto the hero on a taller canvas (16:10, 4:3). A row
 /// pinned here keeps its horizontal anchoring; its bottom line stays at the same fraction of the
 /// canvas height as on the 1280×720 reference layout, and each button keeps its offset from that
-/// line, so the row moves as one piece. At 16:9 (and on wider windows, whose canvas is 720 high)
-/// nothing moves.
+/// line, so the row moves as one piece. The line does not follow the compact HUD's shrink towards
+/// the bottom edge (see <see cref="ScreenFit.HudScale"/>): the hero stands where he stands.
 /// </summary>
 public static class HudRow
 {

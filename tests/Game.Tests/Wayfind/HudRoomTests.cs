@@ -48,6 +48,51 @@ public sealed class HudRoomTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void The_sky_fight_readouts_stand_clear_of_the_targets_the_name_card_and_the_minimap(int width, int height)
+    {
+        using var level = new RealLevel(13, tutorialSeen: true, width: width, height: height);   // no opening: the fight is on at once
+        var host = level.Host;
+        host.RunSeconds(1f);
+        using var bind = host.Runtime.Bind();
+        var qm = EngineObject.FindObjectOfType<Neon.Game.quest.QuestManager>()!;
+        // the kills and score lines at the left, the armour line at the right (window pixels, top-left)
+        float top = Neon.Game.hud.GameUI.KillsTop(width, height);
+        var left = new Rect(20, top, 200, 90);
+        var armour = new Rect(width - 220, top - 40, 200, 50);
+        var icons = qm.animals.Where(a => a != null && a.activeInHierarchy).Select(a => a!).ToList();
+        Assert.NotEmpty(icons);
+        foreach (var icon in icons.Append(host.Get("PlayerBadge")))
+        {
+            var r = icon.GetRectTransform()!.GetScreenRectTopLeft();
+            Assert.False(left.Overlaps(r), $"at {width}x{height} the kills and score lines {left} cover {icon.name} {r}");
+        }
+        var map = EngineObject.FindObjectOfType<Neon.Game.platform.kits.MiniMap>(true)!.panel!.GetScreenRectTopLeft();
+        Assert.False(armour.Overlaps(map), $"at {width}x{height} the armour line {armour} covers the minimap {map}");
+        Assert.True(left.yMax <= height && armour.yMin >= 0, $"at {width}x{height} the readouts leave the window");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_ad_banner_covers_no_part_of_the_open_city_map(int width, int height)
+    {
+        using var play = RealLevel.Open(1, width, height, ads: true);
+        play.PressOk(settleFrames: 60);
+        var host = play.Host;
+        // the entry advertisement closes with Escape, as a player closes it
+        host.TapKey(Neon.Engine.Input.KeyCode.Escape);
+        host.Step(10);
+        Assert.True(host.Click("OpenCityMap", out var why), why);
+        host.Step(2);
+        using var bind = host.Runtime.Bind();
+        Assert.True(host.Get("CityMapFrame").activeInHierarchy, "the MAP key cap did not open the city map");
+        Assert.NotNull(AdOverlay.Ensure());
+        var banner = host.Get("AdBanner").GetRectTransform()!.GetScreenRectTopLeft();
+        var map = host.Get("CityMapFrame").GetRectTransform()!.GetScreenRectTopLeft();
+        Assert.False(banner.Overlaps(map), $"at {width}x{height} the banner {banner} covers the city map {map}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void The_ad_banner_covers_no_button_of_the_level_HUD(int width, int height)
     {
         using var play = RealLevel.Open(0, width, height, ads: true);   // a new player's house ads

@@ -95,7 +95,7 @@ public static class TapHud
         d.WindowSprites = new[] { WindowSprite(0f, 0.3f), WindowSprite(0.3f, 0.7f), WindowSprite(0.7f, 1f) };
         barImg.gameObject.SetActive(false);
 
-        d.ResultText = PlayerHud.Label("DuelResult", g, "", 330, 168, 540, 40, 24, Amber).gameObject;
+        d.ResultText = PlayerHud.Label("DuelResult", g, "", 330, 168, 540, 40, 24, Amber, anchor: Anchor.Top).gameObject;
         d.ResultText.SetActive(false);
 
         d.ReachHint = Hint(g, "DuelHintReach", "In reach: keep tapping LEFT and RIGHT to charge your power bar.");
@@ -117,7 +117,7 @@ public static class TapHud
 
     private static GameObject Hint(Transform parent, string name, string text)
     {
-        var p = PlayerHud.Panel(name, parent, 340, 212, 600, 64, new Color(0.04f, 0.04f, 0.1f, 0.85f), Lime, 12f);
+        var p = PlayerHud.Panel(name, parent, 340, 212, 600, 64, new Color(0.04f, 0.04f, 0.1f, 0.85f), Lime, 12f, Anchor.Top);
         p.raycastTarget = false;
         PlayerHud.Label("Text", p.transform, text, 10, 0, 580, 64, 18, PlayerHud.White);
         p.gameObject.SetActive(false);

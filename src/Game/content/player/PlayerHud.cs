@@ -64,11 +64,11 @@ public static class PlayerHud
     }
 
     public static Text Label(string name, Transform parent, string text, float x, float y, float w, float h, int size, Color color,
-        TextAnchor align = TextAnchor.MiddleCenter)
+        TextAnchor align = TextAnchor.MiddleCenter, Anchor anchor = Anchor.TopLeft)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
-        Place(go, x, y, w, h);
+        Place(go, x, y, w, h, anchor);
         var t = go.AddComponent<Text>();
         t.text = text;
         t.fontSize = size;

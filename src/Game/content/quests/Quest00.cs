@@ -287,7 +287,7 @@ public sealed class Quest00 : QuestContent
     {
         var canvas = q.Level.Canvas;
         if (canvas == null) return null;
-        var card = PlayerHud.Panel("MatchUpCard", canvas.transform, 340, 220, 600, 200, new Color(0.04f, 0.03f, 0.1f, 0.92f), TapHud.Magenta, 18f);
+        var card = PlayerHud.Panel("MatchUpCard", canvas.transform, 340, 220, 600, 200, new Color(0.04f, 0.03f, 0.1f, 0.92f), TapHud.Magenta, 18f, Neon.Engine.UI.Anchor.Top);
         string name = Neon.Engine.Storage.Prefs.GetString("PlayerName");
         PlayerHud.Label("HeroName", card.transform, string.IsNullOrEmpty(name) ? "YOU" : name.ToUpperInvariant(), 20, 60, 220, 70, 34, TapHud.Cyan);
         PlayerHud.Label("Versus", card.transform, "VS", 250, 60, 100, 70, 40, PlayerHud.White);

@@ -83,11 +83,11 @@ public sealed class Quest02 : QuestContent
         var words = new[] { "3", "2", "1", "GO!" };
         for (int i = 0; i < 4; i++)
         {
-            var pic = Neon.Game.content.player.PlayerHud.Label("CountText" + (i + 1), tap.Group.transform, words[i], 440, 200, 400, 200, 150, i == 3 ? TapHud.Lime : TapHud.Amber).gameObject;
+            var pic = Neon.Game.content.player.PlayerHud.Label("CountText" + (i + 1), tap.Group.transform, words[i], 440, 200, 400, 200, 150, i == 3 ? TapHud.Lime : TapHud.Amber, anchor: Neon.Engine.UI.Anchor.Top).gameObject;
             pic.SetActive(false);
             race.CountText[i] = pic;
         }
-        var place = Neon.Game.content.player.PlayerHud.Label("RacePlace", tap.Group.transform, "", 440, 110, 400, 50, 30, TapHud.Cyan);
+        var place = Neon.Game.content.player.PlayerHud.Label("RacePlace", tap.Group.transform, "", 440, 110, 400, 50, 30, TapHud.Cyan, anchor: Neon.Engine.UI.Anchor.Top);
         tap.Group.AddComponent<RaceStandings>().race = race;
         tap.Group.GetComponent<RaceStandings>()!.label = place;
 

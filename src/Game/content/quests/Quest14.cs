@@ -41,7 +41,7 @@ public sealed class Quest14 : QuestContent
 
         var rideOut = new GameObject("RideOut").AddComponent<RideOut>();
         q.Own(rideOut.gameObject);
-        rideOut.checklist = PlayerHud.Label("RideOutList", canvas.transform, "", 340, 100, 600, 34, 20, TapHud.Amber).gameObject;
+        rideOut.checklist = PlayerHud.Label("RideOutList", canvas.transform, "", 340, 100, 600, 34, 20, TapHud.Amber, anchor: Anchor.Top).gameObject;
 
         // ---------------- the horse and its rider ----------------
         var horse = HorseForms(hero, registry!, q, canvas.transform);
@@ -260,7 +260,7 @@ public sealed class Quest14 : QuestContent
         var hud = PlayerHud.Group("RoboHud", canvas);
         PlayerHud.Button("TransformButton", hud.transform, "TRANSFORM", KeyCode.X, 1280 - 300, 720 - 200, 240, 110, parking.switchrobo, TapHud.Cyan, 26, Anchor.BottomRight);
         PlayerHud.Button("LeaveRobot", hud.transform, "LEAVE", KeyCode.Backspace, 1280 - 300, 720 - 330, 240, 90, carStation.Leave, TapHud.Amber, 24, Anchor.BottomRight);
-        PlayerHud.Label("RoboKeys", hud.transform, "W A S D drive · P plane · R robot · T tank · J or I attack · K punch · H hit", 190, 640, 900, 30, 18, PlayerHud.White);
+        PlayerHud.Label("RoboKeys", hud.transform, "W A S D drive · P plane · R robot · T tank · J or I attack · K punch · H hit", 190, 640, 900, 30, 18, PlayerHud.White, anchor: Anchor.Bottom);
         carStation.controllers = new Behaviour?[] { driver };
         carStation.rideCamera = camGo;
         carStation.hud = hud;
@@ -304,7 +304,7 @@ public sealed class Quest14 : QuestContent
         Arrow(hud.transform, "Right", "▶", "→", 240, 720 - 220, KeyCode.RightArrow, Anchor.BottomLeft);
         Arrow(hud.transform, "Up", "▲", "↑", 1280 - 220, 720 - 220, KeyCode.UpArrow, Anchor.BottomRight);
         PlayerHud.Button("LeaveDemon", hud.transform, "LEAVE", KeyCode.Backspace, 1280 - 300, 250, 240, 80, station.Leave, TapHud.Amber, 24, Anchor.TopRight);
-        PlayerHud.Label("DemonHint", hud.transform, "Walk the demon over the hurdle (jump with ▲) to the green ring.", 240, 200, 800, 30, 18, PlayerHud.White);
+        PlayerHud.Label("DemonHint", hud.transform, "Walk the demon over the hurdle (jump with ▲) to the green ring.", 240, 200, 800, 30, 18, PlayerHud.White, anchor: Anchor.Top);
         station.controllers = new Behaviour?[] { ctrl };
         station.rideCamera = camGo;
         station.hud = hud;

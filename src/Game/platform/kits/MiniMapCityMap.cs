@@ -181,8 +181,11 @@ public sealed class MiniMapCityMap : Behaviour
         if (frame == null) return;
         float s = _canvas != null ? _canvas.scaleFactor : 1f;
         float w = Screen.width / s, h = Screen.height / s;
-        // 76 units kept free at the top (title, buttons) and at the bottom (the banner)
-        float side = MathF.Max(120f, MathF.Min(w - 60f, h - 152f));
+        // 76 units of the full-size 1280x720 layout kept free at the top (title, buttons) and at
+        // the bottom (the banner, whose canvas is drawn at full size even when this one is compact)
+        float fit = MathF.Min(Screen.width / 1280f, Screen.height / 720f);
+        float keep = 76f * (fit > 0f ? fit : 1f) / s;
+        float side = MathF.Max(120f, MathF.Min(w - 60f, h - 2f * keep));
         frame.sizeDelta = new Vector2(side, side);
         frame.anchoredPosition = Vector2.Zero;
     }
