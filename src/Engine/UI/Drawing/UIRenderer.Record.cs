@@ -176,7 +176,6 @@ public sealed partial class UIRenderer
                         Direct(clip); DrawText((Text)cmd.graphic!, els[cmd.element], els[cmd.element].alpha, es); SetClip(null);
                         break;
                     case HudStep.Raw:
-                        ScreenBlend(BlendMode.Alpha);
                         DrawRaw((RawImage)cmd.graphic!, els[cmd.element], clip);
                         break;
                     case HudStep.Cap:
@@ -196,21 +195,29 @@ public sealed partial class UIRenderer
     private void SendQuads(uint texture, int first, int count)
     {
         const float inv = 1f / PageSize;
-        for (int q = first; q < first + count; q++)
+        const int Chunk = 256;    // quads per batch check: well inside raylib's batch
+        int end = first + count;
+        for (int start = first; start < end; start += Chunk)
         {
-            float x0 = _quadPos[q * 4], y0 = _quadPos[q * 4 + 1], x1 = _quadPos[q * 4 + 2], y1 = _quadPos[q * 4 + 3];
-            float u0 = _quadUv[q * 2], v0 = _quadUv[q * 2 + 1];
-            byte a = _quadAlpha[q];
-            // the page is a render texture: its rows run bottom-up
-            float tu0 = u0 * inv, tu1 = (u0 + (x1 - x0)) * inv, tv0 = 1f - v0 * inv, tv1 = 1f - (v0 + (y1 - y0)) * inv;
-            Rlgl.CheckRenderBatchLimit(4);
+            int stop = Math.Min(end, start + Chunk);
+            Rlgl.CheckRenderBatchLimit(4 * (stop - start));
             Rlgl.SetTexture(texture);
             Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(a, a, a, a);
-            Rlgl.TexCoord2f(tu0, tv0); Rlgl.Vertex2f(x0, y0);
-            Rlgl.TexCoord2f(tu0, tv1); Rlgl.Vertex2f(x0, y1);
-            Rlgl.TexCoord2f(tu1, tv1); Rlgl.Vertex2f(x1, y1);
-            Rlgl.TexCoord2f(tu1, tv0); Rlgl.Vertex2f(x1, y0);
+            int shade = -1;
+            for (int q = start; q < stop; q++)
+            {
+                float x0 = _quadPos[q * 4], y0 = _quadPos[q * 4 + 1], x1 = _quadPos[q * 4 + 2], y1 = _quadPos[q * 4 + 3];
+                float u0 = _quadUv[q * 2], v0 = _quadUv[q * 2 + 1];
+                byte a = _quadAlpha[q];
+                // the vertex colour carries over to the next vertices: set only when the fade changes
+                if (a != shade) { Rlgl.Color4ub(a, a, a, a); shade = a; }
+                // the page is a render texture: its rows run bottom-up
+                float tu0 = u0 * inv, tu1 = (u0 + (x1 - x0)) * inv, tv0 = 1f - v0 * inv, tv1 = 1f - (v0 + (y1 - y0)) * inv;
+                Rlgl.TexCoord2f(tu0, tv0); Rlgl.Vertex2f(x0, y0);
+                Rlgl.TexCoord2f(tu0, tv1); Rlgl.Vertex2f(x0, y1);
+                Rlgl.TexCoord2f(tu1, tv1); Rlgl.Vertex2f(x1, y1);
+                Rlgl.TexCoord2f(tu1, tv0); Rlgl.Vertex2f(x1, y0);
+            }
             Rlgl.End();
         }
         Rlgl.SetTexture(0);

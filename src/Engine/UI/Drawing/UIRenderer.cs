@@ -17,7 +17,8 @@ namespace Neon.Engine.UI.Drawing;
 public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
 {
     private FontCache? _fonts;
-    private readonly Dictionary<Texture2D, (RTexture tex, int revision)> _textures = new(ReferenceEqualityComparer.Instance);
+    // each uploaded CPU texture: its GPU copy, the revision uploaded, and whether every texel of it is opaque
+    private readonly Dictionary<Texture2D, (RTexture tex, int revision, bool opaque)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(ShapeAtlas.Kind, int, int, int), (RTexture tex, int border, int size)> _shapes = new();
     private bool _initialised;
     private byte[] _uploadBytes = Array.Empty<byte>();
@@ -541,20 +542,22 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
                 if (_textures.TryGetValue(cpu, out var entry) && entry.tex.Width == cpu.width && entry.tex.Height == cpu.height)
                 {
                     if (entry.revision == cpu.revision) return entry.tex;
-                    fixed (byte* p = ToBytes(cpu)) UpdateTexture(entry.tex, p);
-                    _textures[cpu] = (entry.tex, cpu.revision);
+                    bool allOpaque;
+                    fixed (byte* p = ToBytes(cpu, out allOpaque)) UpdateTexture(entry.tex, p);
+                    _textures[cpu] = (entry.tex, cpu.revision, allOpaque);
                     return entry.tex;
                 }
                 if (entry.tex.Id != 0) UnloadTexture(entry.tex);
                 RTexture tex;
-                fixed (byte* p = ToBytes(cpu))
+                bool opaque;
+                fixed (byte* p = ToBytes(cpu, out opaque))
                 {
                     var img = new Raylib_cs.Image { Data = p, Width = cpu.width, Height = cpu.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                     tex = LoadTextureFromImage(img);
                 }
                 SetTextureFilter(tex, TextureFilter.Bilinear);
                 SetTextureWrap(tex, TextureWrap.Clamp);
-                _textures[cpu] = (tex, cpu.revision);
+                _textures[cpu] = (tex, cpu.revision, opaque);
                 return tex;
             default:
                 // render textures and other GPU-side images belong to the renderer
@@ -565,19 +568,23 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
     }
 
     /// <summary>The texture's pixels as RGBA bytes, in a buffer reused by every upload (a texture redrawn every frame makes no garbage).</summary>
-    private byte[] ToBytes(Texture2D t)
+    private byte[] ToBytes(Texture2D t, out bool opaque)
     {
         var px = t.pixels;
         if (_uploadBytes.Length < px.Length * 4) _uploadBytes = new byte[px.Length * 4];
         var b = _uploadBytes;
+        int alphas = 255;
         for (int i = 0; i < px.Length; i++)
         {
             var c = px[i];
             b[i * 4] = (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255);
             b[i * 4 + 1] = (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255);
             b[i * 4 + 2] = (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255);
-            b[i * 4 + 3] = (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255);
+            int a = Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255);
+            b[i * 4 + 3] = (byte)a;
+            alphas &= a;
         }
+        opaque = alphas == 255;
         return b;
     }
 
@@ -821,8 +828,15 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
         var col = Final(raw, e.alpha);
         if (col.a <= 0.002f) return;
         var rect = TopLeft(e.pixelRect);
-        ScreenBlend(BlendMode.Alpha);
         var tex = Upload(raw.texture, out bool flip);
+        if (tex is not null && raw.texture is Texture2D cpu && _textures.TryGetValue(cpu, out var up) && up.opaque)
+        {
+            // An opaque texture blends the same premultiplied (its colour scaled by the fade), so
+            // it joins the pictures' blend: no change of blend mode, no flush of the batch around it.
+            ScreenBlend(BlendMode.AlphaPremultiply);
+            col = new Color(col.r * col.a, col.g * col.a, col.b * col.a, col.a);
+        }
+        else ScreenBlend(BlendMode.Alpha);
         var uv = raw.uvRect;
         if (raw.contentUv is { } content)
         {
@@ -1136,7 +1150,7 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
     {
         if (!_initialised || !IsWindowReady()) return;
         Rlgl.DrawRenderBatchActive();
-        foreach (var (tex, _) in _textures.Values) UnloadTexture(tex);
+        foreach (var (tex, _, _) in _textures.Values) UnloadTexture(tex);
         _textures.Clear();
         _packer.Clear();
     }
@@ -1148,7 +1162,7 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
         if (!IsWindowReady()) return;
         if (_pageLoaded) { UnloadRenderTexture(_page); _pageLoaded = false; }
         if (_shownLoaded) { UnloadTexture(_shown); _shownLoaded = false; }
-        foreach (var (tex, _) in _textures.Values) UnloadTexture(tex);
+        foreach (var (tex, _, _) in _textures.Values) UnloadTexture(tex);
         foreach (var s in _shapes.Values) UnloadTexture(s.tex);
         _textures.Clear();
         _shapes.Clear();
