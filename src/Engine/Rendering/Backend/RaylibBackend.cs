@@ -253,7 +253,8 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     public void EndPasses()
     {
-        // the 3D passes are drawn while the UI is worked out and submitted
+        // hands the 3D passes and the UI drawn over them (the same submission) to the rasteriser;
+        // SubmitFrame sends whatever a frame draws after this
         Rlgl.DrawRenderBatchActive();
         GlFlush.Flush();
     }
