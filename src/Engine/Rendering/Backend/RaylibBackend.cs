@@ -264,8 +264,6 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         if (!_prepared.TryGetValue(pass, out var p)) _prepared[pass] = p = new Prepared();
         PrepareMeshes(pass, p);
         PrepareParticles(pass, p);
-        // each chunk's faces ordered by facing once, on the CPU, before the frame it is first drawn in
-        for (int i = 0; i < pass.chunks.Count; i++) pass.chunks[i].chunk.Facing();
     }
 
     public void DrawPass(CameraPass pass)
