@@ -3,9 +3,10 @@ using Neon.Engine.Core;
 namespace Neon.Engine.Rendering.Backend;
 
 /// <summary>
-/// A pass's meshes packed for instanced drawing, as plain data: every opaque and see-through draw
-/// becomes one <see cref="MeshInstance"/>, all in one array (uploaded in one go), and the draws
-/// are grouped into <see cref="InstancedDraw"/>s of one mesh and one shader variant.
+/// A pass's meshes packed as plain data: every opaque and see-through draw becomes one
+/// <see cref="MeshInstance"/>, all in one array, and the draws are grouped into
+/// <see cref="InstancedDraw"/>s of one mesh and one shader variant (<see cref="WorldGeometry"/>
+/// merges them from there).
 /// Opaque draws arrive sorted by mesh, near first; each run of one mesh gives one draw per
 /// variant present in it, its instances still near first. See-through draws keep their order
 /// (far first by queue): only neighbours of the same mesh and variant share a draw.

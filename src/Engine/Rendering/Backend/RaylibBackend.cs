@@ -18,17 +18,14 @@ namespace Neon.Engine.Rendering.Backend;
 /// </summary>
 internal sealed unsafe class RaylibBackend : IRenderBackend
 {
+    /// <summary>The GPU copy of a static chunk.</summary>
     private sealed class Gpu
     {
         public RlMesh mesh;
-        public int revision;
         public int lastUsed;
 
         /// <summary>A chunk's facing order (its GPU indices are in that order).</summary>
         public FacingOrder? faces;
-
-        /// <summary>The mesh's vertex array reads the instance attributes (enabled, one per instance).</summary>
-        public bool instanceAttribs;
     }
 
     private sealed class Locs
@@ -63,36 +60,40 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         public int vertexStyle = -1;
         public int surfaceStyle = -1;
         // the pass whose view the matrices of an unmoved chunk (mvp, model, normal) and a white
-        // diffuse are set for; a single mesh's draw sets its own
+        // diffuse are set for; a moved chunk sets its own
         public int chunkMatrices = -1;
     }
 
     /// <summary>
     /// What a pass needs besides its plan, worked out before the frame is opened: the meshes
-    /// packed as instances (and uploaded), and the particle and line quads.
+    /// merged in world space (and uploaded), and the particle and line quads.
     /// </summary>
     private sealed class Prepared : IDisposable
     {
         public readonly ParticleBuffer alphaParticles = new(), addParticles = new(), alphaLines = new(true), addLines = new(true);
 
-        /// <summary>The meshes packed for instanced drawing, and the GPU copy of each draw's mesh (opaque draws, then see-through).</summary>
+        /// <summary>The meshes packed as instances (grouped by mesh and shader variant), then merged in world space.</summary>
         public readonly InstanceBatch batch = new();
-        public Gpu[] gpus = new Gpu[64];
+        public readonly WorldGeometry merged = new();
 
         /// <summary>
-        /// Two instance buffers, filled on alternate frames: the one a frame fills is never the one
-        /// the frame before (perhaps still being drawn) reads.
+        /// Per frame slot, a vertex array with the merged vertex and index buffers: the slot a
+        /// frame fills is never the one the frame before (perhaps still being drawn) reads.
         /// </summary>
-        public readonly uint[] vbo = new uint[2];
-        public readonly int[] vboBytes = new int[2];
-        public int slot;
+        public readonly uint[] mergedVao = new uint[2], mergedVbo = new uint[2], mergedIbo = new uint[2];
+        public readonly int[] mergedVboBytes = new int[2], mergedIboBytes = new int[2];
+        public readonly int[] mergedBase = { -1, -1 };   // the base vertex each slot's vertex array points at
 
-        /// <summary>The backend's release count when the GPU copies above were looked up.</summary>
-        public int releases;
+        public int slot;
 
         public void Dispose()
         {
-            for (int i = 0; i < 2; i++) if (vbo[i] != 0) { Rlgl.UnloadVertexBuffer(vbo[i]); vbo[i] = 0; }
+            for (int i = 0; i < 2; i++)
+            {
+                if (mergedVbo[i] != 0) { Rlgl.UnloadVertexBuffer(mergedVbo[i]); mergedVbo[i] = 0; }
+                if (mergedIbo[i] != 0) { Rlgl.UnloadVertexBuffer(mergedIbo[i]); mergedIbo[i] = 0; }
+                if (mergedVao[i] != 0) { Rlgl.UnloadVertexArray(mergedVao[i]); mergedVao[i] = 0; }
+            }
             alphaParticles.Dispose();
             addParticles.Dispose();
             alphaLines.Dispose();
@@ -124,7 +125,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     private int _frame;
     private float _time;
-    private int _releases;
+
+    private readonly Dictionary<Mesh, MeshGeometry> _geometry = new(ReferenceEqualityComparer.Instance);
+    private readonly Func<Mesh, MeshGeometry> _geometryOf;
 
 
 
@@ -137,6 +140,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     public RaylibBackend(Runtime rt)
     {
         _rt = rt;
+        _geometryOf = Geometry;
         _particle = LoadShaderFromMemory(Shaders.Compose(Shaders.ParticleVs), Shaders.Compose(Shaders.ParticleFs));
         _pViewPos = GetShaderLocation(_particle, "viewPos");
         _pFogRange = GetShaderLocation(_particle, "fogRange");
@@ -159,6 +163,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         Lit(Set(SurfaceStyle.Plain), false, false);
         Lit(Set(SurfaceStyle.Windows), false, false);
         Lit(Set(SurfaceStyle.Plain), false, true);
+        Lit(Set(SurfaceStyle.Windows), false, true);
     }
 
     private static int Set(SurfaceStyle style) => 1 << (int)style;
@@ -167,11 +172,11 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     /// The lit shader for a set of surface styles (one bit per style), with or without point lights,
     /// plain or instanced; compiled on first use.
     /// </summary>
-    private Variant Lit(int styleSet, bool points, bool instanced)
+    private Variant Lit(int styleSet, bool points, bool world)
     {
-        int key = styleSet | (points ? 1 << 8 : 0) | (instanced ? 1 << 9 : 0);
+        int key = styleSet | (points ? 1 << 8 : 0) | (world ? 1 << 9 : 0);
         if (_variants.TryGetValue(key, out var v)) return v;
-        var sh = LoadShaderFromMemory(Shaders.Compose(instanced ? Shaders.InstVs : Shaders.LitVs), Shaders.Compose(Shaders.LitFs, Shaders.StyleDefines(styleSet, points)));
+        var sh = LoadShaderFromMemory(Shaders.Compose(world ? Shaders.WorldVs : Shaders.LitVs), Shaders.Compose(Shaders.LitFs, Shaders.StyleDefines(styleSet, points)));
         var mat = LoadMaterialDefault();
         mat.Shader = sh;
         v = new Variant { shader = sh, locs = new Locs(sh), material = mat };
@@ -183,9 +188,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     /// The variant for this pass, its pass uniforms set (once per pass and variant). Only what a
     /// point light reaches pays for the point-light shader.
     /// </summary>
-    private Variant Use(int styleSet, bool instanced, bool lit)
+    private Variant Use(int styleSet, bool lit)
     {
-        var v = Lit(styleSet, lit && _pass!.pointLightCount > 0, instanced);
+        var v = Lit(styleSet, lit && _pass!.pointLightCount > 0, false);
         if (v.pass != _passId)
         {
             v.pass = _passId;
@@ -303,21 +308,21 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(pass.view));
         _pass = pass;
         _passId++;
-        if (!_prepared.TryGetValue(pass, out var prepared) || prepared.releases != _releases) { PreparePass(pass); prepared = _prepared[pass]; }
+        if (!_prepared.TryGetValue(pass, out var prepared)) { PreparePass(pass); prepared = _prepared[pass]; }
         Rlgl.SetCullFace(0); // cull GL front faces: ours arrive clockwise
 
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        DrawInstances(prepared, prepared.batch.opaque, 0);
+        DrawMerged(prepared, prepared.merged.opaque);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawChunks(pass);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (pass.sky is not null && pass.clearFlags == CameraClearFlags.Skybox) DrawSky(pass);
-        if (prepared.batch.transparent.Count > 0)
+        if (prepared.merged.transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
             BeginBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
-            DrawInstances(prepared, prepared.batch.transparent, prepared.batch.opaque.Count);
+            DrawMerged(prepared, prepared.merged.transparent);
             Rlgl.EnableDepthMask();
             EndBlendMode();
         }
@@ -383,7 +388,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         for (int i = 0; i < list.Count; i++)
         {
             var d = list[i];
-            var v = Use(d.chunk.styleSet, false, d.lit);
+            var v = Use(d.chunk.styleSet, d.lit);
             SetDrawUniforms(v, Vector4.Zero, 1);
             var g = ChunkGpu(d.chunk);
             if (!ReferenceEquals(v, bound)) { Rlgl.EnableShader(v.shader.Id); bound = v; }
@@ -459,109 +464,100 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     // ---------------- meshes ----------------
 
-    private Gpu MeshGpu(Mesh mesh)
-    {
-        if (_gpu.TryGetValue(mesh, out var g))
-        {
-            g.lastUsed = _frame;
-            if (g.revision == mesh.revision) return g;
-            UnloadMesh(g.mesh);
-            _gpu.Remove(mesh);
-        }
-        g = new Gpu { mesh = Upload(mesh), revision = mesh.revision, lastUsed = _frame };
-        _gpu[mesh] = g;
-        return g;
-    }
-
-    private static RlMesh Upload(Mesh mesh)
-    {
-        var verts = mesh.vertices;
-        var tris = mesh.triangles;
-        var nrm = mesh.normals;
-        if (nrm.Length != verts.Length) nrm = FlatNormals(verts, tris);
-        var cols = mesh.colors;
-        var uv = mesh.uv;
-        int triCount = tris.Length / 3;
-        bool indexed = verts.Length <= StaticMeshChunk.MaxVertices;
-        var m = new RlMesh(indexed ? verts.Length : triCount * 3, triCount);
-        m.AllocVertices(); m.AllocNormals(); m.AllocTexCoords();
-        bool hasColors = cols.Length == verts.Length;
-        if (hasColors) m.AllocColors();
-        var pv = m.VerticesAs<Vector3>(); var pn = m.NormalsAs<Vector3>(); var pt = m.TexCoordsAs<Vector2>();
-        var pc = hasColors ? m.ColorsAs<RlColor>() : default;
-        if (indexed)
-        {
-            m.AllocIndices();
-            var pi = m.IndicesAs<ushort>();
-            verts.AsSpan().CopyTo(pv);
-            nrm.AsSpan().CopyTo(pn);
-            if (uv.Length == verts.Length) uv.AsSpan().CopyTo(pt);
-            if (hasColors) for (int i = 0; i < cols.Length; i++) pc[i] = ToRlOpaque(cols[i]);
-            for (int i = 0; i < triCount * 3; i++) pi[i] = (ushort)Math.Clamp(tris[i], 0, verts.Length - 1);
-        }
-        else
-        {
-            for (int i = 0; i < triCount * 3; i++)
-            {
-                int k = Math.Clamp(tris[i], 0, verts.Length - 1);
-                pv[i] = verts[k]; pn[i] = nrm[k];
-                if (uv.Length == verts.Length) pt[i] = uv[k];
-                if (hasColors) pc[i] = ToRlOpaque(cols[k]);
-            }
-        }
-        UploadMesh(ref m, false);
-        return m;
-    }
-
-    private static Vector3[] FlatNormals(Vector3[] v, int[] t)
-    {
-        var n = new Vector3[v.Length];
-        for (int i = 0; i + 2 < t.Length; i += 3)
-        {
-            int a = t[i], b = t[i + 1], c = t[i + 2];
-            if ((uint)a >= v.Length || (uint)b >= v.Length || (uint)c >= v.Length) continue;
-            var f = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-            n[a] += f; n[b] += f; n[c] += f;
-        }
-        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
-        return n;
-    }
-
     /// <summary>
-    /// Packs the pass's meshes into instances, looks up (or uploads) each draw's mesh, and fills
-    /// this frame's instance buffer with all of them in one upload. Runs before the frame before
-    /// is presented, so none of it adds to the drawing.
+    /// Packs the pass's meshes (grouped by mesh and shader variant), merges them in world space and
+    /// uploads them for this frame. Runs before the frame before is presented, so none of it adds
+    /// to the drawing.
     /// </summary>
     private void PrepareInstances(CameraPass pass, Prepared p)
     {
-        var b = p.batch;
-        b.Build(pass.opaque, pass.transparent, pass.pointLightCount > 0);
-        int draws = b.opaque.Count + b.transparent.Count;
-        if (p.gpus.Length < draws) p.gpus = new Gpu[Math.Max(draws, p.gpus.Length * 2)];
-        for (int i = 0; i < b.opaque.Count; i++) p.gpus[i] = MeshGpu(b.opaque[i].mesh);
-        for (int i = 0; i < b.transparent.Count; i++) p.gpus[b.opaque.Count + i] = MeshGpu(b.transparent[i].mesh);
-        p.releases = _releases;
-
-        int bytes = b.count * MeshInstance.Stride;
-        if (bytes == 0) return;
+        p.batch.Build(pass.opaque, pass.transparent, pass.pointLightCount > 0);
         p.slot ^= 1;
-        int s = p.slot;
-        if (p.vboBytes[s] < bytes)
-        {
-            if (p.vbo[s] != 0) Rlgl.UnloadVertexBuffer(p.vbo[s]);
-            int capacity = Math.Max(bytes, Math.Max(256 * MeshInstance.Stride, p.vboBytes[s] * 2));
-            p.vbo[s] = Rlgl.LoadVertexBuffer(null, capacity, true);
-            p.vboBytes[s] = capacity;
-        }
-        fixed (MeshInstance* data = b.instances) Rlgl.UpdateVertexBuffer(p.vbo[s], data, bytes, 0);
-        Rlgl.DisableVertexBuffer();
+        PrepareMerged(pass, p, p.slot);
+    }
+
+    /// <summary>The CPU geometry of a mesh for merging, made again when the mesh changed.</summary>
+    private MeshGeometry Geometry(Mesh mesh)
+    {
+        if (!_geometry.TryGetValue(mesh, out var g) || g.revision != mesh.revision) _geometry[mesh] = g = new MeshGeometry(mesh);
+        g.lastUsed = _frame;
+        return g;
     }
 
     /// <summary>
-    /// The instanced variant for this pass, its pass uniforms and view-projection set (once per
-    /// pass and variant).
+    /// Merges the pass's meshes in world space and fills the slot's vertex and index buffers with
+    /// them (a vertex array of its own per slot, its attributes pointed once per buffer).
     /// </summary>
-    private Variant UseInstanced(bool windows, bool points)
+    private void PrepareMerged(CameraPass pass, Prepared p, int s)
+    {
+        var m = p.merged;
+        m.geometryOf = _geometryOf;
+        // an orthographic view has no eye point to cull by: the GPU culls it all
+        if (pass.camera.orthographic) m.Build(p.batch);
+        else m.Build(p.batch, pass.eye);
+        if (m.indexCount == 0) return;
+        int vbytes = m.vertexCount * WorldVertex.Stride, ibytes = m.indexCount * sizeof(ushort);
+        if (p.mergedVao[s] == 0) p.mergedVao[s] = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(p.mergedVao[s]);
+        if (p.mergedVboBytes[s] < vbytes)
+        {
+            if (p.mergedVbo[s] != 0) Rlgl.UnloadVertexBuffer(p.mergedVbo[s]);
+            int capacity = Math.Max(vbytes, Math.Max(4096 * WorldVertex.Stride, p.mergedVboBytes[s] * 2));
+            p.mergedVbo[s] = Rlgl.LoadVertexBuffer(null, capacity, true);
+            p.mergedVboBytes[s] = capacity;
+            p.mergedBase[s] = -1;
+        }
+        if (p.mergedIboBytes[s] < ibytes)
+        {
+            if (p.mergedIbo[s] != 0) Rlgl.UnloadVertexBuffer(p.mergedIbo[s]);
+            int capacity = Math.Max(ibytes, Math.Max(8192 * sizeof(ushort), p.mergedIboBytes[s] * 2));
+            // bound to this vertex array, which keeps it
+            p.mergedIbo[s] = Rlgl.LoadVertexBufferElement(null, capacity, true);
+            p.mergedIboBytes[s] = capacity;
+        }
+        fixed (WorldVertex* v = m.vertices) Rlgl.UpdateVertexBuffer(p.mergedVbo[s], v, vbytes, 0);
+        fixed (ushort* i = m.indices) Rlgl.UpdateVertexBufferElements(p.mergedIbo[s], i, ibytes, 0);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+    }
+
+    /// <summary>Points the slot's vertex array at its vertices from <paramref name="baseVertex"/> on.</summary>
+    private static void PointMerged(Prepared p, int s, int baseVertex)
+    {
+        const int Float = 0x1406, UnsignedByte = 0x1401;
+        const int Stride = WorldVertex.Stride;
+        int o = baseVertex * Stride;
+        Rlgl.EnableVertexBuffer(p.mergedVbo[s]);
+        Rlgl.SetVertexAttribute(0, 3, Float, false, Stride, o);
+        Rlgl.SetVertexAttribute(1, 3, Float, false, Stride, o + 12);
+        Rlgl.SetVertexAttribute(2, 4, UnsignedByte, true, Stride, o + 24);
+        Rlgl.SetVertexAttribute(3, 4, Float, false, Stride, o + 28);
+        for (uint k = 0; k < 4; k++) Rlgl.EnableVertexAttribute(k);
+        p.mergedBase[s] = baseVertex;
+    }
+
+    /// <summary>Draws merged geometry: per draw the shader (when the variant changes) and one indexed draw.</summary>
+    private void DrawMerged(Prepared p, List<MergedDraw> draws)
+    {
+        if (draws.Count == 0) return;
+        int s = p.slot;
+        Rlgl.EnableVertexArray(p.mergedVao[s]);
+        Variant? bound = null;
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var d = draws[i];
+            var v = UseWorld(d.windows, d.points);
+            if (!ReferenceEquals(v, bound)) { Rlgl.EnableShader(v.shader.Id); bound = v; }
+            if (p.mergedBase[s] != d.baseVertex) PointMerged(p, s, d.baseVertex);
+            Rlgl.DrawVertexArrayElements(d.firstIndex, d.indexCount, null);
+            drawCalls++;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+    }
+
+    private Variant UseWorld(bool windows, bool points)
     {
         var v = Lit(Set(windows ? SurfaceStyle.Windows : SurfaceStyle.Plain), points, true);
         if (v.pass != _passId)
@@ -571,53 +567,6 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             Rlgl.SetUniformMatrix(v.shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(_pass!.viewProjection));
         }
         return v;
-    }
-
-    /// <summary>
-    /// Draws a list of instanced draws from this frame's instance buffer: per draw only the shader
-    /// (when the variant changes), the mesh's vertex array, where its instances start, and the draw.
-    /// </summary>
-    private void DrawInstances(Prepared p, List<InstancedDraw> draws, int gpuFrom)
-    {
-        if (draws.Count == 0) return;
-        const int Float = 0x1406;
-        const int World = Shaders.InstanceWorldLocation, Emission = Shaders.InstanceEmissionLocation;
-        Rlgl.EnableVertexBuffer(p.vbo[p.slot]);
-        // meshes without a colour array read this value instead
-        var white = new Vector4(1f, 1f, 1f, 1f);
-        Rlgl.SetVertexAttributeDefault((int)ShaderLocationIndex.VertexColor, &white, (int)ShaderAttributeDataType.Vec4, 4);
-        Variant? bound = null;
-        uint vao = 0;
-        for (int i = 0; i < draws.Count; i++)
-        {
-            var d = draws[i];
-            var v = UseInstanced(d.windows, d.points);
-            if (!ReferenceEquals(v, bound)) { Rlgl.EnableShader(v.shader.Id); bound = v; }
-            var g = p.gpus[gpuFrom + i];
-            if (g.mesh.VaoId != vao)
-            {
-                vao = g.mesh.VaoId;
-                Rlgl.EnableVertexArray(vao);
-                if (!g.instanceAttribs)
-                {
-                    for (uint k = 0; k < 5; k++)
-                    {
-                        Rlgl.EnableVertexAttribute(World + k);
-                        Rlgl.SetVertexAttributeDivisor(World + k, 1);
-                    }
-                    g.instanceAttribs = true;
-                }
-            }
-            int offset = d.first * MeshInstance.Stride;
-            for (int k = 0; k < 4; k++) Rlgl.SetVertexAttribute((uint)(World + k), 4, Float, false, MeshInstance.Stride, offset + k * 16);
-            Rlgl.SetVertexAttribute(Emission, 4, Float, false, MeshInstance.Stride, offset + 64);
-            if (g.mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, g.mesh.TriangleCount * 3, null, d.count);
-            else Rlgl.DrawVertexArrayInstanced(0, g.mesh.VertexCount, d.count);
-            drawCalls++;
-        }
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableShader();
     }
 
     // ---------------- sky ----------------
@@ -827,7 +776,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         _stale.Clear();
         foreach (var kv in _gpu) if (_frame - kv.Value.lastUsed > Age) _stale.Add(kv.Key);
         foreach (var k in _stale) { UnloadMesh(_gpu[k].mesh); _gpu.Remove(k); }
-        if (_stale.Count > 0) _releases++;
+        _stale.Clear();
+        foreach (var kv in _geometry) if (_frame - kv.Value.lastUsed > Age) _stale.Add(kv.Key);
+        foreach (var k in _stale) _geometry.Remove((Mesh)k);
         _stale.Clear();
         foreach (var kv in _targets) if (_frame - kv.Value.lastUsed > Age) _stale.Add(kv.Key);
         foreach (var k in _stale) { UnloadRenderTexture(_targets[(RenderTexture)k].rt); _targets.Remove((RenderTexture)k); }
@@ -847,7 +798,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         Rlgl.DrawRenderBatchActive();
         foreach (var g in _gpu.Values) UnloadMesh(g.mesh);
         _gpu.Clear();
-        _releases++;
+        _geometry.Clear();
         foreach (var t in _targets.Values) UnloadRenderTexture(t.rt);
         _targets.Clear();
         foreach (var t in _textures.Values) UnloadTexture(t.tex);
