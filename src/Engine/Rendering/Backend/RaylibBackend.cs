@@ -109,7 +109,10 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     private readonly Dictionary<object, Gpu> _gpu = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RenderTexture, (RenderTexture2D rt, int revision, int lastUsed)> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture2D, (RlTexture tex, int revision, int lastUsed)> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> _stale = new();
+    private readonly List<object> _stale = new(256);
+    // GPU copies given up (not drawn for a while, or the scene's) keep their holders for the next
+    // upload: a mesh or chunk that comes back into view costs an upload, not garbage
+    private readonly Stack<Gpu> _spareGpu = new(256);
     private readonly Dictionary<CameraPass, Prepared> _prepared = new(ReferenceEqualityComparer.Instance);
     private byte[] _texBytes = Array.Empty<byte>();
 
@@ -437,7 +440,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         var faces = c.Facing();
         faces.indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
         UploadMesh(ref m, false);
-        g = new Gpu { mesh = m, lastUsed = _frame, faces = faces };
+        g = NewGpu(m, 0, faces);
         _gpu[c] = g;
         return g;
     }
@@ -452,9 +455,17 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             if (g.revision == mesh.revision) return g;
             UnloadMesh(g.mesh);
             _gpu.Remove(mesh);
+            _spareGpu.Push(g);
         }
-        g = new Gpu { mesh = Upload(mesh), revision = mesh.revision, lastUsed = _frame };
+        g = NewGpu(Upload(mesh), mesh.revision, null);
         _gpu[mesh] = g;
+        return g;
+    }
+
+    private Gpu NewGpu(RlMesh mesh, int revision, FacingOrder? faces)
+    {
+        var g = _spareGpu.Count > 0 ? _spareGpu.Pop() : new Gpu();
+        g.mesh = mesh; g.revision = revision; g.lastUsed = _frame; g.faces = faces;
         return g;
     }
 
@@ -828,7 +839,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         const int Age = 600;
         _stale.Clear();
         foreach (var kv in _gpu) if (_frame - kv.Value.lastUsed > Age) _stale.Add(kv.Key);
-        foreach (var k in _stale) { UnloadMesh(_gpu[k].mesh); _gpu.Remove(k); }
+        foreach (var k in _stale) { var g = _gpu[k]; UnloadMesh(g.mesh); _gpu.Remove(k); g.faces = null; _spareGpu.Push(g); }
         _stale.Clear();
         foreach (var kv in _targets) if (_frame - kv.Value.lastUsed > Age) _stale.Add(kv.Key);
         foreach (var k in _stale) { UnloadRenderTexture(_targets[(RenderTexture)k].rt); _targets.Remove((RenderTexture)k); }
@@ -846,7 +857,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     {
         if (!IsWindowReady()) return;
         Rlgl.DrawRenderBatchActive();
-        foreach (var g in _gpu.Values) UnloadMesh(g.mesh);
+        foreach (var g in _gpu.Values) { UnloadMesh(g.mesh); g.faces = null; _spareGpu.Push(g); }
         _gpu.Clear();
         foreach (var t in _targets.Values) UnloadRenderTexture(t.rt);
         _targets.Clear();
