@@ -158,72 +158,93 @@ public sealed class TextLayout
     {
         var key = (t.text, t.fontSize, t.lineSpacing, t.horizontalOverflow, t.resizeTextForBestFit, t.resizeTextMinSize, t.resizeTextMaxSize, t.upperCase, t.supportRichText, width, height, (ITextMeasurer?)m);
         if (t.cachedLayout is not null && t.cacheKey.Equals(key)) return t.cachedLayout;
-        var lay = LayoutUncached(t, width, height, m);
+        // the label's layout object is refilled rather than replaced: a readout whose number
+        // changes every few frames lays out again without leaving garbage behind
+        var lay = LayoutUncached(t, width, height, m, t.cachedLayout);
         t.cachedLayout = lay;
         t.cacheKey = key;
         return lay;
     }
 
-    private static TextLayout LayoutUncached(Text t, float width, float height, ITextMeasurer m)
+    private static TextLayout LayoutUncached(Text t, float width, float height, ITextMeasurer m, TextLayout? into)
     {
         var s = t.displayText;
         bool wrap = t.horizontalOverflow == HorizontalWrapMode.Wrap;
-        if (!t.resizeTextForBestFit) return Layout(s, t.fontSize, t.lineSpacing, wrap, width, m);
+        if (!t.resizeTextForBestFit) return Layout(s, t.fontSize, t.lineSpacing, wrap, width, m, into);
         int max = Math.Max(1, t.resizeTextMaxSize), min = Math.Clamp(t.resizeTextMinSize, 1, max);
-        TextLayout? lay = null;
+        TextLayout? lay = into;
         for (int size = max; size >= min; size--)
         {
-            lay = Layout(s, size, t.lineSpacing, wrap, width, m);
+            lay = Layout(s, size, t.lineSpacing, wrap, width, m, lay);
             bool fitsH = lay.lines.Count * lay.lineHeight <= height + 0.5f;
-            bool fitsW = lay.widths.Count == 0 || lay.widths.Max() <= width + 0.5f;
-            if (fitsH && fitsW) return lay;
+            float widest = 0f;
+            foreach (var w in lay.widths) widest = MathF.Max(widest, w);
+            if (fitsH && widest <= width + 0.5f) return lay;
         }
         return lay ?? Layout(s, min, t.lineSpacing, wrap, width, m);
     }
 
-    public static TextLayout Layout(string s, float fontSize, float lineSpacing, bool wrap, float width, ITextMeasurer m)
+    /// <summary>
+    /// Lays <paramref name="s"/> out in lines (refilling <paramref name="into"/> when given). A
+    /// single line that needs no wrapping is the text itself: nothing is allocated for it.
+    /// </summary>
+    public static TextLayout Layout(string s, float fontSize, float lineSpacing, bool wrap, float width, ITextMeasurer m, TextLayout? into = null)
     {
-        var lay = new TextLayout { fontSize = fontSize, lineHeight = fontSize * 1.2f * (lineSpacing <= 0f ? 1f : lineSpacing) };
-        foreach (var para in s.Replace("\r\n", "\n").Split('\n'))
+        var lay = into ?? new TextLayout();
+        lay.lines.Clear();
+        lay.widths.Clear();
+        lay.fontSize = fontSize;
+        lay.lineHeight = fontSize * 1.2f * (lineSpacing <= 0f ? 1f : lineSpacing);
+        s = s.Replace("\r\n", "\n");
+        for (int start = 0; ; )
         {
-            if (!wrap || width <= 0f || m.Measure(para, fontSize) <= width)
-            {
-                lay.Add(para, m.Measure(para, fontSize));
-                continue;
-            }
-            var words = para.Split(' ');
-            var line = "";
-            foreach (var word in words)
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (m.Measure(candidate, fontSize) <= width || line.Length == 0)
-                {
-                    // a single word wider than the line is broken by characters
-                    if (line.Length == 0 && m.Measure(word, fontSize) > width)
-                    {
-                        var chunk = "";
-                        foreach (var c in word)
-                        {
-                            if (chunk.Length > 0 && m.Measure(chunk + c, fontSize) > width)
-                            {
-                                lay.Add(chunk, m.Measure(chunk, fontSize));
-                                chunk = "";
-                            }
-                            chunk += c;
-                        }
-                        line = chunk;
-                    }
-                    else line = candidate;
-                }
-                else
-                {
-                    lay.Add(line, m.Measure(line, fontSize));
-                    line = word;
-                }
-            }
-            lay.Add(line, m.Measure(line, fontSize));
+            int end = s.IndexOf('\n', start);
+            var para = end < 0 ? (start == 0 ? s : s.Substring(start)) : s.Substring(start, end - start);
+            LayoutParagraph(lay, para, fontSize, wrap, width, m);
+            if (end < 0) break;
+            start = end + 1;
         }
         return lay;
+    }
+
+    private static void LayoutParagraph(TextLayout lay, string para, float fontSize, bool wrap, float width, ITextMeasurer m)
+    {
+        if (!wrap || width <= 0f || m.Measure(para, fontSize) <= width)
+        {
+            lay.Add(para, m.Measure(para, fontSize));
+            return;
+        }
+        var words = para.Split(' ');
+        var line = "";
+        foreach (var word in words)
+        {
+            var candidate = line.Length == 0 ? word : line + " " + word;
+            if (m.Measure(candidate, fontSize) <= width || line.Length == 0)
+            {
+                // a single word wider than the line is broken by characters
+                if (line.Length == 0 && m.Measure(word, fontSize) > width)
+                {
+                    var chunk = "";
+                    foreach (var c in word)
+                    {
+                        if (chunk.Length > 0 && m.Measure(chunk + c, fontSize) > width)
+                        {
+                            lay.Add(chunk, m.Measure(chunk, fontSize));
+                            chunk = "";
+                        }
+                        chunk += c;
+                    }
+                    line = chunk;
+                }
+                else line = candidate;
+            }
+            else
+            {
+                lay.Add(line, m.Measure(line, fontSize));
+                line = word;
+            }
+        }
+        lay.Add(line, m.Measure(line, fontSize));
     }
 
     private void Add(string line, float w) { lines.Add(line); widths.Add(w); }

@@ -155,6 +155,36 @@ public class GraphicTests
         Assert.Equal("a < b", TextLayout.StripTags("a < b"));
     }
 
+    [Theory]
+    [InlineData("93 m", new[] { "93 m" })]
+    [InlineData("", new[] { "" })]
+    [InlineData("first\nsecond", new[] { "first", "second" })]
+    [InlineData("first\r\nsecond\n", new[] { "first", "second", "" })]
+    public void TextBreaksAtNewLines(string text, string[] lines)
+    {
+        var lay = TextLayout.Layout(text, 20, 1f, false, 0f, new ApproximateTextMeasurer());
+        Assert.Equal(lines, lay.lines);
+        Assert.Equal(lines.Length, lay.widths.Count);
+    }
+
+    [Fact]
+    public void ChangedTextIsLaidOutAfreshInTheSameLayout()
+    {
+        var m = new ApproximateTextMeasurer();
+        using var host = new HeadlessHost();
+        var c = UIFactory.CreateCanvas("HUD");
+        var t = UIFactory.CreateText(c.transform, "ObjectiveDistance", "one\ntwo\nthree", Anchor.Center, Vector2.Zero, new Vector2(150, 90), 20);
+        var before = TextLayout.Layout(t, 150, 90, m);
+        Assert.Equal(3, before.lines.Count);
+        t.text = "92 m";
+        var after = TextLayout.Layout(t, 150, 90, m);
+        // a distance readout ticking down reuses its layout, and keeps nothing of the old text
+        Assert.Same(before, after);
+        Assert.Equal(new[] { "92 m" }, after.lines);
+        Assert.Equal(m.Measure("92 m", 20), Assert.Single(after.widths));
+        Assert.Same(t.text, after.lines[0]);
+    }
+
     [Fact]
     public void InstantiatedButtonGetsItsOwnListenerList()
     {

@@ -41,6 +41,26 @@ public class CityBuildTests
             Assert.NotNull(host.Find(name));
     }
 
+    [Theory]
+    [InlineData("PadRing")]       // the take-off pad's glowing rim
+    [InlineData("PadCore")]
+    [InlineData("DropOffRing")]
+    [InlineData("SeesawEdgeLeft")]
+    [InlineData("Candle")]        // all glow, no base colour
+    [InlineData("Meat")]          // a little glow
+    public void Glowing_props_are_solid_and_glow(string name)
+    {
+        using var host = CityHost();
+        var props = host.Runtime.Objects.All.Where(g => g.name == name).ToList();
+        Assert.NotEmpty(props);
+        foreach (var prop in props)
+        {
+            var m = prop.GetComponent<MeshRenderer>()!.sharedMaterial!;
+            Assert.False(m.transparent, name);
+            Assert.True(m.emissionColor.r + m.emissionColor.g + m.emissionColor.b > 0.1f, name);
+        }
+    }
+
     [Fact]
     public void The_city_is_merged_into_few_chunks_and_its_buildings_are_solid()
     {

@@ -26,6 +26,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
         /// <summary>A chunk's facing order (its GPU indices are in that order).</summary>
         public FacingOrder? faces;
+
+        /// <summary>The mesh's vertex array reads the instance attributes (enabled, one per instance).</summary>
+        public bool instanceAttribs;
     }
 
     private sealed class Locs
@@ -64,30 +67,32 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         public int chunkMatrices = -1;
     }
 
-    /// <summary>A run of opaque draws of one mesh: drawn one by one, or (four or more) as one instanced draw.</summary>
-    private struct MeshRun
-    {
-        public int from, to;
-
-        /// <summary>Where the run's packed instances start in <see cref="Prepared.instances"/>, and how many (0: drawn one by one).</summary>
-        public int instanceFrom, instanceCount;
-        public bool lit;
-    }
-
     /// <summary>
-    /// What a pass needs besides its plan, worked out before the frame is opened: the draws'
-    /// matrices in raylib's layout, the runs of identical meshes with their packed instance data,
-    /// and the particle and line quads.
+    /// What a pass needs besides its plan, worked out before the frame is opened: the meshes
+    /// packed as instances (and uploaded), and the particle and line quads.
     /// </summary>
     private sealed class Prepared : IDisposable
     {
-        public Matrix4x4[] worlds = new Matrix4x4[64];   // the opaque draws' then the see-through ones'
-        public Matrix4x4[] instances = new Matrix4x4[256];
-        public readonly List<MeshRun> runs = new(64);
         public readonly ParticleBuffer alphaParticles = new(), addParticles = new(), alphaLines = new(true), addLines = new(true);
+
+        /// <summary>The meshes packed for instanced drawing, and the GPU copy of each draw's mesh (opaque draws, then see-through).</summary>
+        public readonly InstanceBatch batch = new();
+        public Gpu[] gpus = new Gpu[64];
+
+        /// <summary>
+        /// Two instance buffers, filled on alternate frames: the one a frame fills is never the one
+        /// the frame before (perhaps still being drawn) reads.
+        /// </summary>
+        public readonly uint[] vbo = new uint[2];
+        public readonly int[] vboBytes = new int[2];
+        public int slot;
+
+        /// <summary>The backend's release count when the GPU copies above were looked up.</summary>
+        public int releases;
 
         public void Dispose()
         {
+            for (int i = 0; i < 2; i++) if (vbo[i] != 0) { Rlgl.UnloadVertexBuffer(vbo[i]); vbo[i] = 0; }
             alphaParticles.Dispose();
             addParticles.Dispose();
             alphaLines.Dispose();
@@ -109,7 +114,10 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     private readonly Dictionary<object, Gpu> _gpu = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RenderTexture, (RenderTexture2D rt, int revision, int lastUsed)> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture2D, (RlTexture tex, int revision, int lastUsed)> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> _stale = new();
+    private readonly List<object> _stale = new(256);
+    // GPU copies given up (not drawn for a while, or the scene's) keep their holders for the next
+    // upload: a mesh or chunk that comes back into view costs an upload, not garbage
+    private readonly Stack<Gpu> _spareGpu = new(256);
     private readonly Dictionary<CameraPass, Prepared> _prepared = new(ReferenceEqualityComparer.Instance);
     private byte[] _texBytes = Array.Empty<byte>();
 
@@ -119,6 +127,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     private int _frame;
     private float _time;
+    private int _releases;
+
+
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int drawCalls;
@@ -164,7 +175,6 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         int key = styleSet | (points ? 1 << 8 : 0) | (instanced ? 1 << 9 : 0);
         if (_variants.TryGetValue(key, out var v)) return v;
         var sh = LoadShaderFromMemory(Shaders.Compose(instanced ? Shaders.InstVs : Shaders.LitVs), Shaders.Compose(Shaders.LitFs, Shaders.StyleDefines(styleSet, points)));
-        if (instanced) sh.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(sh, "instanceTransform");
         var mat = LoadMaterialDefault();
         mat.Shader = sh;
         v = new Variant { shader = sh, locs = new Locs(sh), material = mat };
@@ -262,7 +272,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     public void PreparePass(CameraPass pass)
     {
         if (!_prepared.TryGetValue(pass, out var p)) _prepared[pass] = p = new Prepared();
-        PrepareMeshes(pass, p);
+        PrepareInstances(pass, p);
         PrepareParticles(pass, p);
     }
 
@@ -296,16 +306,24 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(pass.view));
         _pass = pass;
         _passId++;
-        if (!_prepared.TryGetValue(pass, out var prepared)) { PreparePass(pass); prepared = _prepared[pass]; }
+        if (!_prepared.TryGetValue(pass, out var prepared) || prepared.releases != _releases) { PreparePass(pass); prepared = _prepared[pass]; }
         Rlgl.SetCullFace(0); // cull GL front faces: ours arrive clockwise
 
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        DrawOpaque(pass, prepared);
+        DrawInstances(prepared, prepared.batch.opaque, 0);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawChunks(pass);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (pass.sky is not null && pass.clearFlags == CameraClearFlags.Skybox) DrawSky(pass);
-        DrawTransparent(pass, prepared);
+        if (prepared.batch.transparent.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            BeginBlendMode(BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+            DrawInstances(prepared, prepared.batch.transparent, prepared.batch.opaque.Count);
+            Rlgl.EnableDepthMask();
+            EndBlendMode();
+        }
         DrawParticles(pass, prepared);
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         meshTicks += t1 - t0 + t3 - t2;
@@ -437,7 +455,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         var faces = c.Facing();
         faces.indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
         UploadMesh(ref m, false);
-        g = new Gpu { mesh = m, lastUsed = _frame, faces = faces };
+        g = NewGpu(m, 0, faces);
         _gpu[c] = g;
         return g;
     }
@@ -452,9 +470,17 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             if (g.revision == mesh.revision) return g;
             UnloadMesh(g.mesh);
             _gpu.Remove(mesh);
+            _spareGpu.Push(g);
         }
-        g = new Gpu { mesh = Upload(mesh), revision = mesh.revision, lastUsed = _frame };
+        g = NewGpu(Upload(mesh), mesh.revision, null);
         _gpu[mesh] = g;
+        return g;
+    }
+
+    private Gpu NewGpu(RlMesh mesh, int revision, FacingOrder? faces)
+    {
+        var g = _spareGpu.Count > 0 ? _spareGpu.Pop() : new Gpu();
+        g.mesh = mesh; g.revision = revision; g.lastUsed = _frame; g.faces = faces;
         return g;
     }
 
@@ -512,114 +538,97 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         return n;
     }
 
-    private void PrepareMeshes(CameraPass pass, Prepared p)
+    /// <summary>
+    /// Packs the pass's meshes into instances, looks up (or uploads) each draw's mesh, and fills
+    /// this frame's instance buffer with all of them in one upload. Runs before the frame before
+    /// is presented, so none of it adds to the drawing.
+    /// </summary>
+    private void PrepareInstances(CameraPass pass, Prepared p)
     {
-        var list = pass.opaque;
-        int total = list.Count + pass.transparent.Count;
-        if (p.worlds.Length < total) p.worlds = new Matrix4x4[Math.Max(total, p.worlds.Length * 2)];
-        for (int k = 0; k < list.Count; k++) p.worlds[k] = Matrix4x4.Transpose(list[k].world);
-        for (int k = 0; k < pass.transparent.Count; k++) p.worlds[list.Count + k] = Matrix4x4.Transpose(pass.transparent[k].world);
+        var b = p.batch;
+        b.Build(pass.opaque, pass.transparent, pass.pointLightCount > 0);
+        int draws = b.opaque.Count + b.transparent.Count;
+        if (p.gpus.Length < draws) p.gpus = new Gpu[Math.Max(draws, p.gpus.Length * 2)];
+        for (int i = 0; i < b.opaque.Count; i++) p.gpus[i] = MeshGpu(b.opaque[i].mesh);
+        for (int i = 0; i < b.transparent.Count; i++) p.gpus[b.opaque.Count + i] = MeshGpu(b.transparent[i].mesh);
+        p.releases = _releases;
 
-        p.runs.Clear();
-        int n = 0;
-        int i = 0;
-        while (i < list.Count)
+        int bytes = b.count * MeshInstance.Stride;
+        if (bytes == 0) return;
+        p.slot ^= 1;
+        int s = p.slot;
+        if (p.vboBytes[s] < bytes)
         {
-            var mesh = list[i].mesh;
-            int j = i + 1;
-            while (j < list.Count && ReferenceEquals(list[j].mesh, mesh)) j++;
-            var run = new MeshRun { from = i, to = j, instanceFrom = n };
-            if (j - i >= 4)
+            if (p.vbo[s] != 0) Rlgl.UnloadVertexBuffer(p.vbo[s]);
+            int capacity = Math.Max(bytes, Math.Max(256 * MeshInstance.Stride, p.vboBytes[s] * 2));
+            p.vbo[s] = Rlgl.LoadVertexBuffer(null, capacity, true);
+            p.vboBytes[s] = capacity;
+        }
+        fixed (MeshInstance* data = b.instances) Rlgl.UpdateVertexBuffer(p.vbo[s], data, bytes, 0);
+        Rlgl.DisableVertexBuffer();
+    }
+
+    /// <summary>
+    /// The instanced variant for this pass, its pass uniforms and view-projection set (once per
+    /// pass and variant).
+    /// </summary>
+    private Variant UseInstanced(bool windows, bool points)
+    {
+        var v = Lit(Set(windows ? SurfaceStyle.Windows : SurfaceStyle.Plain), points, true);
+        if (v.pass != _passId)
+        {
+            v.pass = _passId;
+            SetPassUniforms(v.shader, v.locs, _pass!);
+            Rlgl.SetUniformMatrix(v.shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(_pass!.viewProjection));
+        }
+        return v;
+    }
+
+    /// <summary>
+    /// Draws a list of instanced draws from this frame's instance buffer: per draw only the shader
+    /// (when the variant changes), the mesh's vertex array, where its instances start, and the draw.
+    /// </summary>
+    private void DrawInstances(Prepared p, List<InstancedDraw> draws, int gpuFrom)
+    {
+        if (draws.Count == 0) return;
+        const int Float = 0x1406;
+        const int World = Shaders.InstanceWorldLocation, Emission = Shaders.InstanceEmissionLocation;
+        Rlgl.EnableVertexBuffer(p.vbo[p.slot]);
+        // meshes without a colour array read this value instead
+        var white = new Vector4(1f, 1f, 1f, 1f);
+        Rlgl.SetVertexAttributeDefault((int)ShaderLocationIndex.VertexColor, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        Variant? bound = null;
+        uint vao = 0;
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var d = draws[i];
+            var v = UseInstanced(d.windows, d.points);
+            if (!ReferenceEquals(v, bound)) { Rlgl.EnableShader(v.shader.Id); bound = v; }
+            var g = p.gpus[gpuFrom + i];
+            if (g.mesh.VaoId != vao)
             {
-                if (p.instances.Length < n + j - i) Array.Resize(ref p.instances, Math.Max(n + j - i, p.instances.Length * 2));
-                for (int k = i; k < j; k++)
+                vao = g.mesh.VaoId;
+                Rlgl.EnableVertexArray(vao);
+                if (!g.instanceAttribs)
                 {
-                    var d = list[k];
-                    var mat = d.material;
-                    // window-lit surfaces need the single-draw shader: they stay out of the instances
-                    if (mat.proceduralWindows) continue;
-                    run.lit |= d.lit;
-                    var m = p.worlds[k];
-                    var c = mat.color;
-                    var e = mat.emissionColor;
-                    if (mat.unlit) { e = new EColor(c.r + e.r, c.g + e.g, c.b + e.b); c = EColor.black; }
-                    float gain = MathF.Max(e.r, MathF.Max(e.g, e.b));
-                    m.M41 = PackRgb(c.r, c.g, c.b);
-                    m.M42 = gain > 0f ? PackRgb(e.r / gain, e.g / gain, e.b / gain) : 0f;
-                    m.M43 = gain;
-                    m.M44 = 0f;
-                    p.instances[n++] = m;
+                    for (uint k = 0; k < 5; k++)
+                    {
+                        Rlgl.EnableVertexAttribute(World + k);
+                        Rlgl.SetVertexAttributeDivisor(World + k, 1);
+                    }
+                    g.instanceAttribs = true;
                 }
-                run.instanceCount = n - run.instanceFrom;
             }
-            p.runs.Add(run);
-            i = j;
+            int offset = d.first * MeshInstance.Stride;
+            for (int k = 0; k < 4; k++) Rlgl.SetVertexAttribute((uint)(World + k), 4, Float, false, MeshInstance.Stride, offset + k * 16);
+            Rlgl.SetVertexAttribute(Emission, 4, Float, false, MeshInstance.Stride, offset + 64);
+            if (g.mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, g.mesh.TriangleCount * 3, null, d.count);
+            else Rlgl.DrawVertexArrayInstanced(0, g.mesh.VertexCount, d.count);
+            drawCalls++;
         }
-    }
-
-    private void DrawOpaque(CameraPass pass, Prepared p)
-    {
-        var list = pass.opaque;
-        for (int r = 0; r < p.runs.Count; r++)
-        {
-            var run = p.runs[r];
-            var g = MeshGpu(list[run.from].mesh);
-            bool instanced = run.to - run.from >= 4;
-            for (int k = run.from; k < run.to; k++)
-                if (!instanced || list[k].material.proceduralWindows) DrawSingle(g, list[k], p.worlds[k]);
-            if (run.instanceCount > 0)
-            {
-                var v = Use(Set(SurfaceStyle.Plain), true, run.lit);
-                fixed (Matrix4x4* m = &p.instances[run.instanceFrom]) DrawMeshInstanced(g.mesh, v.material, m, run.instanceCount);
-                drawCalls++;
-            }
-        }
-    }
-
-    private void DrawSingle(Gpu g, in MeshDraw d, in Matrix4x4 world)
-    {
-        var m = d.material;
-        var e = m.emissionColor;
-        var c = m.color;
-        var v = Use(Set(m.proceduralWindows ? SurfaceStyle.Windows : SurfaceStyle.Plain), false, d.lit);
-        ref var albedo = ref v.material.Maps[(int)MaterialMapIndex.Albedo].Color;
-        if (m.unlit)
-        {
-            albedo = new RlColor(0, 0, 0, (int)(Mathf.Clamp01(c.a) * 255));
-            SetDrawUniforms(v, new Vector4(c.r + e.r, c.g + e.g, c.b + e.b, 1f), 0);
-        }
-        else
-        {
-            albedo = ToRl(c);
-            SetDrawUniforms(v, new Vector4(e.r, e.g, e.b, 1f), 0);
-        }
-        int style = m.proceduralWindows ? 1 : 0;
-        if (v.surfaceStyle != style)
-        {
-            v.surfaceStyle = style;
-            SetShaderValue(v.shader, v.locs.surfaceStyle, new Vector2(style, 0.5f), ShaderUniformDataType.Vec2);
-        }
-        DrawMesh(g.mesh, v.material, world);
-        v.chunkMatrices = -1;
-        drawCalls++;
-    }
-
-    private static float PackRgb(float r, float g, float b)
-    {
-        static int B(float v) => Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-        return B(r) * 65536f + B(g) * 256f + B(b);
-    }
-
-    private void DrawTransparent(CameraPass pass, Prepared p)
-    {
-        var list = pass.transparent;
-        if (list.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        BeginBlendMode(BlendMode.Alpha);
-        Rlgl.DisableDepthMask();
-        for (int i = 0; i < list.Count; i++) DrawSingle(MeshGpu(list[i].mesh), list[i], p.worlds[pass.opaque.Count + i]);
-        Rlgl.EnableDepthMask();
-        EndBlendMode();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
     }
 
     // ---------------- sky ----------------
@@ -828,7 +837,8 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         const int Age = 600;
         _stale.Clear();
         foreach (var kv in _gpu) if (_frame - kv.Value.lastUsed > Age) _stale.Add(kv.Key);
-        foreach (var k in _stale) { UnloadMesh(_gpu[k].mesh); _gpu.Remove(k); }
+        foreach (var k in _stale) { var g = _gpu[k]; UnloadMesh(g.mesh); _gpu.Remove(k); g.faces = null; _spareGpu.Push(g); }
+        if (_stale.Count > 0) _releases++;
         _stale.Clear();
         foreach (var kv in _targets) if (_frame - kv.Value.lastUsed > Age) _stale.Add(kv.Key);
         foreach (var k in _stale) { UnloadRenderTexture(_targets[(RenderTexture)k].rt); _targets.Remove((RenderTexture)k); }
@@ -846,8 +856,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     {
         if (!IsWindowReady()) return;
         Rlgl.DrawRenderBatchActive();
-        foreach (var g in _gpu.Values) UnloadMesh(g.mesh);
+        foreach (var g in _gpu.Values) { UnloadMesh(g.mesh); g.faces = null; _spareGpu.Push(g); }
         _gpu.Clear();
+        _releases++;
         foreach (var t in _targets.Values) UnloadRenderTexture(t.rt);
         _targets.Clear();
         foreach (var t in _textures.Values) UnloadTexture(t.tex);

@@ -1,13 +1,12 @@
 namespace Neon.Engine.Rendering.Backend;
 
 /// <summary>
-/// GLSL 330 sources of the lit surface shader (static chunks and single meshes), its instanced
+/// GLSL 330 sources of the lit surface shader (static chunks), its instanced
 /// variant, the sky and the particles. The sources have no version line: the backend prepends
 /// "#version 330" and the feature defines of the variant it compiles. Software rasterisers run
 /// both sides of a branch for every pixel, so each surface style, the point lights and the sky's
 /// stars, moon and clouds are compiled into variants of their own instead of being branched on.
-/// Emission comes from vertex alpha below 1 (merged geometry), from the "emissive" uniform
-/// (single meshes) or from packed instance data.
+/// Emission comes from vertex alpha below 1 (merged geometry) or from the instance data (meshes).
 /// </summary>
 internal static class Shaders
 {
@@ -30,15 +29,21 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>Attribute locations of the instanced shader's per-instance data (four for the matrix, one for the glow).</summary>
+    public const int InstanceWorldLocation = 10, InstanceEmissionLocation = 14;
+
+    /// <summary>
+    /// Instanced meshes (<see cref="MeshInstance"/>): the placement with the base colour in its
+    /// spare column, the glow and the surface style; mvp is the pass's view-projection.
+    /// </summary>
     public const string InstVs = """
-        in vec3 vertexPosition; in vec3 vertexNormal; in mat4 instanceTransform;
+        in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
+        layout(location = 10) in mat4 instanceWorld; layout(location = 14) in vec4 instanceEmission;
         uniform mat4 mvp;
         out vec3 fragPos; out vec3 fragNormal; out vec4 fragBase; out vec4 fragEmissive; out float fragStyle;
-        vec3 unpack(float v) { float r = floor(v / 65536.0); float g = floor((v - r * 65536.0) / 256.0);
-                               return vec3(r, g, v - r * 65536.0 - g * 256.0) / 255.0; }
         void main() {
-            mat4 m = instanceTransform;
-            vec4 extra = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            mat4 m = instanceWorld;
+            vec4 colDiffuse = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 wp = m * vec4(vertexPosition, 1.0);
             fragPos = wp.xyz;
@@ -47,12 +52,16 @@ internal static class Shaders
             mat3 a = mat3(m);
             mat3 cof = mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1]));
             fragNormal = normalize(cof * vertexNormal) * sign(dot(a[0], cof[0]));
-            fragBase = vec4(unpack(extra.x), 1.0);
-            fragEmissive = vec4(unpack(extra.y) * extra.z, 0.5);
-            fragStyle = 0.0;
+            float e = 1.0 - vertexColor.a;
+            vec3 c = colDiffuse.rgb * vertexColor.rgb;
+            fragBase = vec4(c * (1.0 - e), colDiffuse.a);
+            fragEmissive = vec4(instanceEmission.rgb + c * e * 1.6, 0.5);
+            fragStyle = instanceEmission.w;
             gl_Position = mvp * wp;
         }
         """;
+
+
 
     /// <summary>
     /// Defines: POINT_LIGHTS; any of STYLE_WINDOWS, STYLE_WATER, STYLE_SHOP (none = plain); with more

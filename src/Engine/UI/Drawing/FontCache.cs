@@ -89,17 +89,27 @@ internal sealed class FontCache : IDisposable
         int size = Quantise(px);
         if (_fonts.TryGetValue(size, out var f)) return f;
         if (_chain.Faces.Count == 0) return GetFontDefault();
-        if (_fonts.Count >= MaxAtlases)
-        {
-            // nearest loaded size; raylib scales it
-            int best = _fonts.Keys.OrderBy(k => Math.Abs(k - size)).First();
-            return _fonts[best];
-        }
+        if (_fonts.Count >= MaxAtlases) return _fonts[NearestLoaded(size)];   // raylib scales it
         f = LoadAtlas(size);
         if (!IsFontValid(f)) { _fonts[size] = GetFontDefault(); return _fonts[size]; }
         SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         _fonts[size] = f;
         return f;
+    }
+
+    /// <summary>
+    /// The loaded size nearest to <paramref name="size"/> (a loop, not a query: a lambda capturing
+    /// the size would cost an allocation on every call of <see cref="Get"/>, hits included).
+    /// </summary>
+    private int NearestLoaded(int size)
+    {
+        int best = 0, bestGap = int.MaxValue;
+        foreach (var k in _fonts.Keys)
+        {
+            int gap = Math.Abs(k - size);
+            if (gap < bestGap) { best = k; bestGap = gap; }
+        }
+        return best;
     }
 
     /// <summary>One atlas at <paramref name="size"/> px with each character's glyph from the first face that has it.</summary>

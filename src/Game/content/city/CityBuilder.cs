@@ -117,7 +117,9 @@ public sealed partial class CityBuilder
         go.transform.position = center;
         go.transform.localScale = size;
         go.AddComponent<MeshFilter>().sharedMesh = mesh ?? _cube;
-        go.AddComponent<MeshRenderer>().sharedMaterial = Mat(glow > 0f ? color * (1f - glow) : color, glow > 0f ? color * (glow * 1.6f) : Color.black);
+        // a glowing prop trades base colour for glow but stays solid: the alpha is left as it is
+        var baseColor = glow > 0f ? new Color(color.r * (1f - glow), color.g * (1f - glow), color.b * (1f - glow), color.a) : color;
+        go.AddComponent<MeshRenderer>().sharedMaterial = Mat(baseColor, glow > 0f ? color * (glow * 1.6f) : Color.black);
         return go;
     }
 
