@@ -32,6 +32,24 @@ public sealed class MiniMapLayerTests : MiniMapLevel
         Assert.Contains(city.pixels, p => Same(p, MiniMapPainter.RouteColor));
     }
 
+    [Fact]
+    public void A_new_way_marks_only_the_boxes_of_the_old_and_the_new_way_as_changed()
+    {
+        var city = _map.CityLayer!;
+        var before = (Neon.Engine.Core.Color[])city.pixels.Clone();
+        int uploaded = city.revision;
+        _map.Centre!.position += new Vector3(0f, 0f, 30f);
+        _host.RunSeconds(0.7f);
+        Assert.NotEqual(uploaded, city.revision);
+        // an uploader of the plan copies the box again, not the whole plan
+        Assert.True(city.ChangedSince(uploaded, out int bx, out int by, out int bw, out int bh), "the plan was marked changed all over");
+        Assert.True(bw * bh < city.width * city.height / 2, $"the box {bw}x{bh} is most of the plan");
+        for (int y = 0; y < city.height; y++)
+            for (int x = 0; x < city.width; x++)
+                if (!before[y * city.width + x].Equals(city.pixels[y * city.width + x]))
+                    Assert.True(x >= bx && x < bx + bw && y >= by && y < by + bh, $"pixel ({x}, {y}) changed outside the box {bx},{by} {bw}x{bh}");
+    }
+
     [Theory]
     [InlineData(false, 30f)]
     [InlineData(false, 200f)]

@@ -16,7 +16,6 @@ internal sealed class MeshGeometry
     public readonly Color[] colors;   // empty: white
     public readonly ushort[] indices; // empty when unrolled
     public readonly int revision;
-    public int lastUsed;
 
     public bool unrolled => indices.Length == 0;
 

@@ -115,7 +115,10 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     private readonly Dictionary<object, Gpu> _gpu = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RenderTexture, (RenderTexture2D rt, int revision, int lastUsed)> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture2D, (RlTexture tex, int revision, int lastUsed)> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> _stale = new();
+    private readonly List<object> _stale = new(256);
+    // GPU copies given up (not drawn for a while, or the scene's) keep their holders for the next
+    // upload: a mesh or chunk that comes back into view costs an upload, not garbage
+    private readonly Stack<Gpu> _spareGpu = new(256);
     private readonly Dictionary<CameraPass, Prepared> _prepared = new(ReferenceEqualityComparer.Instance);
     private byte[] _texBytes = Array.Empty<byte>();
 
@@ -126,6 +129,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     private int _frame;
     private float _time;
 
+    // each mesh's CPU geometry for merging, kept until the scene goes: a mesh coming back into view costs nothing
     private readonly Dictionary<Mesh, MeshGeometry> _geometry = new(ReferenceEqualityComparer.Instance);
     private readonly Func<Mesh, MeshGeometry> _geometryOf;
 
@@ -457,12 +461,19 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         var faces = c.Facing();
         faces.indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
         UploadMesh(ref m, false);
-        g = new Gpu { mesh = m, lastUsed = _frame, faces = faces };
+        g = NewGpu(m, faces);
         _gpu[c] = g;
         return g;
     }
 
     // ---------------- meshes ----------------
+
+    private Gpu NewGpu(RlMesh mesh, FacingOrder? faces)
+    {
+        var g = _spareGpu.Count > 0 ? _spareGpu.Pop() : new Gpu();
+        g.mesh = mesh; g.lastUsed = _frame; g.faces = faces;
+        return g;
+    }
 
     /// <summary>
     /// Packs the pass's meshes (grouped by mesh and shader variant), merges them in world space and
@@ -480,7 +491,6 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     private MeshGeometry Geometry(Mesh mesh)
     {
         if (!_geometry.TryGetValue(mesh, out var g) || g.revision != mesh.revision) _geometry[mesh] = g = new MeshGeometry(mesh);
-        g.lastUsed = _frame;
         return g;
     }
 
@@ -775,10 +785,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         const int Age = 600;
         _stale.Clear();
         foreach (var kv in _gpu) if (_frame - kv.Value.lastUsed > Age) _stale.Add(kv.Key);
-        foreach (var k in _stale) { UnloadMesh(_gpu[k].mesh); _gpu.Remove(k); }
-        _stale.Clear();
-        foreach (var kv in _geometry) if (_frame - kv.Value.lastUsed > Age) _stale.Add(kv.Key);
-        foreach (var k in _stale) _geometry.Remove((Mesh)k);
+        foreach (var k in _stale) { var g = _gpu[k]; UnloadMesh(g.mesh); _gpu.Remove(k); g.faces = null; _spareGpu.Push(g); }
         _stale.Clear();
         foreach (var kv in _targets) if (_frame - kv.Value.lastUsed > Age) _stale.Add(kv.Key);
         foreach (var k in _stale) { UnloadRenderTexture(_targets[(RenderTexture)k].rt); _targets.Remove((RenderTexture)k); }
@@ -796,7 +803,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     {
         if (!IsWindowReady()) return;
         Rlgl.DrawRenderBatchActive();
-        foreach (var g in _gpu.Values) UnloadMesh(g.mesh);
+        foreach (var g in _gpu.Values) { UnloadMesh(g.mesh); g.faces = null; _spareGpu.Push(g); }
         _gpu.Clear();
         _geometry.Clear();
         foreach (var t in _targets.Values) UnloadRenderTexture(t.rt);

@@ -49,7 +49,7 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
     private bool _pageLoaded;
     private RTexture _shown;             // the copy of the page the pictures are shown from (none: shown from the page)
     private bool _shownLoaded;
-    private readonly List<Rect> _drawnSlots = new();   // pictures drawn in the open session, still to copy across
+    private readonly List<(Rect slot, WidgetCache cache)> _drawnSlots = new();   // pictures drawn in the open session, still to copy across
     private byte[] _slotBytes = Array.Empty<byte>();
     private bool _toPage;               // drawing a widget's picture into the page
     private Vector2 _pageShift;         // screen pixels to page pixels while doing so
@@ -262,6 +262,7 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
         cache.offsetX = left; cache.offsetY = top;
         cache.look = look;
         cache.generation = _packer.generation;
+        cache.pieceCount = -1;
         picturesDrawn++;
         return true;
     }
@@ -282,7 +283,7 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
         }
         _toPage = true;
         _pageSlot = new Rect(cache.x, cache.y, cache.width, cache.height);
-        if (_shownLoaded) _drawnSlots.Add(_pageSlot);
+        if (_shownLoaded) _drawnSlots.Add((_pageSlot, cache));
         _pageShift = new Vector2(cache.x - cache.offsetX - ox, cache.y - cache.offsetY - oy);
         PageScissor(_pageSlot);
         Rlgl.ClearColor(0, 0, 0, 0);
@@ -320,7 +321,7 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
         Rlgl.DrawRenderBatchActive();
         for (int i = 0; i < _drawnSlots.Count; i++)
         {
-            var r = _drawnSlots[i];
+            var (r, cache) = _drawnSlots[i];
             int x = (int)r.x, w = (int)r.width, h = (int)r.height, y = PageSize - ((int)r.y + h);
             if (w <= 0 || h <= 0) continue;
             if (_slotBytes.Length < w * h * 4) _slotBytes = new byte[Math.Max(w * h * 4, _slotBytes.Length * 2)];
@@ -329,6 +330,9 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
                 GlReadback.Read(x, y, w, h, p);
                 UpdateTextureRec(_shown, new Rectangle(x, y, w, h), p);
             }
+            // from the next frame on the picture is shown by its inked parts only
+            if (cache.width == w && cache.height == h)
+                cache.pieceCount = PictureCoverage.Find(_slotBytes.AsSpan(0, w * h * 4), w, h, bottomUp: true, ref cache.pieces);
         }
         _drawnSlots.Clear();
     }
@@ -343,11 +347,21 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
     /// </summary>
     private void ShowPicture(WidgetCache c, Rect rect, Rect? clip, float alpha, Rect? hidden = null)
     {
-        if (c.width <= 0 || c.height <= 0) return;
+        if (c.width <= 0 || c.height <= 0 || alpha * 255f < 0.5f) return;
         var whole = new Rect(MathF.Floor(rect.x) + c.offsetX, MathF.Floor(rect.y) + c.offsetY, c.width, c.height);
-        if (hidden is not { } h) { PictureQuad(c, whole, whole, clip, alpha); return; }
+        if (c.pieceCount < 0) { ShowPart(c, whole, whole, clip, alpha, hidden); return; }
+        for (int p = 0; p < c.pieceCount; p++)
+        {
+            var pc = c.pieces;
+            ShowPart(c, whole, new Rect(whole.x + pc[4 * p], whole.y + pc[4 * p + 1], pc[4 * p + 2], pc[4 * p + 3]), clip, alpha, hidden);
+        }
+    }
+
+    private void ShowPart(WidgetCache c, Rect whole, Rect part, Rect? clip, float alpha, Rect? hidden)
+    {
+        if (hidden is not { } h) { PictureQuad(c, whole, part, clip, alpha); return; }
         Span<Rect> strips = stackalloc Rect[4];
-        int n = Around(whole, h, strips);
+        int n = Around(part, h, strips);
         for (int i = 0; i < n; i++) PictureQuad(c, whole, strips[i], clip, alpha);
     }
 
@@ -543,6 +557,15 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
                 {
                     if (entry.revision == cpu.revision) return entry.tex;
                     bool allOpaque;
+                    if (cpu.ChangedSince(entry.revision, out int bx, out int by, out int bw, out int bh))
+                    {
+                        // a few boxes changed (a way painted on a plan): only they are copied across
+                        if (bw > 0 && bh > 0)
+                            fixed (byte* p = ToBytes(cpu, bx, by, bw, bh, out allOpaque)) UpdateTextureRec(entry.tex, new Rectangle(bx, by, bw, bh), p);
+                        else allOpaque = true;
+                        _textures[cpu] = (entry.tex, cpu.revision, entry.opaque && allOpaque);
+                        return entry.tex;
+                    }
                     fixed (byte* p = ToBytes(cpu, out allOpaque)) UpdateTexture(entry.tex, p);
                     _textures[cpu] = (entry.tex, cpu.revision, allOpaque);
                     return entry.tex;
@@ -568,22 +591,26 @@ public sealed unsafe partial class UIRenderer : IGuiPainter, IDisposable
     }
 
     /// <summary>The texture's pixels as RGBA bytes, in a buffer reused by every upload (a texture redrawn every frame makes no garbage).</summary>
-    private byte[] ToBytes(Texture2D t, out bool opaque)
+    private byte[] ToBytes(Texture2D t, out bool opaque) => ToBytes(t, 0, 0, t.width, t.height, out opaque);
+
+    /// <summary>The pixels of a box of the texture as RGBA bytes, rows packed, in the reused upload buffer.</summary>
+    private byte[] ToBytes(Texture2D t, int x, int y, int w, int h, out bool opaque)
     {
         var px = t.pixels;
-        if (_uploadBytes.Length < px.Length * 4) _uploadBytes = new byte[px.Length * 4];
+        if (_uploadBytes.Length < w * h * 4) _uploadBytes = new byte[w * h * 4];
         var b = _uploadBytes;
-        int alphas = 255;
-        for (int i = 0; i < px.Length; i++)
-        {
-            var c = px[i];
-            b[i * 4] = (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255);
-            b[i * 4 + 1] = (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255);
-            b[i * 4 + 2] = (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255);
-            int a = Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255);
-            b[i * 4 + 3] = (byte)a;
-            alphas &= a;
-        }
+        int alphas = 255, i = 0;
+        for (int row = y; row < y + h; row++)
+            for (int s = row * t.width + x, end = s + w; s < end; s++, i++)
+            {
+                var c = px[s];
+                b[i * 4] = (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255);
+                b[i * 4 + 1] = (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255);
+                b[i * 4 + 2] = (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255);
+                int a = Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255);
+                b[i * 4 + 3] = (byte)a;
+                alphas &= a;
+            }
         opaque = alphas == 255;
         return b;
     }

@@ -17,12 +17,21 @@ internal sealed class WidgetCache
     /// <summary>The picture's top-left corner relative to the whole-pixel corner of the widget's rectangle.</summary>
     public int offsetX, offsetY;
 
+    /// <summary>
+    /// The parts of the drawn picture that hold anything (x, y, w, h quadruples, picture pixels from
+    /// its top-left; <see cref="pieceCount"/> of them), found when the picture is copied across for
+    /// showing; -1 until then (the whole picture is shown).
+    /// </summary>
+    public int[] pieces = Array.Empty<int>();
+    public int pieceCount = -1;
+
     /// <summary>The look draws no pixel (a text of blanks): nothing to keep on the page, nothing to show.</summary>
     public void ShowNothing(in WidgetLook l, int pageGeneration)
     {
         look = l;
         generation = pageGeneration;
         width = height = 0;
+        pieceCount = -1;
     }
 
     public bool Shows(in WidgetLook l, int pageGeneration) => generation == pageGeneration && look == l;

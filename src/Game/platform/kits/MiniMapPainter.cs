@@ -167,7 +167,13 @@ public sealed class MiniMapPainter
             box = new PixelBox(Math.Max(0, (int)MathF.Floor(bx0) - m), Math.Max(0, (int)MathF.Floor(by0) - m),
                 Math.Min(Size - 1, (int)MathF.Ceiling(bx1) + m), Math.Min(Size - 1, (int)MathF.Ceiling(by1) + m));
         }
-        if (!previous.IsEmpty || !box.IsEmpty) into.Apply();
+        // only the two ways' boxes changed: the plan is uploaded again just there
+        if (!previous.IsEmpty || !box.IsEmpty)
+        {
+            var all = previous.IsEmpty ? box : box.IsEmpty ? previous
+                : new PixelBox(Math.Min(previous.x0, box.x0), Math.Min(previous.y0, box.y0), Math.Max(previous.x1, box.x1), Math.Max(previous.y1, box.y1));
+            into.Apply(all.x0, all.y0, all.x1 - all.x0 + 1, all.y1 - all.y0 + 1);
+        }
         return box;
     }
 
