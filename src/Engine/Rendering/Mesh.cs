@@ -95,14 +95,21 @@ public sealed class Mesh
     }
 
     /// <summary>Smooth normals from the triangles (shared vertices get averaged normals).</summary>
-    public void RecalculateNormals()
+    public void RecalculateNormals() => normals = SmoothNormals(_vertices, _triangles);
+
+    /// <summary>
+    /// Normals for the vertices <paramref name="v"/> from the triangles <paramref name="t"/>: each
+    /// vertex gets the average of its triangles' faces (up where it has none); indices out of range
+    /// are skipped.
+    /// </summary>
+    internal static Vector3[] SmoothNormals(Vector3[] v, int[] t)
     {
-        var n = new Vector3[_vertices.Length];
-        for (int i = 0; i + 2 < _triangles.Length; i += 3)
+        var n = new Vector3[v.Length];
+        for (int i = 0; i + 2 < t.Length; i += 3)
         {
-            int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
+            int a = t[i], b = t[i + 1], c = t[i + 2];
             if ((uint)a >= n.Length || (uint)b >= n.Length || (uint)c >= n.Length) continue;
-            var f = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            var f = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
             n[a] += f; n[b] += f; n[c] += f;
         }
         for (int i = 0; i < n.Length; i++)
@@ -110,7 +117,7 @@ public sealed class Mesh
             float l = n[i].Length();
             n[i] = l > 1e-12f ? n[i] / l : Vector3.UnitY;
         }
-        normals = n;
+        return n;
     }
 
     /// <summary>A new mesh of the engine's primitive shape (same sizes as <see cref="GameObject.CreatePrimitive"/>).</summary>

@@ -25,7 +25,7 @@ internal sealed class MeshGeometry
         var verts = mesh.vertices;
         var tris = mesh.triangles;
         var nrm = mesh.normals;
-        if (nrm.Length != verts.Length) nrm = FlatNormals(verts, tris);
+        if (nrm.Length != verts.Length) nrm = Mesh.SmoothNormals(verts, tris);
         var cols = mesh.colors.Length == verts.Length ? mesh.colors : Array.Empty<Color>();
         int corners = tris.Length / 3 * 3;
         if (verts.Length == 0) corners = 0;
@@ -51,19 +51,5 @@ internal sealed class MeshGeometry
             }
             indices = Array.Empty<ushort>();
         }
-    }
-
-    private static Vector3[] FlatNormals(Vector3[] v, int[] t)
-    {
-        var n = new Vector3[v.Length];
-        for (int i = 0; i + 2 < t.Length; i += 3)
-        {
-            int a = t[i], b = t[i + 1], c = t[i + 2];
-            if ((uint)a >= v.Length || (uint)b >= v.Length || (uint)c >= v.Length) continue;
-            var f = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-            n[a] += f; n[b] += f; n[c] += f;
-        }
-        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
-        return n;
     }
 }
