@@ -54,7 +54,7 @@ internal sealed class InstanceBatch
             var d = transparentDraws[k];
             int v = Variant(d, pointLights);
             int last = transparent.Count - 1;
-            if (last >= 0 && ReferenceEquals(transparent[last].mesh, d.mesh) && Variant(transparent[last]) == v)
+            if (last >= 0 && ReferenceEquals(transparent[last].mesh, d.mesh) && transparent[last].variant == v)
             {
                 var grown = transparent[last];
                 grown.count++;
@@ -66,8 +66,6 @@ internal sealed class InstanceBatch
     }
 
     private static int Variant(in MeshDraw d, bool pointLights) => (d.material.proceduralWindows ? 2 : 0) | (pointLights && d.lit ? 1 : 0);
-
-    private static int Variant(in InstancedDraw d) => (d.windows ? 2 : 0) | (d.points ? 1 : 0);
 
     /// <summary>
     /// The instance of a draw: its placement, the base colour and alpha rounded to 8 bits (as a

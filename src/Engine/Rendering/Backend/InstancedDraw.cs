@@ -9,6 +9,9 @@ internal struct InstancedDraw
     /// <summary>The shader variant: window-lit surfaces, and point lights.</summary>
     public bool windows, points;
 
+    /// <summary>The variant as one number (bit 1 window-lit, bit 0 point lights), as batches and merges group by it.</summary>
+    public readonly int variant => (windows ? 2 : 0) | (points ? 1 : 0);
+
     /// <summary>The first of the pass's draws (opaque or see-through list) this one takes in.</summary>
     public int source;
 }

@@ -31,7 +31,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     private sealed class Locs
     {
         public int lightDir, lightColor, ambient, groundGlow, windowLights, viewPos, fogColor, fogRange, time;
-        public int pointCount, pointPos, pointColor, pointRange, emissive, surfaceStyle, useVertexStyle;
+        public int pointCount, pointPos, pointColor, pointRange, emissive, useVertexStyle;
 
         public Locs(Shader s)
         {
@@ -42,7 +42,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             fogRange = GetShaderLocation(s, "fogRange"); time = GetShaderLocation(s, "time");
             pointCount = GetShaderLocation(s, "pointCount"); pointPos = GetShaderLocation(s, "pointPos");
             pointColor = GetShaderLocation(s, "pointColor"); pointRange = GetShaderLocation(s, "pointRange");
-            emissive = GetShaderLocation(s, "emissive"); surfaceStyle = GetShaderLocation(s, "surfaceStyle");
+            emissive = GetShaderLocation(s, "emissive");
             useVertexStyle = GetShaderLocation(s, "useVertexStyle");
         }
     }
@@ -58,7 +58,6 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         public Vector4 emissive;
         public bool emissiveSet;
         public int vertexStyle = -1;
-        public int surfaceStyle = -1;
         // the pass whose view the matrices of an unmoved chunk (mvp, model, normal) and a white
         // diffuse are set for; a moved chunk sets its own
         public int chunkMatrices = -1;
@@ -133,8 +132,6 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     private readonly Dictionary<Mesh, MeshGeometry> _geometry = new(ReferenceEqualityComparer.Instance);
     private readonly Func<Mesh, MeshGeometry> _geometryOf;
 
-
-
     /// <summary>Draw calls issued in the last frame.</summary>
     public int drawCalls;
 
@@ -174,7 +171,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     /// <summary>
     /// The lit shader for a set of surface styles (one bit per style), with or without point lights,
-    /// plain or instanced; compiled on first use.
+    /// for chunks or for merged world-space meshes; compiled on first use.
     /// </summary>
     private Variant Lit(int styleSet, bool points, bool world)
     {
@@ -201,7 +198,6 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             v.chunkMatrices = -1;
             v.emissiveSet = false;
             v.vertexStyle = -1;
-            v.surfaceStyle = -1;
             SetPassUniforms(v.shader, v.locs, _pass!);
         }
         return v;

@@ -59,7 +59,7 @@ internal sealed class WorldGeometry
             for (int i = 0; i < batch.opaque.Count; i++)
             {
                 var d = batch.opaque[i];
-                if (Variant(d) != v) continue;
+                if (d.variant != v) continue;
                 Append(batch, d, opaque);
             }
             Close(opaque);
@@ -72,8 +72,6 @@ internal sealed class WorldGeometry
         }
         Close(transparent);
     }
-
-    private static int Variant(in InstancedDraw d) => (d.windows ? 2 : 0) | (d.points ? 1 : 0);
 
     private void Append(InstanceBatch batch, in InstancedDraw d, List<MergedDraw> into)
     {
