@@ -144,4 +144,5 @@ internal enum CallbackMask
     LateUpdate = 4,
     OnGUI = 8,
     OnAnimatorIK = 16,
+    OnControllerColliderHit = 32,
 }

@@ -88,5 +88,5 @@ public sealed class FrameProbe
 
     private double PerFrame(long bytes) => frames == 0 ? 0 : (double)bytes / frames;
 
-    internal static string CallbackName(int which) => which switch { 0 => "FixedUpdate", 1 => "Update", 2 => "LateUpdate", 3 => "OnGUI", _ => "?" };
+    internal static string CallbackName(int which) => which switch { 0 => "FixedUpdate", 1 => "Update", 2 => "LateUpdate", 3 => "OnGUI", 4 => "Start", 5 => "Awake", 6 => "OnEnable", _ => "?" };
 }

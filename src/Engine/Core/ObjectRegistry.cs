@@ -8,9 +8,12 @@ public sealed class ObjectRegistry
 {
     private readonly Runtime _rt;
     internal readonly List<GameObject> all = new(1024);
-    private readonly List<Behaviour> _pendingStart = new();
+    private List<Behaviour> _pendingStart = new(64);
+    // the batch of Starts being run swaps with the pending list, so running them copies nothing
+    private List<Behaviour>? _startSpare = new(64);
     private readonly List<Behaviour> _deferredAwake = new();
-    private readonly List<EngineObject> _destroyQueue = new();
+    private List<EngineObject> _destroyQueue = new(64);
+    private List<EngineObject>? _destroySpare = new(64);
     private readonly List<(EngineObject obj, float due)> _timedDestroys = new();
 
     private readonly List<Behaviour?> _update = new(256);
@@ -73,7 +76,10 @@ public sealed class ObjectRegistry
         if (!b.awoken)
         {
             b.awoken = true;
+            var probe = _rt.probe;
+            var t = probe is null ? default : probe.Start();
             try { b.Awake(); } catch (Exception e) { Debug.LogException(e, b, "Awake"); }
+            probe?.AddBehaviour(b.GetType(), 5, t);
         }
         if (b.enabledRaw && b.isActiveAndEnabled && !b.enabledCalled) CallEnable(b);
     }
@@ -89,7 +95,10 @@ public sealed class ObjectRegistry
     private void CallEnable(Behaviour b)
     {
         b.enabledCalled = true;
+        var probe = _rt.probe;
+        var t = probe is null ? default : probe.Start();
         try { b.OnEnable(); } catch (Exception e) { Debug.LogException(e, b, "OnEnable"); }
+        probe?.AddBehaviour(b.GetType(), 6, t);
         if (!b.started && !b.startQueued && b.isActiveAndEnabled)
         {
             b.startQueued = true;
@@ -191,16 +200,23 @@ public sealed class ObjectRegistry
         int guard = 0;
         while (_pendingStart.Count > 0 && guard++ < 64)
         {
-            var batch = _pendingStart.ToArray();
-            _pendingStart.Clear();
-            foreach (var b in batch)
+            var batch = _pendingStart;
+            _pendingStart = _startSpare ?? new List<Behaviour>(64);   // null only when a Start runs the Starts itself
+            _startSpare = null;
+            var probe = _rt.probe;
+            for (int i = 0; i < batch.Count; i++)
             {
+                var b = batch[i];
                 b.startQueued = false;
                 if (b.started || b.destroyed || !b.isActiveAndEnabled) continue;
                 b.started = true;
+                var t = probe is null ? default : probe.Start();
                 try { b.Start(); } catch (Exception e) { Debug.LogException(e, b, "Start"); }
+                probe?.AddBehaviour(b.GetType(), 4, t);
                 AddToLists(b);
             }
+            batch.Clear();
+            _startSpare = batch;
         }
     }
 
@@ -281,9 +297,13 @@ public sealed class ObjectRegistry
         int guard = 0;
         while (_destroyQueue.Count > 0 && guard++ < 16)
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var o in batch) DestroyNow(o);
+            // the batch swaps with the queue (what its OnDestroys destroy waits for the next round)
+            var batch = _destroyQueue;
+            _destroyQueue = _destroySpare ?? new List<EngineObject>(64);
+            _destroySpare = null;
+            for (int i = 0; i < batch.Count; i++) DestroyNow(batch[i]);
+            batch.Clear();
+            _destroySpare = batch;
         }
         Compact();
     }
@@ -321,25 +341,50 @@ public sealed class ObjectRegistry
     private void DestroyGameObject(GameObject go)
     {
         if (go.destroyed) return;
-        var tree = new List<GameObject>();
-        Collect(go, tree);
-        // disable everything first, then destroy, children before parents
-        foreach (var g in tree)
-            foreach (var c in g.components.ToArray())
-                if (c is Behaviour b && b.enabledCalled && !b.destroyed) CallDisable(b);
-        for (int i = tree.Count - 1; i >= 0; i--)
+        // lists lent from the activation pools: an OnDestroy that destroys more nests safely
+        var tree = _objectLists.Count > 0 ? _objectLists.Pop() : new List<GameObject>();
+        var comps = _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+        try
         {
-            var g = tree[i];
-            foreach (var c in g.components.ToArray())
+            tree.Clear();
+            Collect(go, tree);
+            // disable everything first, then destroy, children before parents; the components are
+            // copied out first because the callbacks may add or remove some
+            foreach (var g in tree)
             {
-                if (c is Behaviour b) DestroyBehaviour(b, detach: false);
-                else c.destroyed = true;
+                CopyComponents(g, comps);
+                foreach (var c in comps)
+                    if (c is Behaviour b && b.enabledCalled && !b.destroyed) CallDisable(b);
             }
-            g.destroyed = true;
-            g.activeInHierarchy_ = false;
+            for (int i = tree.Count - 1; i >= 0; i--)
+            {
+                var g = tree[i];
+                CopyComponents(g, comps);
+                foreach (var c in comps)
+                {
+                    if (c is Behaviour b) DestroyBehaviour(b, detach: false);
+                    else c.destroyed = true;
+                }
+                g.destroyed = true;
+                g.activeInHierarchy_ = false;
+            }
+            go.transform.SetParentRaw(null);
+            _allDirty = true;
         }
-        go.transform.SetParentRaw(null);
-        _allDirty = true;
+        finally
+        {
+            tree.Clear();
+            comps.Clear();
+            _objectLists.Push(tree);
+            _componentLists.Push(comps);
+        }
+    }
+
+    private static void CopyComponents(GameObject g, List<Component> into)
+    {
+        into.Clear();
+        var own = g.components;
+        for (int k = 0; k < own.Count; k++) into.Add(own[k]);
     }
 
     private static void Collect(GameObject go, List<GameObject> into)

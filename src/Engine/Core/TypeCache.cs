@@ -22,13 +22,20 @@ internal sealed class TypeCache
         if (Overrides(t, "LateUpdate")) m |= CallbackMask.LateUpdate;
         if (Overrides(t, "OnGUI")) m |= CallbackMask.OnGUI;
         if (Overrides(t, "OnAnimatorIK")) m |= CallbackMask.OnAnimatorIK;
+        if (Overrides(t, "OnControllerColliderHit")) m |= CallbackMask.OnControllerColliderHit;
         _masks[t] = m;
         return m;
     }
 
     private static bool Overrides(Type t, string method)
     {
-        var mi = t.GetMethod(method, InstanceAll, method == "OnAnimatorIK" ? new[] { typeof(int) } : Type.EmptyTypes);
+        var args = method switch
+        {
+            "OnAnimatorIK" => new[] { typeof(int) },
+            "OnControllerColliderHit" => new[] { typeof(Physics.ControllerColliderHit) },
+            _ => Type.EmptyTypes,
+        };
+        var mi = t.GetMethod(method, InstanceAll, args);
         return mi is not null && mi.GetBaseDefinition().DeclaringType == typeof(Behaviour) && mi.DeclaringType != typeof(Behaviour);
     }
 

@@ -42,7 +42,6 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
     private readonly List<IDynamicTreeProxy> _queryProxies = new(64);
     internal readonly List<Collider> queryResults = new(32);
     private readonly List<Collider> _scratchColliders = new(16);
-    private readonly Dictionary<Type, bool> _wantsHits = new();
 
     // cached query filters (no allocation per query)
     private int _queryMask;
@@ -64,6 +63,29 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         _rayPost = static r => r.Lambda > 0f;
         _sweepPre = RayPre;
         _sweepPost = static r => r.Lambda > 0f;
+        WarmNarrowPhase();
+    }
+
+    [ThreadStatic] private static bool t_narrowPhaseWarm;
+
+    /// <summary>
+    /// Jitter's collision searches make their solver state (one per thread) the first time they run,
+    /// which would otherwise be the hero's first step on the ground in the middle of play: each search
+    /// runs once here, on the thread that will run the game, when the world is made.
+    /// </summary>
+    private static void WarmNarrowPhase()
+    {
+        if (t_narrowPhaseWarm) return;
+        t_narrowPhaseWarm = true;
+        var capsule = SupportPrimitives.CreateCapsule(0.5f, 0.5f);
+        var box = SupportPrimitives.CreateBox(new JVector(1f, 1f, 1f));
+        var ident = JQuaternion.Identity;
+        var near = new JVector(0.8f, 0f, 0f);
+        var far = new JVector(4f, 0f, 0f);
+        NarrowPhase.Collision(capsule, box, ident, ident, JVector.Zero, near, out _, out _, out _, out _);
+        NarrowPhase.Distance(capsule, box, ident, ident, JVector.Zero, far, out _, out _, out _, out _);
+        NarrowPhase.Overlap(capsule, box, ident, ident, JVector.Zero, near);
+        NarrowPhase.Sweep(capsule, box, ident, ident, JVector.Zero, far, JVector.UnitX, JVector.Zero, out _, out _, out _, out _);
     }
 
     void IRuntimeModule.Attach(Runtime runtime)
@@ -1207,22 +1229,10 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
 
     internal bool WantsControllerHits(GameObject go)
     {
+        // the callback mask is worked out when a behaviour is added, so asking costs no reflection here
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c is not Behaviour) continue;
-            var type = c.GetType();
-            if (!_wantsHits.TryGetValue(type, out bool wants))
-            {
-                var m = type.GetMethod(nameof(Behaviour.OnControllerColliderHit),
-                    System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
-                    null, [typeof(ControllerColliderHit)], null);
-                wants = m is not null && m.DeclaringType != typeof(Behaviour);
-                _wantsHits[type] = wants;
-            }
-            if (wants) return true;
-        }
+            if (comps[i] is Behaviour b && (b.callbacks & CallbackMask.OnControllerColliderHit) != 0) return true;
         return false;
     }
 

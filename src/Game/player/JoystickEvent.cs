@@ -63,8 +63,7 @@ public sealed class JoystickEvent : Behaviour
     {
         if (_found) return;
         _found = true;
-        foreach (var b in FindObjectsOfType<Behaviour>())
-            if (b is IFootprintSystem) { footprint = b; break; }
+        footprint = FindObjectOfType<IFootprintSystem>() as Behaviour;
         if (questM == null) questM = FindObjectOfType<QuestManager>();
         if (player == null && questM != null && questM.players.Length > 0) player = questM.players[0];
     }
