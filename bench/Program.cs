@@ -15,6 +15,7 @@ if (args.Length >= 1 && args[0] == "--mirror-check") return MirrorCheck.Run(args
 if (args.Length >= 4 && args[0] == "--window-bench") return WindowBench.Run(int.Parse(args[1]), int.Parse(args[2]), int.Parse(args[3]), args.Length >= 5 ? int.Parse(args[4]) : 20);
 if (args.Length >= 3 && args[0] == "--diff") return PictureDiff.Run(args[1], args[2], args.Length >= 4 ? int.Parse(args[3]) : 24, args.Length >= 5 ? args[4] : null);
 if (args.Length >= 1 && args[0] == "--alloc-probe") { AllocProbe.Run(args.Length >= 2 ? int.Parse(args[1]) : 20000); return 0; }
+if (args.Length >= 1 && args[0] == "--intro-probe") { IntroProbe.Run(args.Length >= 2 ? int.Parse(args[1]) : 900); return 0; }
 if (args.Length >= 1 && args[0] == "--probe") { Probe.Run(); return 0; }
 if (args.Length >= 1 && args[0] == "--fight") { if (args.Contains("probe")) FightBench.Probe(3000); else if (args.Contains("phases")) { FightBench.Phases(2000); FightBench.Phases(2000); } else if (args.Contains("long")) FightBench.Long(args.Length >= 3 ? int.Parse(args[2]) : 12, 500); else FightBench.Run(3, 600, phases: true); return 0; }
 return Benchmarks.Run(quick: args.Contains("--quick"));

@@ -63,29 +63,6 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         _rayPost = static r => r.Lambda > 0f;
         _sweepPre = RayPre;
         _sweepPost = static r => r.Lambda > 0f;
-        WarmNarrowPhase();
-    }
-
-    [ThreadStatic] private static bool t_narrowPhaseWarm;
-
-    /// <summary>
-    /// Jitter's collision searches make their solver state (one per thread) the first time they run,
-    /// which would otherwise be the hero's first step on the ground in the middle of play: each search
-    /// runs once here, on the thread that will run the game, when the world is made.
-    /// </summary>
-    private static void WarmNarrowPhase()
-    {
-        if (t_narrowPhaseWarm) return;
-        t_narrowPhaseWarm = true;
-        var capsule = SupportPrimitives.CreateCapsule(0.5f, 0.5f);
-        var box = SupportPrimitives.CreateBox(new JVector(1f, 1f, 1f));
-        var ident = JQuaternion.Identity;
-        var near = new JVector(0.8f, 0f, 0f);
-        var far = new JVector(4f, 0f, 0f);
-        NarrowPhase.Collision(capsule, box, ident, ident, JVector.Zero, near, out _, out _, out _, out _);
-        NarrowPhase.Distance(capsule, box, ident, ident, JVector.Zero, far, out _, out _, out _, out _);
-        NarrowPhase.Overlap(capsule, box, ident, ident, JVector.Zero, near);
-        NarrowPhase.Sweep(capsule, box, ident, ident, JVector.Zero, far, JVector.UnitX, JVector.Zero, out _, out _, out _, out _);
     }
 
     void IRuntimeModule.Attach(Runtime runtime)
