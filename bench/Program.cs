@@ -7,6 +7,7 @@ using Neon.Bench;
 // ... -- --window-bench F R N [S]                    window: the level per view against the bare program, R rounds of F frames; N reloads
 // ... -- --diff A.png B.png [T] [D.png]              how many pixels of two screenshots differ by more than T, and where; D.png shows them
 // ... -- --alloc-probe [frames]                     headless: what the level allocates while the hero walks, by type
+// ... -- --intro-probe [frames]                     headless: the level's intro frame by frame, what allocated in each
 // ... -- --probe                                      headless: build time, chunk and vertex counts, cost and garbage per frame system
 // ... -- --fight                                      headless: the fight scenario alone (20 enemies, 30 shots, 2 wrecks, gunship)
 if (args.Length >= 2 && args[0] == "--views")

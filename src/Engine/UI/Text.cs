@@ -42,13 +42,36 @@ public sealed class Text : Graphic
 
     // the last layout, reused while nothing that shapes it changes
     internal TextLayout? cachedLayout;
-    internal (string text, int size, float spacing, HorizontalWrapMode wrap, bool fit, int min, int max, bool upper, bool rich, float w, float h, ITextMeasurer? m) cacheKey;
+    internal (string text, int shown, int size, float spacing, HorizontalWrapMode wrap, bool fit, int min, int max, bool upper, bool rich, float w, float h, ITextMeasurer? m) cacheKey;
+
+    /// <summary>
+    /// How many characters of <see cref="text"/> are shown, from its start; -1 shows them all.
+    /// A typewriter steps this over a fixed text instead of making a new string per letter.
+    /// Setting <see cref="text"/> shows all of the new text again.
+    /// </summary>
+    public int visibleCharacters
+    {
+        get => _visible;
+        set => _visible = value < 0 ? -1 : value;
+    }
+
+    [SerializeField] private int _visible = -1;
 
     public string text
     {
         get => _text;
-        set => _text = value ?? "";
+        set
+        {
+            _text = value ?? "";
+            _visible = -1;
+        }
     }
+
+    /// <summary>
+    /// The part of <see cref="text"/> that is shown (all of it unless <see cref="visibleCharacters"/>
+    /// cuts it short; a cut text is a new string, so per-frame code reads the count instead).
+    /// </summary>
+    public string shownText => _visible < 0 || _visible >= _text.Length ? _text : _text.Substring(0, _visible);
 
     public bool bold
     {
@@ -61,7 +84,8 @@ public sealed class Text : Graphic
     {
         get
         {
-            var s = supportRichText ? TextLayout.StripTags(_text) : _text;
+            var shown = shownText;
+            var s = supportRichText ? TextLayout.StripTags(shown) : shown;
             return upperCase ? s.ToUpperInvariant() : s;
         }
     }
@@ -156,7 +180,7 @@ public sealed class TextLayout
 
     public static TextLayout Layout(Text t, float width, float height, ITextMeasurer m)
     {
-        var key = (t.text, t.fontSize, t.lineSpacing, t.horizontalOverflow, t.resizeTextForBestFit, t.resizeTextMinSize, t.resizeTextMaxSize, t.upperCase, t.supportRichText, width, height, (ITextMeasurer?)m);
+        var key = (t.text, t.visibleCharacters < 0 ? -1 : Math.Min(t.visibleCharacters, t.text.Length), t.fontSize, t.lineSpacing, t.horizontalOverflow, t.resizeTextForBestFit, t.resizeTextMinSize, t.resizeTextMaxSize, t.upperCase, t.supportRichText, width, height, (ITextMeasurer?)m);
         if (t.cachedLayout is not null && t.cacheKey.Equals(key)) return t.cachedLayout;
         // the label's layout object is refilled rather than replaced: a readout whose number
         // changes every few frames lays out again without leaving garbage behind

@@ -19,7 +19,13 @@ public sealed class AnimatedText : Behaviour
         if (Qm == null) Qm = FindObjectOfType<QuestManager>(true);
         var table = Qm != null ? Qm!.GetComponent<Quests>() : null;
         message = table != null ? table!.getStatement() : "";
-        if (textComp != null) textComp!.text = "";
-        StartCoroutine(TypewriterText.Type(this, textComp, message, letterPaused, TickSound));
+        _typer.Begin(textComp, message, letterPaused, TickSound);
     }
+
+    protected override void Update() => _typer.Update(this);
+
+    // switched off, the typing stops where it is and does not come back
+    protected override void OnDisable() => _typer.Stop();
+
+    [DontCopy] private readonly TypewriterText _typer = new();
 }

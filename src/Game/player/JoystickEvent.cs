@@ -30,14 +30,23 @@ public sealed class JoystickEvent : Behaviour
     public GameObject? Hero;
 
     [DontCopy] private bool _subscribed;
+
+    // the listeners are made once with the behaviour, so switching the hero on and off makes none
+    [DontCopy] private readonly Action<MovingJoystick> _onMove, _onMoveEnd;
+
+    public JoystickEvent()
+    {
+        _onMove = On_JoystickMove;
+        _onMoveEnd = On_JoystickMoveEnd;
+    }
     [DontCopy] private bool _found;
 
     protected override void OnEnable()
     {
         if (_subscribed) return;
         var hub = JoystickEvents.Current;
-        hub.On_JoystickMove += On_JoystickMove;
-        hub.On_JoystickMoveEnd += On_JoystickMoveEnd;
+        hub.On_JoystickMove += _onMove;
+        hub.On_JoystickMoveEnd += _onMoveEnd;
         _subscribed = true;
     }
 
@@ -51,8 +60,8 @@ public sealed class JoystickEvent : Behaviour
         var hub = Runtime.CurrentOrNull?.TryGet<JoystickEvents>();
         if (hub is not null)
         {
-            hub.On_JoystickMove -= On_JoystickMove;
-            hub.On_JoystickMoveEnd -= On_JoystickMoveEnd;
+            hub.On_JoystickMove -= _onMove;
+            hub.On_JoystickMoveEnd -= _onMoveEnd;
         }
         _subscribed = false;
     }

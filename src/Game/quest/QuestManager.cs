@@ -360,13 +360,23 @@ public sealed partial class QuestManager : Behaviour
     public void showInfoBox(string statement, int quest)
     {
         if (infoBox != null) infoBox.SetActive(true);
-        StartCoroutine(ShowOkLater());
+        // OK shows two game seconds later (counted in Update: a timed sequence would be garbage
+        // made in the middle of play, the moment the hero lands)
+        if (infoBoxOk != null) infoBoxOk.SetActive(false);
+        _okDue = Time.time + 2f;
+        _okPending = true;
     }
 
-    private IEnumerator ShowOkLater()
+    [DontCopy] private bool _okPending;
+    [DontCopy] private float _okDue;
+
+    // switched off, the manager forgets the OK it was to show, as a stopped sequence would
+    protected override void OnDisable() => _okPending = false;
+
+    private void ShowOkWhenDue()
     {
-        if (infoBoxOk != null) infoBoxOk.SetActive(false);
-        yield return new WaitForSeconds(2f);
+        if (!_okPending || Time.time < _okDue) return;
+        _okPending = false;
         if (infoBoxOk != null) infoBoxOk.SetActive(true);
     }
 
@@ -442,6 +452,7 @@ public sealed partial class QuestManager : Behaviour
 
     protected override void Update()
     {
+        ShowOkWhenDue();
         if (KeepTimming)
         {
             Timeleft -= Time.deltaTime;

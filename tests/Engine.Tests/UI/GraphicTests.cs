@@ -185,6 +185,32 @@ public class GraphicTests
         Assert.Same(t.text, after.lines[0]);
     }
 
+    [Theory]
+    [InlineData(0, new string[] { "" })]
+    [InlineData(5, new[] { "Land " })]
+    [InlineData(19, new[] { "Land in Center City" })]
+    [InlineData(25, new[] { "Land in Center City", "and f" })]
+    [InlineData(-1, new[] { "Land in Center City", "and find the shop." })]
+    public void ALabelShowingPartOfItsTextIsLaidOutAsThatPartAlone(int visible, string[] lines)
+    {
+        var m = new ApproximateTextMeasurer();
+        using var host = new HeadlessHost();
+        var c = UIFactory.CreateCanvas("HUD");
+        const string statement = "Land in Center City and find the shop.";
+        float width = m.Measure("Land in Center City", 20) + 1f;
+        var t = UIFactory.CreateText(c.transform, "infoText", statement, Anchor.Center, Vector2.Zero, new Vector2(width, 90), 20);
+        t.visibleCharacters = visible;
+        // the same lines as the text cut to that length would give: a word being typed at the end
+        // of a line stays there until it no longer fits, as it did when the text itself grew
+        Assert.Equal(lines, TextLayout.Layout(t, width, 90, m).lines);
+        Assert.Equal(string.Concat(lines.Select((l, i) => i == 0 ? l : " " + l)), t.shownText);
+        Assert.Same(statement, t.text);
+
+        t.text = "92 m";   // new text shows whole
+        Assert.Equal(-1, t.visibleCharacters);
+        Assert.Equal(new[] { "92 m" }, TextLayout.Layout(t, width, 90, m).lines);
+    }
+
     [Fact]
     public void InstantiatedButtonGetsItsOwnListenerList()
     {

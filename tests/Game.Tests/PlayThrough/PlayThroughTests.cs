@@ -108,7 +108,7 @@ public class PlayThroughTests
         p.RunTo(14.9f);
         Assert.True(p.Active("infoBox"));
         Assert.True(p.Host.CanClick("Startok"));
-        Assert.StartsWith("Land in Center City", p.Host.FindText("infoText")!.text);
+        Assert.StartsWith("Land in Center City", p.Host.FindText("infoText")!.shownText);
         var hero = qm.playerList[qm.HeroIndex]!;
         var landed = hero.transform.position;
 

@@ -54,7 +54,7 @@ public class DropInEndToEndTests
         var statement = qm.infoBox.transform.FindDeep("infoText")!.GetComponent<Text>()!;
         host.RunSeconds(2.2f);
         Assert.True(qm.infoBoxOk.activeSelf, "OK shows 2 s after the box");
-        Assert.StartsWith("Land in Center City", statement.text);
+        Assert.StartsWith("Land in Center City", statement.shownText);
 
         // OK hands the controls to the player.
         var ok = qm.infoBoxOk.GetComponent<Button>();

@@ -31,12 +31,12 @@ public class TypewriterTests
         using var fx = new ScriptedFixture();
         var (panel, label, typer) = Panel(fx, "Go!");
         fx.Host.Step(10);
-        Assert.Equal("old", label.text);   // not typed while the panel is hidden
+        Assert.Equal("old", label.shownText);   // not typed while the panel is hidden
         panel.SetActive(true);
         fx.Host.Step();
-        Assert.Equal("G", label.text);
+        Assert.Equal("G", label.shownText);
         fx.Host.RunSeconds(0.5f);
-        Assert.Equal("Go!", label.text);
+        Assert.Equal("Go!", label.shownText);
         Assert.True(typer.GetComponent<AudioSource>() != null, "ticks are played on the behaviour's source");
     }
 
@@ -48,19 +48,19 @@ public class TypewriterTests
         panel.SetActive(true);
         fx.Host.RunSeconds(0.15f);
         Time.timeScale = 0f;
-        string frozen = label.text;
+        string frozen = label.shownText;
         fx.Host.RunSeconds(1f);
-        Assert.Equal(frozen, label.text);
+        Assert.Equal(frozen, label.shownText);
         Time.timeScale = 1f;
         fx.Host.RunSeconds(0.1f);
-        Assert.True(label.text.Length > frozen.Length);
+        Assert.True(label.shownText.Length > frozen.Length);
 
         panel.SetActive(false);
-        string cut = label.text;
+        string cut = label.shownText;
         fx.Host.Step(5);
         panel.SetActive(true);
         fx.Host.RunSeconds(1f);
-        Assert.Equal(cut, label.text);   // the typing stopped with the panel and does not restart
+        Assert.Equal(cut, label.shownText);   // the typing stopped with the panel and does not restart
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public class TypewriterTests
         var (panel, label, typer) = Panel(fx, "");
         panel.SetActive(true);
         fx.Host.RunSeconds(0.5f);
-        Assert.Equal("", label.text);
+        Assert.Equal("", label.shownText);
         Assert.Null(typer.GetComponent<AudioSource>());
     }
 }

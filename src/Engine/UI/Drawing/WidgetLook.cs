@@ -65,7 +65,7 @@ internal readonly record struct WidgetLook(
         return new WidgetLook(TextKind, Q(rect.width, 8f), Q(rect.height, 8f), Frac(rect.x), Frac(rect.y), Q(scale, 1000f),
             Pack(Final(txt)), Pack(fx), 0u, 0u, 0u, 0u,
             txt.lineSpacing, txt.effectDistance.X, txt.effectDistance.Y, local.width, local.height, 0f,
-            flags, txt.fontSize | txt.resizeTextMinSize << 10 | txt.resizeTextMaxSize << 20, null, txt.text, 0);
+            flags, txt.fontSize | txt.resizeTextMinSize << 10 | txt.resizeTextMaxSize << 20, null, txt.text, txt.visibleCharacters);
     }
 
     private static Color Clamped(Color c)

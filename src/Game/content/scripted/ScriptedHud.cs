@@ -47,6 +47,8 @@ public static class ScriptedHud
             typing.Qm = qm;
             typing.letterPaused = 0.02f;
             typing.TickSound = Neon.Engine.Audio.SoundLibrary.Clip("tick");
+            // the ticks' source is there before the box first opens, not made by the first letter
+            if (statement.GetComponent<Neon.Engine.Audio.AudioSource>() == null) statement.gameObject.AddComponent<Neon.Engine.Audio.AudioSource>();
             var card = box.FindDeep("infoCard") ?? box;
             var hint = UIFactory.CreateText(card, "infoHint", "", Anchor.Bottom, new Vector2(0, 104), new Vector2(680, 30), 20, TextAnchor.MiddleCenter, UIColors.TextDim);
             var note = hint.gameObject.AddComponent<NotifyAnimatedText>();

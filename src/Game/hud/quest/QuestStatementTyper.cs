@@ -18,8 +18,7 @@ public sealed class QuestStatementTyper : Behaviour
 
     protected override void Awake()
     {
-        foreach (var b in GetComponents<Behaviour>())
-            if (b.GetType().Name == "AnimatedText") { enabled = false; return; }
+        if (GetComponent<AnimatedText>() != null) enabled = false;
     }
 
     protected override void OnEnable()
@@ -27,13 +26,18 @@ public sealed class QuestStatementTyper : Behaviour
         _text = GetComponent<Text>();
         _full = manager != null ? manager.QuestTable?.getStatement() ?? "" : "";
         _shown = 0f;
-        if (_text != null) _text.text = "";
+        if (_text != null)
+        {
+            _text.text = _full;
+            _text.visibleCharacters = 0;
+        }
     }
 
     protected override void Update()
     {
         if (_text == null || _shown >= _full.Length) return;
         _shown = MathF.Min(_full.Length, _shown + charactersPerSecond * Time.unscaledDeltaTime);
-        _text.text = _full[..(int)_shown];
+        // the whole statement stays in the label and a growing part of it shows: no string per frame
+        if (ReferenceEquals(_text.text, _full)) _text.visibleCharacters = (int)_shown < _full.Length ? (int)_shown : -1;
     }
 }
