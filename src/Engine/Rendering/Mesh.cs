@@ -74,7 +74,10 @@ public sealed class Mesh
     /// </summary>
     internal Mesh? coarse => _coarseRevision == revision ? _coarse : null;
 
-    internal void SetCoarse(Mesh stand) { _coarse = stand; _coarseRevision = revision; }
+    /// <summary>Radius on screen (px, of the bounding sphere) under which <see cref="coarse"/> is drawn in this mesh's place.</summary>
+    internal float coarseBelowPixels { get; private set; }
+
+    internal void SetCoarse(Mesh stand, float belowPixels) { _coarse = stand; _coarseRevision = revision; coarseBelowPixels = belowPixels; }
 
     public void Clear()
     {

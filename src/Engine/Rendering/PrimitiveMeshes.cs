@@ -20,18 +20,39 @@ public static class PrimitiveMeshes
             PrimitiveType.Quad => Quad(),
             _ => Cube(),
         };
-        // the round shapes also come coarse, for when they are small on screen
-        // (segments in fours, so that each keeps the full box of the shape it stands for)
+        // the round shapes also come coarse, for when they are small on screen, each stand-in
+        // with the number of sides of its rounds (in fours, so that each keeps the full box of
+        // the shape it stands for; the rings never bend more sharply than that)
         switch (type)
         {
-            case PrimitiveType.Sphere: mesh.SetCoarse(Coarse(Sphere(0.5f, 8, 12), Sphere(0.5f, 4, 8))); break;
-            case PrimitiveType.Capsule: mesh.SetCoarse(Coarse(Capsule(0.5f, 2f, 4, 12), Capsule(0.5f, 2f, 2, 8))); break;
-            case PrimitiveType.Cylinder: mesh.SetCoarse(Coarse(Cylinder(0.5f, 2f, 12), Cylinder(0.5f, 2f, 8))); break;
+            case PrimitiveType.Sphere: Ladder(mesh, (Sphere(0.5f, 12, 16), 16), (Sphere(0.5f, 8, 12), 12), (Sphere(0.5f, 4, 8), 8)); break;
+            case PrimitiveType.Capsule: Ladder(mesh, (Capsule(0.5f, 2f, 4, 12), 12), (Capsule(0.5f, 2f, 2, 8), 8)); break;
+            case PrimitiveType.Cylinder: Ladder(mesh, (Cylinder(0.5f, 2f, 12), 12), (Cylinder(0.5f, 2f, 8), 8)); break;
         }
         return mesh;
     }
 
-    private static Mesh Coarse(Mesh mesh, Mesh coarser) { mesh.SetCoarse(coarser); return mesh; }
+    /// <summary>
+    /// Chains the stand-ins, each coarser than the one before it, to the full mesh: each one takes
+    /// over below the size on screen where its facets stay under a pixel deep.
+    /// </summary>
+    private static void Ladder(Mesh full, params (Mesh mesh, int sides)[] stands)
+    {
+        var mesh = full;
+        foreach (var (stand, sides) in stands)
+        {
+            mesh.SetCoarse(stand, FacetsUnderAPixel(sides));
+            mesh = stand;
+        }
+    }
+
+    /// <summary>
+    /// The radius on screen (px) below which a round of <paramref name="sides"/> straight sides
+    /// strays less than a pixel from the true curve: a side of a round of radius r strays
+    /// r(1 - cos(pi/n)) at its middle. The render system measures the radius of the bounding
+    /// sphere, never less than the round's own however the shape is scaled or turned.
+    /// </summary>
+    internal static float FacetsUnderAPixel(int sides) => 1f / (1f - MathF.Cos(MathF.PI / sides));
 
     public static Mesh Cube()
     {

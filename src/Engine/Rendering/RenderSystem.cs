@@ -338,7 +338,7 @@ internal sealed class RenderSystem : IFrameSystem
             if (mat.color.a <= 0f) { stats.renderersCulled++; continue; }
             // behind a building, whole
             if (_occluding && _grid.Hidden(wb)) { stats.renderersOccluded++; continue; }
-            for (int level = 0; level < CoarseBelowPixels.Length && px < CoarseBelowPixels[level] && mesh.coarse is { } coarse; level++) mesh = coarse;
+            while (mesh.coarse is { } coarse && px < mesh.coarseBelowPixels) mesh = coarse;
             stats.meshVertices += mesh.vertexCount;
             var d = new MeshDraw
             {
@@ -355,12 +355,6 @@ internal sealed class RenderSystem : IFrameSystem
         CollectionsMarshal.AsSpan(pass.transparent).Sort(s_transparentOrder);
         stats.renderersVisible += pass.opaque.Count + pass.transparent.Count + pass.lines.Count;
     }
-
-    /// <summary>
-    /// Radii on screen (px) under which a round mesh is drawn as its coarse stand-in, and that
-    /// one's own coarser one: the facets stay under a pixel deep.
-    /// </summary>
-    internal static readonly float[] CoarseBelowPixels = { 14f, 5f };
 
     /// <summary>Radius on screen (px) under which a mesh is not drawn at all.</summary>
     internal const float DropBelowPixels = 0.5f;

@@ -31,15 +31,21 @@ public class DrawPlanTests
         return backend;
     }
 
-    // a 1 m ball covers about 540 / distance pixels of radius here
+    // a 1 m ball covers about 540 / distance pixels of radius here (its bounding sphere), a 2 m
+    // tall cylinder or capsule about 760 / distance; each stand-in takes over where its sides
+    // stray less than a pixel from the round: 52 px (16 sides), 29 px (12), 13 px (8)
     [Theory]
     [InlineData(PrimitiveType.Sphere, 1f, 10f, 0)]      // 54 px: the full ball
-    [InlineData(PrimitiveType.Sphere, 1f, 60f, 1)]      // 9 px: coarse
-    [InlineData(PrimitiveType.Sphere, 1f, 200f, 2)]     // 2.7 px: coarser still
+    [InlineData(PrimitiveType.Sphere, 1f, 13f, 1)]      // 42 px: 16 sides
+    [InlineData(PrimitiveType.Sphere, 1f, 25f, 2)]      // 22 px: 12 sides
+    [InlineData(PrimitiveType.Sphere, 1f, 60f, 3)]      // 9 px: 8 sides
+    [InlineData(PrimitiveType.Sphere, 1f, 200f, 3)]     // 2.7 px: nothing coarser
     [InlineData(PrimitiveType.Sphere, 0.01f, 20f, -1)]  // a quarter pixel: not drawn
-    [InlineData(PrimitiveType.Cylinder, 1f, 10f, 0)]
-    [InlineData(PrimitiveType.Cylinder, 1f, 400f, 2)]   // 2 m tall: 3 px
-    [InlineData(PrimitiveType.Capsule, 1f, 120f, 1)]   // 2 m tall: 6 px
+    [InlineData(PrimitiveType.Cylinder, 1f, 10f, 0)]    // 76 px
+    [InlineData(PrimitiveType.Cylinder, 1f, 40f, 1)]    // 19 px
+    [InlineData(PrimitiveType.Cylinder, 1f, 400f, 2)]   // 2 px
+    [InlineData(PrimitiveType.Capsule, 1f, 30f, 1)]     // 25 px
+    [InlineData(PrimitiveType.Capsule, 1f, 120f, 2)]    // 6 px
     [InlineData(PrimitiveType.Cube, 1f, 400f, 0)]       // a cube has nothing to leave out
     public void Round_shapes_small_on_screen_are_drawn_coarse_and_specks_not_at_all(PrimitiveType type, float scale, float distance, int level)
     {
