@@ -132,7 +132,10 @@ public sealed class AudioSystem : IRuntimeModule, IFrameSystem, IDisposable
         try { _backend.Update(); } catch (Exception e) { Debug.LogWarning("audio backend: " + e.Message); }
         if (_dirty)
         {
-            _sources.RemoveAll(static s => s is null);
+            // in place: a predicate would be a delegate made by the first source destroyed in play
+            int k = 0;
+            for (int i = 0; i < _sources.Count; i++) if (_sources[i] is { } kept) _sources[k++] = kept;
+            _sources.RemoveRange(k, _sources.Count - k);
             _dirty = false;
         }
     }

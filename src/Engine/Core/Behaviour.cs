@@ -145,4 +145,6 @@ internal enum CallbackMask
     OnGUI = 8,
     OnAnimatorIK = 16,
     OnControllerColliderHit = 32,
+    OnCollisionEnter = 64,
+    OnCollisionExit = 128,
 }

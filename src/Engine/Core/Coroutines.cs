@@ -257,7 +257,10 @@ public sealed class CoroutineScheduler
     private void Compact()
     {
         if (!_needsCompact) return;
-        _running.RemoveAll(static c => c.finished);
+        // in place by hand: a predicate would be a delegate made by the first sequence to end in play
+        int k = 0;
+        for (int i = 0; i < _running.Count; i++) if (!_running[i].finished) _running[k++] = _running[i];
+        _running.RemoveRange(k, _running.Count - k);
         _needsCompact = false;
     }
 }
@@ -316,7 +319,13 @@ public sealed class InvokeScheduler
             try { e.Action(); }
             catch (Exception ex) { Debug.LogException(ex, e.Owner, e.Name ?? "Invoke"); }
         }
-        if (_needsCompact) { _entries.RemoveAll(static e => e.Dead); _needsCompact = false; }
+        if (_needsCompact)
+        {
+            int k = 0;
+            for (int i = 0; i < _entries.Count; i++) if (!_entries[i].Dead) _entries[k++] = _entries[i];
+            _entries.RemoveRange(k, _entries.Count - k);
+            _needsCompact = false;
+        }
     }
 
     private void Kill(int i)

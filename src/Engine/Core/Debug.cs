@@ -11,7 +11,8 @@ public readonly record struct LogLine(LogLevel Level, string Text, int Frame);
 /// </summary>
 public sealed class LogSink : IDisposable
 {
-    private readonly List<LogLine> _lines = new();
+    // room for a long session's lines from the start: a line logged in play does not grow the list
+    private readonly List<LogLine> _lines = new(4096);
     private StreamWriter? _file;
     private readonly Runtime _rt;
 

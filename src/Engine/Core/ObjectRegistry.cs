@@ -14,7 +14,7 @@ public sealed class ObjectRegistry
     private readonly List<Behaviour> _deferredAwake = new();
     private List<EngineObject> _destroyQueue = new(64);
     private List<EngineObject>? _destroySpare = new(64);
-    private readonly List<(EngineObject obj, float due)> _timedDestroys = new();
+    private readonly List<(EngineObject obj, float due)> _timedDestroys = new(64);
 
     private readonly List<Behaviour?> _update = new(256);
     private readonly List<Behaviour?> _fixed = new(64);
@@ -116,15 +116,25 @@ public sealed class ObjectRegistry
 
     // lists lent out to activation changes (which nest when an OnEnable activates something else):
     // switching objects on and off makes no garbage
-    private readonly Stack<List<GameObject>> _objectLists = new();
-    private readonly Stack<List<Component>> _componentLists = new();
+    private readonly Stack<List<GameObject>> _objectLists = NewPool<GameObject>();
+    private readonly Stack<List<Component>> _componentLists = NewPool<Component>();
+
+    // two of each with room for a large object tree: switching or destroying a whole vehicle or
+    // building grows no list
+    private static Stack<List<T>> NewPool<T>()
+    {
+        var pool = new Stack<List<T>>(4);
+        pool.Push(new List<T>(256));
+        pool.Push(new List<T>(256));
+        return pool;
+    }
 
     internal void RefreshActivation(GameObject go)
     {
         var parent = go.transform.parent;
         bool parentActive = parent is null || parent.gameObject.activeInHierarchy_;
-        var changed = _objectLists.Count > 0 ? _objectLists.Pop() : new List<GameObject>();
-        var comps = _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+        var changed = _objectLists.Count > 0 ? _objectLists.Pop() : new List<GameObject>(256);
+        var comps = _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>(64);
         try
         {
             Propagate(go, parentActive, changed);
@@ -342,8 +352,8 @@ public sealed class ObjectRegistry
     {
         if (go.destroyed) return;
         // lists lent from the activation pools: an OnDestroy that destroys more nests safely
-        var tree = _objectLists.Count > 0 ? _objectLists.Pop() : new List<GameObject>();
-        var comps = _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+        var tree = _objectLists.Count > 0 ? _objectLists.Pop() : new List<GameObject>(256);
+        var comps = _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>(64);
         try
         {
             tree.Clear();
@@ -403,15 +413,34 @@ public sealed class ObjectRegistry
         Compact();
     }
 
+    // the lists are compacted in place by hand: a predicate would be a delegate made the first
+    // time something is destroyed in play
     private void Compact()
     {
-        if (_allDirty) { all.RemoveAll(static g => g.destroyed); _allDirty = false; }
+        if (_allDirty)
+        {
+            int k = 0;
+            for (int i = 0; i < all.Count; i++) if (!all[i].destroyed) all[k++] = all[i];
+            all.RemoveRange(k, all.Count - k);
+            _allDirty = false;
+        }
         if (!_listsDirty) return;
-        _update.RemoveAll(static b => b is null || b.destroyed);
-        _fixed.RemoveAll(static b => b is null || b.destroyed);
-        _late.RemoveAll(static b => b is null || b.destroyed);
-        _gui.RemoveAll(static b => b is null || b.destroyed);
+        CompactLive(_update);
+        CompactLive(_fixed);
+        CompactLive(_late);
+        CompactLive(_gui);
         _listsDirty = false;
+    }
+
+    private static void CompactLive(List<Behaviour?> list)
+    {
+        int k = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b is not null && !b.destroyed) list[k++] = b;
+        }
+        list.RemoveRange(k, list.Count - k);
     }
 
     // ---------------- finding ----------------

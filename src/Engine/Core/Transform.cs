@@ -206,16 +206,21 @@ public sealed class Transform : Component, System.Collections.IEnumerable
     /// <summary>Finds a direct child by name, or a descendant by a path "a/b/c". Inactive children count.</summary>
     public Transform? Find(string path)
     {
+        // the path is walked part by part in place: finding makes no strings
         Transform? cur = this;
-        foreach (var part in path.Split('/'))
+        int start = 0;
+        while (true)
         {
             if (cur is null) return null;
+            int slash = path.IndexOf('/', start);
+            var part = slash < 0 ? path.AsSpan(start) : path.AsSpan(start, slash - start);
             Transform? next = null;
             foreach (var c in cur.children)
-                if (c.gameObject.name == part) { next = c; break; }
+                if (part.SequenceEqual(c.gameObject.name)) { next = c; break; }
             cur = next;
+            if (slash < 0) return cur;
+            start = slash + 1;
         }
-        return cur;
     }
 
     /// <summary>Depth-first search of all descendants by name.</summary>

@@ -23,6 +23,8 @@ internal sealed class TypeCache
         if (Overrides(t, "OnGUI")) m |= CallbackMask.OnGUI;
         if (Overrides(t, "OnAnimatorIK")) m |= CallbackMask.OnAnimatorIK;
         if (Overrides(t, "OnControllerColliderHit")) m |= CallbackMask.OnControllerColliderHit;
+        if (Overrides(t, "OnCollisionEnter")) m |= CallbackMask.OnCollisionEnter;
+        if (Overrides(t, "OnCollisionExit")) m |= CallbackMask.OnCollisionExit;
         _masks[t] = m;
         return m;
     }
@@ -33,6 +35,7 @@ internal sealed class TypeCache
         {
             "OnAnimatorIK" => new[] { typeof(int) },
             "OnControllerColliderHit" => new[] { typeof(Physics.ControllerColliderHit) },
+            "OnCollisionEnter" or "OnCollisionExit" => new[] { typeof(Physics.Collision) },
             _ => Type.EmptyTypes,
         };
         var mi = t.GetMethod(method, InstanceAll, args);

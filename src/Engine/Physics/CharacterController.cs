@@ -23,7 +23,10 @@ public sealed class CharacterController : Collider
     internal float fallSpeed;                  // SimpleMove's own gravity
     private readonly List<ControllerColliderHit> _hits = new(4);
     private readonly List<Collider> _hitColliders = new(4);
-    private Jitter2.Collision.DynamicTree.SweepCastFilterPre? _pre;
+    // made with the controller, not by its first move in the middle of play
+    private readonly Jitter2.Collision.DynamicTree.SweepCastFilterPre _pre;
+
+    public CharacterController() => _pre = Pre;
 
     public float radius
     {
@@ -131,7 +134,6 @@ public sealed class CharacterController : Collider
         bool wasGrounded = isGrounded;
         _hits.Clear();
         _hitColliders.Clear();
-        _pre ??= Pre;
 
         Depenetrate(ref p, r, hl);
 

@@ -378,7 +378,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         UnindexLayer(c);
         if (c.triggerIndex >= 0)
         {
-            SwapRemove(_triggers, c.triggerIndex, static (x, i) => x.triggerIndex = i);
+            SwapRemove(_triggers, c.triggerIndex, _setTriggerIndex);
             c.triggerIndex = -1;
         }
         if (c.owner is not null)
@@ -401,7 +401,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         }
         else if (c.listIndex >= 0)
         {
-            SwapRemove(_owners, c.listIndex, static (x, i) => x.listIndex = i);
+            SwapRemove(_owners, c.listIndex, _setOwnerIndex);
             if (c.body is not null && c.body.IsValid)
             {
                 if (park && c.shape is not null && c.shape.RigidBody == c.body && c.body.Shapes.Count == 1)
@@ -422,6 +422,13 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         c.body = null;
         c.owner = null;
     }
+
+    // the index setters are made with the world: a lambda is made the first time it runs, which
+    // would be the first body or trigger switched off in play
+    private readonly Action<Collider, int> _setTriggerIndex = static (x, i) => x.triggerIndex = i;
+    private readonly Action<Collider, int> _setOwnerIndex = static (x, i) => x.listIndex = i;
+    private readonly Action<Collider, int> _setLayerSlot = static (x, i) => x.layerSlot = i;
+    private readonly Action<Rigidbody, int> _setBodyIndex = static (x, i) => x.listIndex = i;
 
     private static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
     {
@@ -492,7 +499,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
     private void UnindexLayer(Collider c)
     {
         if (c.layerSlot < 0) return;
-        SwapRemove(_byLayer[c.indexedLayer], c.layerSlot, static (x, i) => x.layerSlot = i);
+        SwapRemove(_byLayer[c.indexedLayer], c.layerSlot, _setLayerSlot);
         c.layerSlot = -1;
     }
 
@@ -617,7 +624,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
             else jitter.Remove(b);
         }
         rb.body = null;
-        SwapRemove(_bodies, rb.listIndex, static (x, i) => x.listIndex = i);
+        SwapRemove(_bodies, rb.listIndex, _setBodyIndex);
         rb.listIndex = -1;
         rb.movePosition = null;
         rb.moveRotation = null;
@@ -992,6 +999,13 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
     {
         var go = self switch { Rigidbody r => r.gameObject, Collider c => c.gameObject, _ => null };
         if (go is null || go.destroyed || !go.activeInHierarchy) return;
+        // a contact nobody listens for is not described: most bodies have no handler
+        var wanted = enter ? CallbackMask.OnCollisionEnter : CallbackMask.OnCollisionExit;
+        CollectReceivers(go, _receivers);
+        bool any = false;
+        foreach (var b in _receivers) any |= (b.callbacks & wanted) != 0;
+        _receivers.Clear();
+        if (!any) return;
         Collider? otherCollider = other switch
         {
             Collider c => c,

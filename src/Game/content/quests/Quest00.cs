@@ -92,6 +92,7 @@ public sealed class Quest00 : QuestContent
 
         // ---- the duel on the hero ----
         var duel = hero.GetComponent<playerAttack>() ?? hero.AddComponent<playerAttack>();
+        if (hero.GetComponent<Neon.Engine.Audio.AudioSource>() == null) hero.AddComponent<Neon.Engine.Audio.AudioSource>();   // the duel's sounds, ready before the hero shows
         duel.Speed = 0.15f;            // 1.5 units a second on the board
         duel.PowerValue = 45f;         // a bar in a little over two seconds of steady taps
         duel.AttackTemplate = pushShot;

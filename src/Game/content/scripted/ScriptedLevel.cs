@@ -205,11 +205,15 @@ public static class ScriptedLevel
     public static GameObject EnsureRotCam(GameObject hero)
     {
         var found = hero.transform.Find("RotCam");
-        if (found != null) return found!.gameObject;
-        var cam = ScriptedModels.ShotCamera("RotCam", 50f);
-        cam.transform.SetParent(hero.transform, false);
-        cam.transform.localPosition = new Vector3(0, 3f, -7f);
-        cam.transform.LookAt(hero.transform.position + new Vector3(0, 1.2f, 0));
+        var cam = found != null ? found!.gameObject : ScriptedModels.ShotCamera("RotCam", 50f);
+        if (found == null)
+        {
+            cam.transform.SetParent(hero.transform, false);
+            cam.transform.localPosition = new Vector3(0, 3f, -7f);
+            cam.transform.LookAt(hero.transform.position + new Vector3(0, 1.2f, 0));
+        }
+        // the celebration followers' shared stamp is there from the start, not made when the hero shows
+        if (cam.GetComponent<Neon.Game.hud.OrbitStamp>() == null) cam.AddComponent<Neon.Game.hud.OrbitStamp>();
         return cam;
     }
 }

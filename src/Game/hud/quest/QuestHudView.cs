@@ -31,7 +31,8 @@ public sealed class QuestHudView : Behaviour
         var qm = manager;
         if (qm == null) return;
 
-        if (_title != null && _title.activeInHierarchy && _titleQuest != qm.questId)
+        // kept up to date while hidden too, so the title is ready (and made at load) before it shows
+        if (_title != null && _titleQuest != qm.questId)
         {
             _titleQuest = qm.questId;
             QuestUi.SetText(_title, "QUEST " + (qm.questId + 1));
