@@ -13,7 +13,8 @@ namespace Neon.Engine.Rendering.Backend;
 /// </summary>
 internal sealed class InstanceBatch
 {
-    public MeshInstance[] instances = new MeshInstance[256];
+    // room for a wide view's placed meshes from the start: the array grows only for a view larger than any before
+    public MeshInstance[] instances = new MeshInstance[1024];
     public int count;
     public readonly List<InstancedDraw> opaque = new(64);
     public readonly List<InstancedDraw> transparent = new(16);

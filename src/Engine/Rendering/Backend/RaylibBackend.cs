@@ -142,6 +142,8 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     {
         _rt = rt;
         _geometryOf = Geometry;
+        _sceneLoaded = _ => PrepareScene();
+        rt.Scenes.sceneLoaded += _sceneLoaded;
         _particle = LoadShaderFromMemory(Shaders.Compose(Shaders.ParticleVs), Shaders.Compose(Shaders.ParticleFs));
         _pViewPos = GetShaderLocation(_particle, "viewPos");
         _pFogRange = GetShaderLocation(_particle, "fogRange");
@@ -483,6 +485,27 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         PrepareMerged(pass, p, p.slot);
     }
 
+    private readonly Action<Scene> _sceneLoaded;
+
+    /// <summary>
+    /// Readies what drawing the new scene would otherwise make the first time something comes into
+    /// view: the CPU geometry of every mesh its renderers carry (shown or hidden, with their coarse
+    /// stand-ins), and a GPU holder and a table place for every chunk of its static batches.
+    /// </summary>
+    private void PrepareScene()
+    {
+        int chunks = 0;
+        foreach (var b in _rt.Objects.FindObjectsOfType<StaticBatch>(true))
+        {
+            chunks += b.chunks.Count;
+            foreach (var g in b.groups) chunks += g.far.Count;
+        }
+        _gpu.EnsureCapacity(_gpu.Count + chunks);
+        for (int i = _spareGpu.Count; i < chunks; i++) _spareGpu.Push(new Gpu());
+        foreach (var r in _rt.Objects.FindObjectsOfType<MeshRenderer>(true))
+            for (var m = r.drawnMesh; m is not null; m = m.coarse) Geometry(m);
+    }
+
     /// <summary>The CPU geometry of a mesh for merging, made again when the mesh changed.</summary>
     private MeshGeometry Geometry(Mesh mesh)
     {
@@ -811,6 +834,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
 
     public void Dispose()
     {
+        _rt.Scenes.sceneLoaded -= _sceneLoaded;
         if (!IsWindowReady()) return;
         ReleaseSceneResources();
         foreach (var p in _prepared.Values) p.Dispose();

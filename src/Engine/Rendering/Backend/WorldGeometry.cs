@@ -14,8 +14,10 @@ namespace Neon.Engine.Rendering.Backend;
 /// </summary>
 internal sealed class WorldGeometry
 {
-    public WorldVertex[] vertices = new WorldVertex[4096];
-    public ushort[] indices = new ushort[8192];
+    // room for a wide view of the city from the start (an aerial one merges some 8000 vertices):
+    // the buffers grow only for a view larger than any before, not on a camera's first look around
+    public WorldVertex[] vertices = new WorldVertex[16384];
+    public ushort[] indices = new ushort[32768];
     public int vertexCount, indexCount;
     public readonly List<MergedDraw> opaque = new(8);
     public readonly List<MergedDraw> transparent = new(8);
