@@ -490,7 +490,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     /// <summary>
     /// Readies what drawing the new scene would otherwise make the first time something comes into
     /// view: the CPU geometry of every mesh its renderers carry (shown or hidden, with their coarse
-    /// stand-ins), and a GPU holder and a table place for every chunk of its static batches.
+    /// stand-ins), a GPU holder and a table place for every chunk of its static batches, and the
+    /// shader variants its chunks and meshes are drawn with, lit by point lights or not (a variant
+    /// first needed in play would stall that frame on compiling and leave its source text behind).
     /// </summary>
     private void PrepareScene()
     {
@@ -498,12 +500,25 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         foreach (var b in _rt.Objects.FindObjectsOfType<StaticBatch>(true))
         {
             chunks += b.chunks.Count;
-            foreach (var g in b.groups) chunks += g.far.Count;
+            foreach (var c in b.chunks) PrepareVariants(c.styleSet);
+            foreach (var g in b.groups)
+            {
+                chunks += g.far.Count;
+                foreach (var c in g.far) PrepareVariants(c.styleSet);
+            }
         }
+        Lit(Set(SurfaceStyle.Plain), true, true);
+        Lit(Set(SurfaceStyle.Windows), true, true);
         _gpu.EnsureCapacity(_gpu.Count + chunks);
         for (int i = _spareGpu.Count; i < chunks; i++) _spareGpu.Push(new Gpu());
         foreach (var r in _rt.Objects.FindObjectsOfType<MeshRenderer>(true))
             for (var m = r.drawnMesh; m is not null; m = m.coarse) Geometry(m);
+    }
+
+    private void PrepareVariants(int styleSet)
+    {
+        Lit(styleSet, false, false);
+        Lit(styleSet, true, false);
     }
 
     /// <summary>The CPU geometry of a mesh for merging, made again when the mesh changed.</summary>
