@@ -1004,8 +1004,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
         CollectReceivers(go, _receivers);
         bool any = false;
         foreach (var b in _receivers) any |= (b.callbacks & wanted) != 0;
-        _receivers.Clear();
-        if (!any) return;
+        if (!any) { _receivers.Clear(); return; }
         Collider? otherCollider = other switch
         {
             Collider c => c,
@@ -1025,7 +1024,7 @@ public sealed class PhysicsWorld : IRuntimeModule, IFrameSystem, IDisposable
             point = point,
             normal = normal,
         };
-        CollectReceivers(go, _receivers);
+        // the receivers found above: working out the contact calls nothing that could change them
         foreach (var b in _receivers)
         {
             if (enter) b.InvokeCollisionEnter(col); else b.InvokeCollisionExit(col);
